@@ -1,0 +1,107 @@
+namespace Vellotap.Engine;
+
+/// <summary>
+/// Base of everything that lives in a scene. A destroyed object compares equal to null,
+/// so "no live instance" checks (<c>instance == null</c>, <c>if (obj)</c>) read as written.
+/// </summary>
+public abstract class EngineObject
+{
+    string _name = "";
+
+    public string name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    /// <summary>Set once the object has really been removed (end of frame for <see cref="Destroy"/>).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Set when a destruction has been requested and waits for the end of the frame.</summary>
+    internal bool DestroyPending { get; set; }
+
+    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    public static implicit operator bool(EngineObject? obj) => IsAlive(obj);
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aLive = IsAlive(a), bLive = IsAlive(b);
+        if (!aLive || !bLive) return aLive == bLive;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && !IsAlive(this);
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+
+    public override string ToString() => $"{_name} ({GetType().Name})";
+
+    /// <summary>Removes a scene object (with its subtree) or a component at the end of the frame.</summary>
+    public static void Destroy(EngineObject? obj)
+    {
+        if (!IsAlive(obj)) return;
+        Runtime.Current.QueueDestroy(obj!, 0f);
+    }
+
+    /// <summary>Removes the object after <paramref name="delay"/> seconds of scaled time.</summary>
+    public static void Destroy(EngineObject? obj, float delay)
+    {
+        if (!IsAlive(obj)) return;
+        Runtime.Current.QueueDestroy(obj!, delay);
+    }
+
+    /// <summary>Removes the object now. Prefer <see cref="Destroy(EngineObject?)"/> inside a frame.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (!IsAlive(obj)) return;
+        Runtime.Current.DestroyNow(obj!);
+    }
+
+    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject? obj)
+    {
+        if (!IsAlive(obj)) return;
+        var go = obj switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => null,
+        };
+        if (go is null) return;
+        Runtime.Current.Scenes.MoveToPersistent(go.transform.root.gameObject);
+    }
+
+    /// <summary>Copies a template or live object with its whole subtree (see <see cref="TemplateCopier"/>).</summary>
+    public static T Instantiate<T>(T original) where T : EngineObject => TemplateCopier.Copy(original, null, null, null, false);
+
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject
+        => TemplateCopier.Copy(original, parent, null, null, worldPositionStays);
+
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
+        => TemplateCopier.Copy(original, parent, position, rotation, true);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
+    {
+        foreach (var go in Runtime.Current.Scenes.AllObjects())
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var go in Runtime.Current.Scenes.AllObjects())
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            go.GetComponents(list, append: true);
+        }
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Vellotap.Engine;
+
+/// <summary>
+/// Copies a scene object with its whole subtree: every component with its scene data (public fields and
+/// fields marked <see cref="SceneDataAttribute"/>; other fields keep their initial values), the active
+/// state of each object, names, tags, layers and local poses. References to objects or components
+/// inside the copied subtree are pointed at their copies; references outside stay as they were.
+/// Arrays and lists are copied (with remapped elements) so that copies never share them.
+/// Awake runs for the copies only once the whole subtree is built.
+/// </summary>
+public static class TemplateCopier
+{
+    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    internal static T Copy<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
+    {
+        if (!EngineObject.IsAlive(original)) throw new ArgumentException("Cannot copy a destroyed object", nameof(original));
+        GameObject sourceRoot = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"Cannot copy {original.GetType().Name}", nameof(original)),
+        };
+
+        var runtime = Runtime.Current;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        GameObject copyRoot;
+        using (runtime.DeferAwake())
+        {
+            // The copy is built inactive so that no hook runs before every field is in place.
+            copyRoot = CloneTree(sourceRoot, map);
+            if (parent is not null) copyRoot.transform.SetParent(parent, false);
+            if (position.HasValue) copyRoot.transform.position = position.Value;
+            if (rotation.HasValue) copyRoot.transform.rotation = rotation.Value;
+            if (worldPositionStays && parent is not null && !position.HasValue)
+            {
+                copyRoot.transform.position = sourceRoot.transform.position;
+                copyRoot.transform.rotation = sourceRoot.transform.rotation;
+            }
+            foreach (var (src, dst) in map)
+                if (src is Component sc && dst is Component dc && sc is not Transform)
+                    CopyFields(sc, dc, map);
+            copyRoot.SetActive(sourceRoot.activeSelf);
+        }
+
+        if (original is GameObject) return (T)(EngineObject)copyRoot;
+        return (T)map[original];
+    }
+
+    static GameObject CloneTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = new GameObject(source.name);
+        copy.SetActiveSilently(false);
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        copy.transform.CopyLocalFrom(source.transform);
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+        foreach (var c in source.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var clone = (Component)Activator.CreateInstance(c.GetType())!;
+            if (clone is Behaviour cb && c is Behaviour sb) cb.SetEnabledSilently(sb.enabled);
+            copy.Attach(clone);
+            map[c] = clone;
+        }
+        for (int i = 0; i < source.transform.childCount; i++)
+        {
+            var child = source.transform.GetChild(i).gameObject;
+            if (child.IsDestroyed) continue;
+            var childCopy = CloneTree(child, map);
+            childCopy.transform.SetParent(copy.transform, false);
+            childCopy.SetActiveSilently(child.activeSelf);
+        }
+        return copy;
+    }
+
+    static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var field in FieldsOf(source.GetType()))
+        {
+            var value = field.GetValue(source);
+            field.SetValue(target, CopyValue(value, field.FieldType, map));
+        }
+        if (target is ICopyAware aware) aware.OnCopied(source);
+    }
+
+    static object? CopyValue(object? value, Type declared, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case string:
+                return value;
+            case Delegate:
+                return value;
+            case Array array:
+            {
+                var elementType = array.GetType().GetElementType()!;
+                if (elementType.IsPrimitive || elementType.IsEnum) return array.Clone();
+                var copy = Array.CreateInstance(elementType, array.Length);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                return copy;
+            }
+            case ICopyable copyable:
+                return copyable.CopyWith(v => CopyValue(v, typeof(object), map));
+        }
+        var type = value.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var elementType = type.GetGenericArguments()[0];
+            var source = (IList)value;
+            var list = (IList)Activator.CreateInstance(type, source.Count)!;
+            foreach (var item in source) list.Add(CopyValue(item, elementType, map));
+            return list;
+        }
+        return value;
+    }
+
+    internal static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsDefined(typeof(NonCopiedAttribute), false)) continue;
+                    if (f.IsPublic || f.IsDefined(typeof(SceneDataAttribute), false)) fields.Add(f);
+                }
+            }
+            cached = fields.ToArray();
+            FieldCache[type] = cached;
+            return cached;
+        }
+    }
+}
+
+/// <summary>Marks a public field that copies start without (runtime caches, handles).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NonCopiedAttribute : Attribute { }
+
+/// <summary>
+/// Marks a non-public field (or, with <c>[field: SceneData]</c>, a property's backing field) as scene
+/// data, copied with templates like public fields. Other non-public fields start fresh in a copy.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SceneDataAttribute : Attribute { }
+
+/// <summary>A value holding scene references that knows how to copy itself with remapped references.</summary>
+public interface ICopyable
+{
+    object CopyWith(Func<object?, object?> remap);
+}
+
+/// <summary>Lets a component fix up what reflection cannot copy after it was copied from a template.</summary>
+public interface ICopyAware
+{
+    void OnCopied(Component source);
+}

@@ -1,0 +1,7 @@
+namespace Vellotap.Engine.Resources;
+
+/// <summary>Text, audio clips and images looked up by path without extension.</summary>
+public sealed class ResourceStore
+{
+    internal ResourceStore(string? root) { }
+}

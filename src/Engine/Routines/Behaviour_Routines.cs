@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Vellotap.Engine;
+
+public abstract partial class Behaviour
+{
+    /// <summary>Starts a routine; its first step runs before this call returns.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine, null);
+
+    /// <summary>Starts the routine method of this name (no parameters, or one); stop it by the same name.</summary>
+    public Coroutine? StartCoroutine(string methodName, object? argument = null)
+    {
+        var routine = RoutineMethods.Invoke(this, methodName, argument);
+        if (routine is null)
+        {
+            Log.Warning($"Coroutine '{methodName}' couldn't be started on {GetType().Name}");
+            return null;
+        }
+        return Runtime.Current.Routines.Start(this, routine, methodName);
+    }
+
+    /// <summary>Stops every routine of this behaviour started under that method name.</summary>
+    public void StopCoroutine(string methodName) => Runtime.Current.Routines.StopByName(this, methodName);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) Runtime.Current.Routines.Stop(routine);
+    }
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is not null) Runtime.Current.Routines.StopByEnumerator(this, routine);
+    }
+
+    public void StopAllCoroutines() => Runtime.Current.Routines.StopAll(this);
+
+    /// <summary>Calls the parameterless method of this name after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string methodName, float delay) => StartCoroutine(RoutineMethods.Delayed(this, methodName, delay, -1f));
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => StartCoroutine(RoutineMethods.Delayed(this, methodName, delay, repeatRate));
+
+    static class RoutineMethods
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+
+        public static IEnumerator? Invoke(Behaviour owner, string methodName, object? argument)
+        {
+            for (var type = owner.GetType(); type is not null; type = type.BaseType)
+            {
+                foreach (var m in type.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != methodName || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+                    var ps = m.GetParameters();
+                    if (ps.Length == 0 && argument is null) return (IEnumerator?)m.Invoke(owner, null);
+                    if (ps.Length == 1 && (argument is null || ps[0].ParameterType.IsInstanceOfType(argument)))
+                        return (IEnumerator?)m.Invoke(owner, new[] { argument });
+                }
+            }
+            return null;
+        }
+
+        public static IEnumerator Delayed(Behaviour owner, string methodName, float delay, float repeat)
+        {
+            var method = owner.GetType().GetMethod(methodName, Flags, Type.EmptyTypes);
+            if (method is null)
+            {
+                Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+                yield break;
+            }
+            if (delay > 0f) yield return new WaitForSeconds(delay);
+            else yield return null;
+            do
+            {
+                method.Invoke(owner, null);
+                if (repeat < 0f) yield break;
+                yield return new WaitForSeconds(repeat);
+            } while (true);
+        }
+    }
+}

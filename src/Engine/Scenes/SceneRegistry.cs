@@ -1,0 +1,180 @@
+namespace Vellotap.Engine;
+
+/// <summary>
+/// The scenes the app registered, the loaded scene, the scene of objects that survive loads,
+/// and the loads queued for the end of the frame.
+/// </summary>
+public sealed class SceneRegistry
+{
+    readonly List<SceneDefinition> _definitions = new();
+    readonly List<AsyncOperation> _backgroundLoads = new();
+    SceneDefinition? _pendingDirect;
+    readonly Runtime _runtime;
+
+    /// <summary>Frames a background load takes before the scene switches (progress rises meanwhile).</summary>
+    public int BackgroundLoadFrames { get; set; } = 3;
+
+    internal SceneRegistry(Runtime runtime)
+    {
+        _runtime = runtime;
+        Active = new Scene("Untitled", -1);
+        Persistent = new Scene("DontDestroyOnLoad", -1);
+    }
+
+    public Scene Active { get; private set; }
+    public Scene Persistent { get; }
+    public int sceneCountInBuildSettings => _definitions.Count;
+    public event Action<Scene, LoadSceneMode>? sceneLoaded;
+
+    public void Register(SceneDefinition definition)
+    {
+        _definitions.RemoveAll(d => d.BuildIndex == definition.BuildIndex || d.Name == definition.Name);
+        _definitions.Add(definition);
+    }
+
+    public void Register(int buildIndex, string name, Action<Scene> build) => Register(new SceneDefinition(buildIndex, name, build));
+
+    public SceneDefinition? Find(int buildIndex) => _definitions.Find(d => d.BuildIndex == buildIndex);
+    public SceneDefinition? Find(string name) => _definitions.Find(d => d.Name == name);
+
+    /// <summary>Loads the scene at the end of this frame.</summary>
+    public void LoadScene(int buildIndex) => QueueDirect(Find(buildIndex), buildIndex.ToString());
+    public void LoadScene(string name) => QueueDirect(Find(name), name);
+
+    public AsyncOperation? LoadSceneAsync(int buildIndex) => QueueBackground(Find(buildIndex), buildIndex.ToString());
+    public AsyncOperation? LoadSceneAsync(string name) => QueueBackground(Find(name), name);
+
+    void QueueDirect(SceneDefinition? def, string what)
+    {
+        if (def is null)
+        {
+            Log.Error($"Scene '{what}' couldn't be loaded because it has not been added to the build settings");
+            return;
+        }
+        _pendingDirect = def;
+    }
+
+    AsyncOperation? QueueBackground(SceneDefinition? def, string what)
+    {
+        if (def is null)
+        {
+            Log.Error($"Scene '{what}' couldn't be loaded because it has not been added to the build settings");
+            return null;
+        }
+        var op = new AsyncOperation { Definition = def, FramesLeft = Math.Max(1, BackgroundLoadFrames) };
+        _backgroundLoads.Add(op);
+        return op;
+    }
+
+    internal bool HasPendingLoad => _pendingDirect is not null || _backgroundLoads.Count > 0;
+
+    /// <summary>Applies the queued loads; called once per frame at the end.</summary>
+    internal void ApplyPendingLoads()
+    {
+        SceneDefinition? toLoad = _pendingDirect;
+        _pendingDirect = null;
+        AsyncOperation? finished = null;
+        for (int i = 0; i < _backgroundLoads.Count; i++)
+        {
+            var op = _backgroundLoads[i];
+            if (op.FramesLeft > 1) { op.FramesLeft--; op.progress = 0.9f * (1f - op.FramesLeft / (float)Math.Max(1, BackgroundLoadFrames)); continue; }
+            op.progress = 0.9f;
+            if (!op.allowSceneActivation || toLoad is not null || finished is not null) continue;
+            finished = op;
+        }
+        if (finished is not null)
+        {
+            _backgroundLoads.Remove(finished);
+            toLoad = finished.Definition;
+        }
+        if (toLoad is null) return;
+        Load(toLoad);
+        finished?.Complete();
+    }
+
+    void Load(SceneDefinition def)
+    {
+        var old = Active;
+        old.isLoaded = false;
+        for (int i = old.Roots.Count - 1; i >= 0; i--)
+            _runtime.DestroyNow(old.Roots[i]);
+        old.Roots.Clear();
+        var scene = new Scene(def.Name, def.BuildIndex);
+        Active = scene;
+        using (_runtime.DeferAwake())
+        {
+            try
+            {
+                def.Build(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Scene '{def.Name}' failed to build: {e}");
+            }
+        }
+        Log.Info($"Scene loaded: {def.Name}");
+        sceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        go.OwnerScene = Active;
+        Active.Roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        go.OwnerScene?.Roots.Remove(go);
+        go.OwnerScene = null;
+    }
+
+    internal void MoveToPersistent(GameObject root)
+    {
+        if (root.OwnerScene == Persistent || root.IsTemplate) return;
+        RemoveRoot(root);
+        root.OwnerScene = Persistent;
+        Persistent.Roots.Add(root);
+    }
+
+    internal IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var r in Active.Roots) yield return r;
+        foreach (var r in Persistent.Roots) yield return r;
+    }
+
+    /// <summary>Every live object of the loaded and the persistent scene, depth first.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var root in AllRoots().ToArray())
+            foreach (var go in Walk(root.transform))
+                yield return go;
+    }
+
+    static IEnumerable<GameObject> Walk(Transform t)
+    {
+        if (t.gameObject.IsDestroyed) yield break;
+        yield return t.gameObject;
+        for (int i = 0; i < t.childCount; i++)
+            foreach (var go in Walk(t.GetChild(i)))
+                yield return go;
+    }
+}
+
+/// <summary>Class-wide access to the running engine's scenes.</summary>
+public static class SceneManager
+{
+    static SceneRegistry R => Runtime.Current.Scenes;
+
+    public static void LoadScene(int buildIndex) => R.LoadScene(buildIndex);
+    public static void LoadScene(string name) => R.LoadScene(name);
+    public static AsyncOperation? LoadSceneAsync(int buildIndex) => R.LoadSceneAsync(buildIndex);
+    public static AsyncOperation? LoadSceneAsync(string name) => R.LoadSceneAsync(name);
+    public static Scene GetActiveScene() => R.Active;
+    public static int sceneCountInBuildSettings => R.sceneCountInBuildSettings;
+
+    public static event Action<Scene, LoadSceneMode> sceneLoaded
+    {
+        add => R.sceneLoaded += value;
+        remove => R.sceneLoaded -= value;
+    }
+}

@@ -1,0 +1,2 @@
+global using Vellotap.Engine;
+global using Object = Vellotap.Engine.EngineObject;
