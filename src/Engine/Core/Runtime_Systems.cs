@@ -9,7 +9,7 @@ public sealed partial class Runtime
     public Rendering.RenderSystem Rendering { get; private set; } = null!;
     public Audio.AudioSystem Audio { get; private set; } = null!;
     public Storage.Preferences Prefs { get; private set; } = null!;
-    public Resources.ResourceStore Resources { get; private set; } = null!;
+    public Assets.ResourceStore Resources { get; private set; } = null!;
     public Platform.PlatformServices Platform { get; private set; } = null!;
 
     void CreateSystems(RuntimeOptions options)
@@ -21,7 +21,7 @@ public sealed partial class Runtime
         Rendering = new Rendering.RenderSystem(this);
         Audio = new Audio.AudioSystem(this);
         Prefs = new Storage.Preferences(options.PreferencesFolder);
-        Resources = new Resources.ResourceStore(options.ResourcesRoot);
+        Resources = new Assets.ResourceStore(options.ResourcesRoot);
         Platform = new Platform.PlatformServices(this, options);
     }
 }

@@ -1,4 +1,4 @@
-namespace Vellotap.Engine.Resources;
+namespace Vellotap.Engine.Assets;
 
 /// <summary>Text, audio clips and images looked up by path without extension.</summary>
 public sealed class ResourceStore
