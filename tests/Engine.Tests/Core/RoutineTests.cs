@@ -1,0 +1,163 @@
+using System.Collections;
+using Vellotap.Engine.Hosting;
+
+namespace Vellotap.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    sealed class Runner : Behaviour
+    {
+        public readonly List<string> Steps = new();
+
+        public IEnumerator Ticker()
+        {
+            Steps.Add("tick0");
+            yield return new WaitForSeconds(1f);
+            Steps.Add("tick1");
+            yield return new WaitForSeconds(1f);
+            Steps.Add("tick2");
+        }
+
+        public IEnumerator Nested()
+        {
+            Steps.Add("outer");
+            yield return Inner();
+            Steps.Add("outer-after");
+        }
+
+        IEnumerator Inner()
+        {
+            Steps.Add("inner");
+            yield return null;
+            Steps.Add("inner-after");
+        }
+
+        public IEnumerator Fixed()
+        {
+            yield return WaitForFixedUpdate.Instance;
+            Steps.Add("fixed@" + Time.frameCount);
+        }
+    }
+
+    static Runner Make(out HeadlessHost host)
+    {
+        host = new HeadlessHost();
+        return new GameObject("runner").AddComponent<Runner>();
+    }
+
+    [Fact]
+    public void First_step_runs_inside_the_starting_call_and_waits_use_scaled_seconds()
+    {
+        var r = Make(out var host);
+        r.StartCoroutine("Ticker");
+        Assert.Equal(new[] { "tick0" }, r.Steps);
+
+        host.RunSeconds(0.95f, 0.05f);
+        Assert.Equal(new[] { "tick0" }, r.Steps);
+        host.Frame(0.05f);
+        Assert.Equal(new[] { "tick0", "tick1" }, r.Steps);
+
+        Time.timeScale = 0.5f; // one more second of scaled time takes two real seconds
+        host.RunSeconds(1.5f, 0.05f);
+        Assert.Equal(2, r.Steps.Count);
+        host.RunSeconds(0.55f, 0.05f);
+        Assert.Equal(3, r.Steps.Count);
+    }
+
+    [Fact]
+    public void Stopping_a_name_stops_every_routine_started_under_it()
+    {
+        var r = Make(out var host);
+        r.StartCoroutine("Ticker");
+        r.StartCoroutine("Ticker");
+        var other = r.StartCoroutine(r.Nested());
+        r.StopCoroutine("Ticker");
+        host.RunSeconds(3f);
+        Assert.Equal(2, r.Steps.Count(s => s == "tick0"));
+        Assert.DoesNotContain("tick1", r.Steps);
+        Assert.Contains("outer-after", r.Steps);
+        Assert.True(other.IsDone);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_ends_its_routines_for_good()
+    {
+        var r = Make(out var host);
+        r.StartCoroutine("Ticker");
+        r.gameObject.SetActive(false);
+        r.gameObject.SetActive(true);
+        host.RunSeconds(3f);
+        Assert.Equal(new[] { "tick0" }, r.Steps);
+        Assert.Equal(0, host.Runtime.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void Disabling_only_the_behaviour_keeps_its_routines()
+    {
+        var r = Make(out var host);
+        r.StartCoroutine("Ticker");
+        r.enabled = false;
+        host.RunSeconds(2.1f);
+        Assert.Equal(3, r.Steps.Count);
+    }
+
+    [Fact]
+    public void Nested_routines_start_at_once_and_the_parent_resumes_when_they_end()
+    {
+        var r = Make(out var host);
+        r.StartCoroutine(r.Nested());
+        Assert.Equal(new[] { "outer", "inner" }, r.Steps);
+        host.Frame();
+        Assert.Equal(new[] { "outer", "inner", "inner-after", "outer-after" }, r.Steps);
+    }
+
+    [Fact]
+    public void Waiting_for_a_frame_a_condition_or_the_fixed_step()
+    {
+        var r = Make(out var host);
+        bool flag = false;
+        r.StartCoroutine(Until());
+        r.StartCoroutine(r.Fixed());
+        host.Frame(0.01f); // no fixed step fits in 10 ms
+        Assert.DoesNotContain(r.Steps, s => s.StartsWith("fixed"));
+        host.Frame(0.01f);
+        Assert.Contains("fixed@2", r.Steps);
+        host.RunFrames(3);
+        Assert.DoesNotContain("until", r.Steps);
+        flag = true;
+        host.Frame();
+        Assert.Contains("until", r.Steps);
+
+        IEnumerator Until()
+        {
+            yield return new WaitUntil(() => flag);
+            r.Steps.Add("until");
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ended()
+    {
+        var r = Make(out var host);
+        using var log = Log.Capture();
+        r.StartCoroutine(Bad());
+        host.RunFrames(3);
+        Assert.Equal(1, log.Count("failed"));
+        Assert.Equal(0, host.Runtime.Routines.RunningCount);
+
+        static IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken step");
+        }
+    }
+
+    [Fact]
+    public void Unknown_routine_name_logs_and_returns_nothing()
+    {
+        var r = Make(out _);
+        using var log = Log.Capture();
+        Assert.Null(r.StartCoroutine("NoSuchRoutine"));
+        Assert.True(log.Contains("NoSuchRoutine"));
+    }
+}

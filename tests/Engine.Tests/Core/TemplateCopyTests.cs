@@ -1,0 +1,105 @@
+using System.Numerics;
+using Vellotap.Engine.Hosting;
+
+namespace Vellotap.Engine.Tests.Core;
+
+public class TemplateCopyTests
+{
+    sealed class Holder : Behaviour
+    {
+        public int count;
+        public string label = "";
+        public GameObject? inside;
+        public Holder? sibling;
+        public GameObject? outside;
+        public List<Transform> points = new();
+        public int[] numbers = Array.Empty<int>();
+        [SceneData] int _secret;
+        int _runtimeOnly;
+        public int awakeCount;
+
+        public int Secret { get => _secret; set => _secret = value; }
+        public int RuntimeOnly { get => _runtimeOnly; set => _runtimeOnly = value; }
+        protected internal override void Awake()
+        {
+            awakeCount++;
+            // By the time a copy wakes, its scene data is in place.
+            if (label == "") Log.Warning("woke before fields were copied");
+        }
+    }
+
+    [Fact]
+    public void Copy_keeps_values_and_points_inner_references_at_the_copies()
+    {
+        var host = new HeadlessHost();
+        var outside = new GameObject("outside");
+        var template = GameObject.Template("card");
+        var child = GameObject.Template("child", template.transform);
+        child.transform.localPosition = new Vector3(1, 2, 0);
+        var inactive = GameObject.Template("hidden", template.transform);
+        inactive.SetActive(false);
+        var h = template.AddComponent<Holder>();
+        var h2 = child.AddComponent<Holder>();
+        h.count = 3;
+        h.label = "root";
+        h2.label = "child";
+        h.inside = child;
+        h.sibling = h2;
+        h.outside = outside;
+        h.points.Add(child.transform);
+        h.numbers = new[] { 1, 2 };
+        h.Secret = 7;
+        h.RuntimeOnly = 9;
+        Assert.Equal(0, h.awakeCount); // templates never run
+
+        using var log = Log.Capture();
+        var copy = Object.Instantiate(template);
+        var ch = copy.GetComponent<Holder>()!;
+
+        Assert.Equal(1, ch.awakeCount);
+        Assert.False(log.Contains("woke before"));
+        Assert.Equal(3, ch.count);
+        Assert.Equal(7, ch.Secret);
+        Assert.Equal(0, ch.RuntimeOnly);
+        var copiedChild = copy.transform.Find("child")!.gameObject;
+        Assert.NotSame(child, copiedChild);
+        Assert.Same(copiedChild, ch.inside);
+        Assert.Same(copiedChild.GetComponent<Holder>(), ch.sibling);
+        Assert.Same(outside, ch.outside);
+        Assert.Same(copiedChild.transform, Assert.Single(ch.points));
+        Assert.NotSame(h.points, ch.points);
+        Assert.NotSame(h.numbers, ch.numbers);
+        Assert.Equal(new Vector3(1, 2, 0), copiedChild.transform.localPosition);
+        Assert.False(copy.transform.Find("hidden")!.gameObject.activeSelf);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Same(SceneManager.GetActiveScene(), copy.scene);
+    }
+
+    [Fact]
+    public void Copy_of_an_inactive_template_stays_inactive_until_activated()
+    {
+        var host = new HeadlessHost();
+        var template = GameObject.Template("t");
+        template.SetActive(false);
+        var h = template.AddComponent<Holder>();
+        h.label = "x";
+        var copy = Object.Instantiate(template);
+        Assert.False(copy.activeSelf);
+        Assert.Equal(0, copy.GetComponent<Holder>()!.awakeCount);
+        copy.SetActive(true);
+        Assert.Equal(1, copy.GetComponent<Holder>()!.awakeCount);
+    }
+
+    [Fact]
+    public void Copy_under_a_parent_at_a_position()
+    {
+        var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(10, 0, 0);
+        var template = GameObject.Template("t");
+        var copy = Object.Instantiate(template, new Vector3(1, 1, 0), Quaternion.Identity, parent.transform);
+        Assert.Same(parent.transform, copy.transform.parent);
+        Assert.Equal(new Vector3(1, 1, 0), copy.transform.position);
+        Assert.Equal(new Vector3(-9, 1, 0), copy.transform.localPosition);
+    }
+}
