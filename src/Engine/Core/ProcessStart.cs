@@ -1,0 +1,38 @@
+using System.Reflection;
+
+namespace Vellotap.Engine;
+
+/// <summary>
+/// Marks a parameterless static method that puts a class's class-wide state back to how it is when the
+/// process starts. The program never calls these; tests do, through <see cref="ProcessStart.Reset"/>,
+/// so that each test sees a fresh process without the program's use of that state changing.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class ResetOnProcessStartAttribute : Attribute { }
+
+public static class ProcessStart
+{
+    static readonly Dictionary<Assembly, MethodInfo[]> Cache = new();
+
+    /// <summary>Runs every reset method marked in the given assemblies.</summary>
+    public static void Reset(params Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
+            foreach (var method in ResetMethods(assembly))
+                method.Invoke(null, null);
+    }
+
+    static MethodInfo[] ResetMethods(Assembly assembly)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(assembly, out var found)) return found;
+            found = assembly.GetTypes()
+                .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                .Where(m => m.IsDefined(typeof(ResetOnProcessStartAttribute)) && m.GetParameters().Length == 0)
+                .ToArray();
+            Cache[assembly] = found;
+            return found;
+        }
+    }
+}
