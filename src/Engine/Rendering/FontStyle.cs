@@ -1,0 +1,9 @@
+namespace Vellotap.Engine.Rendering;
+
+public enum FontStyle : byte
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Vellotap.Engine.Rendering;
+
+public sealed partial class RenderSystem
+{
+    /// <summary>One renderer's or canvas's items: a range of submitted commands and what sorts and culls it.</summary>
+    struct Submission
+    {
+        public IRenderable? Renderable;
+        public int LayerValue;
+        public int Order;
+        public int FirstCommand;
+        public int CommandCount;
+        public Bounds Bounds;
+        public int ObjectLayer;
+    }
+
+    /// <summary>Sort key of a submission; <see cref="Sequence"/> (submission order) makes the order total and stable.</summary>
+    readonly struct SortKey(int layerValue, int order, int sequence)
+    {
+        public readonly int LayerValue = layerValue;
+        public readonly int Order = order;
+        public readonly int Sequence = sequence;
+    }
+
+    readonly struct SortKeyComparer : IComparer<SortKey>
+    {
+        public int Compare(SortKey a, SortKey b)
+        {
+            if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
+            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    void CollectSubmissions()
+    {
+        var live = _runtime.LiveBehaviours;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var b = live[i];
+            if (b is IRenderable renderable) CollectWorld(renderable, b);
+            if (b is IScreenCanvas canvas) CollectScreen(canvas, b);
+        }
+    }
+
+    void CollectWorld(IRenderable renderable, Behaviour owner)
+    {
+        var submitted = _collector.Submitted;
+        int first = submitted.Count;
+        Bounds bounds;
+        try
+        {
+            renderable.Collect(_collector);
+            _collector.EndPolyline();
+            if (submitted.Count == first) return;
+            bounds = renderable.bounds;
+        }
+        catch (Exception e)
+        {
+            ReportFailure(owner, e);
+            _collector.EndPolyline();
+            submitted.Truncate(first);
+            return;
+        }
+        _world.Add(new Submission
+        {
+            Renderable = renderable,
+            LayerValue = SortingLayers.GetLayerValueFromID(renderable.sortingLayerID),
+            Order = renderable.sortingOrder,
+            FirstCommand = first,
+            CommandCount = submitted.Count - first,
+            Bounds = bounds,
+            ObjectLayer = owner.gameObject.layer,
+        });
+    }
+
+    void CollectScreen(IScreenCanvas canvas, Behaviour owner)
+    {
+        var submitted = _collector.Submitted;
+        int first = submitted.Count;
+        try
+        {
+            canvas.CollectScreen(_collector);
+            _collector.EndPolyline();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(owner, e);
+            _collector.EndPolyline();
+            submitted.Truncate(first);
+            return;
+        }
+        _screen.Add(new Submission
+        {
+            Order = canvas.sortingOrder,
+            FirstCommand = first,
+            CommandCount = submitted.Count - first,
+        });
+    }
+
+    static void ReportFailure(Behaviour owner, Exception e) =>
+        Log.Error($"Drawing {owner.GetType().Name} on '{owner.gameObject.name}' failed: {e.Message}");
+
+    void DescribeCamera(Camera camera)
+    {
+        var px = camera.pixelRect;
+        var t = camera.transform;
+        var p3 = t.position;
+        var position = new Vector2(p3.X, p3.Y);
+        var right = t.right;
+        float rotation = MathF.Atan2(right.Y, right.X);
+        float size = camera.orthographicSize;
+        float pixelsPerUnit = size > 0 ? px.height / (2f * size) : 0f;
+
+        // The view's box in the world, widened to hold the whole view when the camera is rolled.
+        var half = camera.HalfExtents;
+        float cos = MathF.Abs(MathF.Cos(rotation)), sin = MathF.Abs(MathF.Sin(rotation));
+        float hx = half.X * cos + half.Y * sin, hy = half.X * sin + half.Y * cos;
+        float minX = position.X - hx, maxX = position.X + hx, minY = position.Y - hy, maxY = position.Y + hy;
+
+        _order.Clear();
+        int mask = camera.cullingMask;
+        var world = _world.AsSpan();
+        for (int i = 0; i < world.Length; i++)
+        {
+            ref readonly var s = ref world[i];
+            if ((mask & (1 << s.ObjectLayer)) == 0) continue;
+            var lo = s.Bounds.min;
+            var hi = s.Bounds.max;
+            if (hi.X < minX || lo.X > maxX || hi.Y < minY || lo.Y > maxY) continue;
+            _order.Add(new SortKey(s.LayerValue, s.Order, i));
+        }
+        _order.AsWritableSpan().Sort(new SortKeyComparer());
+
+        int firstCommand = _frame.Commands.Count;
+        var submitted = _collector.Submitted;
+        int frameCount = _frame.FrameCount;
+        foreach (ref readonly var key in _order.AsSpan())
+        {
+            ref readonly var s = ref world[key.Sequence];
+            var commands = submitted.Slice(s.FirstCommand, s.CommandCount);
+            foreach (ref readonly var c in commands) _frame.Commands.Add(c);
+            if (s.Renderable is Renderer r) r.VisibleFrame = frameCount;
+        }
+
+        var worldToScreen = Matrix3x2.CreateTranslation(-position)
+            * Matrix3x2.CreateRotation(-rotation)
+            * Matrix3x2.CreateScale(pixelsPerUnit)
+            * Matrix3x2.CreateTranslation(px.center);
+
+        _frame.Cameras.Add(new CameraView
+        {
+            PixelRect = px,
+            Clear = camera.clearFlags,
+            ClearColor = camera.backgroundColor,
+            Position = position,
+            OrthographicSize = size,
+            Rotation = rotation,
+            WorldToScreen = worldToScreen,
+            FirstCommand = firstCommand,
+            CommandCount = _frame.Commands.Count - firstCommand,
+        });
+    }
+
+    void DescribeCanvases()
+    {
+        _order.Clear();
+        var screen = _screen.AsSpan();
+        for (int i = 0; i < screen.Length; i++) _order.Add(new SortKey(0, screen[i].Order, i));
+        _order.AsWritableSpan().Sort(new SortKeyComparer());
+
+        var submitted = _collector.Submitted;
+        foreach (ref readonly var key in _order.AsSpan())
+        {
+            ref readonly var s = ref screen[key.Sequence];
+            int first = _frame.Commands.Count;
+            foreach (ref readonly var c in submitted.Slice(s.FirstCommand, s.CommandCount)) _frame.Commands.Add(c);
+            _frame.Canvases.Add(new CanvasView { SortingOrder = s.Order, FirstCommand = first, CommandCount = s.CommandCount });
+        }
+    }
+
+    void RunOverlay()
+    {
+        GUI.BeginPass(this);
+        try
+        {
+            _runtime.RunOverlayPass();
+        }
+        finally
+        {
+            GUI.EndPass();
+        }
+        SortOverlay(_frame.Overlay.AsWritableSpan());
+    }
+
+    /// <summary>Back to front: higher depth first, equal depths in call order (insertion sort is stable).</summary>
+    static void SortOverlay(Span<OverlayItem> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Depth < item.Depth)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    internal void AddOverlay(in OverlayItem item) => _frame.Overlay.Add(item);
+}
