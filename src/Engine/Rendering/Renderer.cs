@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vellotap.Engine.Rendering;
 
 /// <summary>
@@ -53,6 +55,25 @@ public abstract class Renderer : Behaviour, IRenderable
 
     /// <summary>World-space box around what the renderer draws.</summary>
     public abstract Bounds bounds { get; }
+
+    /// <summary>The object's local-to-world map in the plane (z dropped).</summary>
+    protected static Matrix3x2 PlaneMatrix(Transform t)
+    {
+        var m = t.localToWorldMatrix;
+        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    }
+
+    /// <summary>World box of a local rectangle mapped by <paramref name="m"/>.</summary>
+    protected static Bounds BoundsOf(in Matrix3x2 m, float xMin, float yMin, float xMax, float yMax, float z)
+    {
+        var a = Vector2.Transform(new Vector2(xMin, yMin), m);
+        var b = Vector2.Transform(new Vector2(xMax, yMin), m);
+        var c = Vector2.Transform(new Vector2(xMax, yMax), m);
+        var d = Vector2.Transform(new Vector2(xMin, yMax), m);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Bounds(new Vector3((lo + hi) * 0.5f, z), new Vector3(hi - lo, 0f));
+    }
 
     void IRenderable.Collect(RenderCollector collector) => Collect(collector);
 

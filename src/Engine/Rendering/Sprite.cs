@@ -18,7 +18,7 @@ public sealed class Sprite
         new(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
 
     public Texture2D texture { get; }
-    /// <summary>Area of the texture in pixels.</summary>
+    /// <summary>Area of the texture in pixels, origin at the texture's lower left corner, y up.</summary>
     public Rect rect { get; }
     /// <summary>Pivot as a fraction of the rectangle (0,0 bottom left; 0.5,0.5 centre).</summary>
     public Vector2 pivot { get; }
@@ -27,6 +27,9 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary><see cref="rect"/> in image rows: origin at the top left, y down (what draw items use).</summary>
+    public Rect TextureSourceRect => new(rect.x, texture.height - rect.yMax, rect.width, rect.height);
 
     /// <summary>Local bounds around the pivot, in world units.</summary>
     public Bounds LocalBounds
