@@ -17,6 +17,7 @@ public sealed partial class RenderSystem
     readonly RenderList<Submission> _world = new(128);
     readonly RenderList<Submission> _screen = new(8);
     readonly RenderList<SortKey> _order = new(128);
+    SortKey[] _scratch = new SortKey[128];
 
     internal RenderSystem(Runtime runtime)
     {

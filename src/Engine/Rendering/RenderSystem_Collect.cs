@@ -24,14 +24,38 @@ public sealed partial class RenderSystem
         public readonly int Sequence = sequence;
     }
 
-    readonly struct SortKeyComparer : IComparer<SortKey>
+    static bool Before(in SortKey a, in SortKey b)
     {
-        public int Compare(SortKey a, SortKey b)
+        if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue;
+        if (a.Order != b.Order) return a.Order < b.Order;
+        return a.Sequence < b.Sequence;
+    }
+
+    /// <summary>
+    /// Sorts the keys in place. The library sorts box a comparer on every call, so this is a bottom-up merge
+    /// sort over a reused scratch buffer: no allocation once the buffer has grown.
+    /// </summary>
+    void SortKeys(Span<SortKey> keys)
+    {
+        int n = keys.Length;
+        if (n < 2) return;
+        if (_scratch.Length < n) _scratch = new SortKey[Math.Max(n, _scratch.Length * 2)];
+        Span<SortKey> from = keys, to = _scratch.AsSpan(0, n);
+        for (int width = 1; width < n; width *= 2)
         {
-            if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
-            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-            return a.Sequence.CompareTo(b.Sequence);
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) to[k++] = Before(from[j], from[i]) ? from[j++] : from[i++];
+                while (i < mid) to[k++] = from[i++];
+                while (j < hi) to[k++] = from[j++];
+            }
+            var swap = from;
+            from = to;
+            to = swap;
         }
+        if (from != keys) from.CopyTo(keys);
     }
 
     void CollectSubmissions()
@@ -132,7 +156,7 @@ public sealed partial class RenderSystem
             if (hi.X < minX || lo.X > maxX || hi.Y < minY || lo.Y > maxY) continue;
             _order.Add(new SortKey(s.LayerValue, s.Order, i));
         }
-        _order.AsWritableSpan().Sort(new SortKeyComparer());
+        SortKeys(_order.AsWritableSpan());
 
         int firstCommand = _frame.Commands.Count;
         var submitted = _collector.Submitted;
@@ -169,7 +193,7 @@ public sealed partial class RenderSystem
         _order.Clear();
         var screen = _screen.AsSpan();
         for (int i = 0; i < screen.Length; i++) _order.Add(new SortKey(0, screen[i].Order, i));
-        _order.AsWritableSpan().Sort(new SortKeyComparer());
+        SortKeys(_order.AsWritableSpan());
 
         var submitted = _collector.Submitted;
         foreach (ref readonly var key in _order.AsSpan())

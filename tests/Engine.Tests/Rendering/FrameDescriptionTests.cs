@@ -24,6 +24,32 @@ public class FrameDescriptionTests
         Assert.Equal(new[] { "back9", "defaultNeg", "defaultA", "defaultB", "default2", "front0" }, f.QuadNames());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Many_renderers_in_random_orders_draw_in_the_same_order_as_a_stable_sort(int seed)
+    {
+        var f = new RenderFixture();
+        SortingLayer.Register("Back", -1);
+        SortingLayer.Register("Front", 5);
+        var layers = new[] { "Back", "Default", "Front" };
+        var random = new Random(seed);
+        var expected = new List<(int Layer, int Order, int Seq, string Name)>();
+        int count = 37 + seed * 50; // odd sizes leave unpaired runs in the merge passes
+        for (int i = 0; i < count; i++)
+        {
+            int layer = random.Next(3), order = random.Next(-3, 4);
+            f.Sprite("s" + i, Vector3.Zero, order: order, layer: layers[layer]);
+            expected.Add((layer, order, i, "s" + i));
+        }
+
+        f.Host.Frame();
+
+        var sorted = expected.OrderBy(e => e.Layer).ThenBy(e => e.Order).Select(e => e.Name);
+        Assert.Equal(sorted, f.QuadNames());
+    }
+
     [Fact]
     public void Reordering_a_renderer_takes_effect_next_frame_and_equal_keys_keep_submission_order()
     {
