@@ -14,6 +14,6 @@ public interface IRenderable
     int sortingOrder { get; }
     /// <summary>World-space box around everything <see cref="Collect"/> submits, for culling.</summary>
     Bounds bounds { get; }
-    /// <summary>Submits this frame's items in world units, back to front.</summary>
+    /// <summary>Submits this frame's items in world units, back to front. It must not change the scene.</summary>
     void Collect(RenderCollector collector);
 }

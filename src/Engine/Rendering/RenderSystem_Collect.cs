@@ -71,21 +71,16 @@ public sealed partial class RenderSystem
 
     void CollectWorld(IRenderable renderable, Behaviour owner)
     {
-        var submitted = _collector.Submitted;
-        int first = submitted.Count;
+        if (!TryCollect(owner, renderable, null, out int first, out int count) || count == 0) return;
         Bounds bounds;
         try
         {
-            renderable.Collect(_collector);
-            _collector.EndPolyline();
-            if (submitted.Count == first) return;
             bounds = renderable.bounds;
         }
         catch (Exception e)
         {
             ReportFailure(owner, e);
-            _collector.EndPolyline();
-            submitted.Truncate(first);
+            _collector.Submitted.Truncate(first);
             return;
         }
         _world.Add(new Submission
@@ -94,7 +89,7 @@ public sealed partial class RenderSystem
             LayerValue = SortingLayers.GetLayerValueFromID(renderable.sortingLayerID),
             Order = renderable.sortingOrder,
             FirstCommand = first,
-            CommandCount = submitted.Count - first,
+            CommandCount = count,
             Bounds = bounds,
             ObjectLayer = owner.gameObject.layer,
         });
@@ -102,26 +97,31 @@ public sealed partial class RenderSystem
 
     void CollectScreen(IScreenCanvas canvas, Behaviour owner)
     {
+        if (!TryCollect(owner, null, canvas, out int first, out int count)) return;
+        _screen.Add(new Submission { Order = canvas.sortingOrder, FirstCommand = first, CommandCount = count });
+    }
+
+    /// <summary>Runs one submission; a failure is logged and whatever it had submitted is dropped.</summary>
+    bool TryCollect(Behaviour owner, IRenderable? world, IScreenCanvas? screen, out int first, out int count)
+    {
         var submitted = _collector.Submitted;
-        int first = submitted.Count;
+        first = submitted.Count;
         try
         {
-            canvas.CollectScreen(_collector);
+            if (world is not null) world.Collect(_collector);
+            else screen?.CollectScreen(_collector);
             _collector.EndPolyline();
+            count = submitted.Count - first;
+            return true;
         }
         catch (Exception e)
         {
             ReportFailure(owner, e);
             _collector.EndPolyline();
             submitted.Truncate(first);
-            return;
+            count = 0;
+            return false;
         }
-        _screen.Add(new Submission
-        {
-            Order = canvas.sortingOrder,
-            FirstCommand = first,
-            CommandCount = submitted.Count - first,
-        });
     }
 
     static void ReportFailure(Behaviour owner, Exception e) =>

@@ -9,7 +9,6 @@ namespace Vellotap.Engine.Rendering;
 public abstract class Renderer : Behaviour, IRenderable
 {
     [SceneData] int _sortingLayerID;
-    [SceneData] int _sortingOrder;
 
     /// <summary>Name of the sorting layer; an unknown name logs a warning and falls back to "Default".</summary>
     public string sortingLayerName
@@ -42,11 +41,7 @@ public abstract class Renderer : Behaviour, IRenderable
     }
 
     /// <summary>Order within the sorting layer; higher draws in front.</summary>
-    public int sortingOrder
-    {
-        get => _sortingOrder;
-        set => _sortingOrder = value;
-    }
+    [field: SceneData] public int sortingOrder { get; set; }
 
     /// <summary>True when a camera drew this renderer in the last frame.</summary>
     public bool isVisible => VisibleFrame == Runtime.Current.Rendering.LastFrameCount && VisibleFrame >= 0;

@@ -8,40 +8,11 @@ namespace Vellotap.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer, IColorTarget
 {
-    [SceneData] Sprite? _sprite;
-    [SceneData] Color _color = Color.white;
-    [SceneData] bool _flipX, _flipY;
-    [SceneData] BlendMode _blend;
-
-    public Sprite? sprite
-    {
-        get => _sprite;
-        set => _sprite = value;
-    }
-
-    public Color color
-    {
-        get => _color;
-        set => _color = value;
-    }
-
-    public bool flipX
-    {
-        get => _flipX;
-        set => _flipX = value;
-    }
-
-    public bool flipY
-    {
-        get => _flipY;
-        set => _flipY = value;
-    }
-
-    public BlendMode blendMode
-    {
-        get => _blend;
-        set => _blend = value;
-    }
+    [field: SceneData] public Sprite? sprite { get; set; }
+    [field: SceneData] public Color color { get; set; } = Color.white;
+    [field: SceneData] public bool flipX { get; set; }
+    [field: SceneData] public bool flipY { get; set; }
+    [field: SceneData] public BlendMode blendMode { get; set; }
 
     /// <summary>World box of the drawn sprite; an empty box at the object's position without a sprite.</summary>
     public override Bounds bounds
@@ -49,15 +20,15 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         get
         {
             var p = transform.position;
-            if (_sprite is null) return new Bounds(p, Vector3.Zero);
-            LocalExtents(_sprite, out float x0, out float y0, out float x1, out float y1);
+            if (sprite is null) return new Bounds(p, Vector3.Zero);
+            LocalExtents(sprite, out float x0, out float y0, out float x1, out float y1);
             return BoundsOf(PlaneMatrix(transform), x0, y0, x1, y1, p.Z);
         }
     }
 
     protected override void Collect(RenderCollector collector)
     {
-        var s = _sprite;
+        var s = sprite;
         if (s is null) return;
         LocalExtents(s, out float x0, out float y0, out float x1, out float y1);
         var m = PlaneMatrix(transform);
@@ -69,10 +40,10 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
             BottomRight = Vector2.Transform(new Vector2(x1, y0), m),
             TopRight = Vector2.Transform(new Vector2(x1, y1), m),
             TopLeft = Vector2.Transform(new Vector2(x0, y1), m),
-            Tint = _color,
-            FlipX = _flipX,
-            FlipY = _flipY,
-            Blend = _blend,
+            Tint = color,
+            FlipX = flipX,
+            FlipY = flipY,
+            Blend = blendMode,
         });
     }
 
@@ -84,7 +55,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         x1 = x0 + size.X;
         y0 = -s.pivot.Y * size.Y;
         y1 = y0 + size.Y;
-        if (_flipX) (x0, x1) = (-x1, -x0);
-        if (_flipY) (y0, y1) = (-y1, -y0);
+        if (flipX) (x0, x1) = (-x1, -x0);
+        if (flipY) (y0, y1) = (-y1, -y0);
     }
 }

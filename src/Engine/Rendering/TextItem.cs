@@ -18,7 +18,7 @@ public struct TextItem
     public Color Color;
     /// <summary>Lines longer than this are wrapped at spaces; 0 = no wrapping.</summary>
     public float MaxWidth;
-    /// <summary>Line advance as a multiple of <see cref="FontSize"/>.</summary>
+    /// <summary>Line advance as a multiple of <see cref="FontSize"/> (0 counts as 1).</summary>
     public float LineSpacing;
     public Matrix3x2 Transform;
 }

@@ -13,7 +13,6 @@ public sealed class TextMesh : Renderer, IColorTarget
     public const int DefaultFontSize = 13;
 
     [SceneData] string _text = "";
-    [SceneData] Color _color = Color.white;
 
     public int fontSize;
     public float characterSize = 1f;
@@ -28,11 +27,7 @@ public sealed class TextMesh : Renderer, IColorTarget
         set => _text = value ?? "";
     }
 
-    public Color color
-    {
-        get => _color;
-        set => _color = value;
-    }
+    [field: SceneData] public Color color { get; set; } = Color.white;
 
     /// <summary>Height of one line in local units.</summary>
     public float LineHeight => characterSize * (fontSize <= 0 ? DefaultFontSize : fontSize) / 10f;
@@ -60,7 +55,7 @@ public sealed class TextMesh : Renderer, IColorTarget
             Style = fontStyle,
             Anchor = anchor,
             Alignment = alignment,
-            Color = _color,
+            Color = color,
             LineSpacing = lineSpacing,
             Transform = PlaneMatrix(transform),
         });
