@@ -1,0 +1,7 @@
+namespace Vellotap.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,7 @@
+namespace Vellotap.Engine.UI;
+
+/// <summary>The dragging pointer was released.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}
