@@ -1,0 +1,90 @@
+using System.Numerics;
+using Vellotap.Engine.Rendering;
+using Vellotap.Engine.UI;
+
+namespace Vellotap.Engine.Tests.UI;
+
+public class CanvasDrawingTests
+{
+    [Fact]
+    public void Canvases_submit_images_and_texts_in_screen_pixels_after_the_world()
+    {
+        var host = Ui.Host(800, 600);
+        var top = Ui.Canvas("top", sortingOrder: 2);
+        var bottom = Ui.Canvas("bottom", sortingOrder: 1);
+        var texture = new Texture2D(64, 32);
+        var image = Ui.Image("picture", bottom, new Vector2(100, 100), new Vector2(64, 32));
+        image.sprite = Sprite.Create(texture);
+        image.color = new Color(1, 0, 0, 1);
+        var group = image.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0.5f;
+        var label = Ui.Element("label", top, new Vector2(0, 0), new Vector2(200, 40)).gameObject.AddComponent<Text>();
+        label.text = "Hola\nmundo";
+        label.fontSize = 20;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.bold = true;
+        Ui.Image("hidden", top, new Vector2(10, 10), new Vector2(5, 5)).gameObject.SetActive(false);
+        host.Frame();
+
+        var frame = host.Runtime.Rendering.Frame;
+        Assert.Equal(new[] { 1, 2 }, Canvases(frame).Select(c => c.SortingOrder));
+        var quad = frame.Quads[frame.Commands[frame.Canvases[0].FirstCommand].Index];
+        Assert.Same(texture, quad.Texture);
+        Assert.Equal(new Vector2(68, 84), quad.BottomLeft);
+        Assert.Equal(new Vector2(132, 116), quad.TopRight);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), quad.Tint);
+        Assert.Equal(1, frame.Canvases[1].CommandCount); // the inactive image is not drawn
+        var text = frame.Texts[frame.Commands[frame.Canvases[1].FirstCommand].Index];
+        Assert.Equal("Hola\nmundo", text.Text);
+        Assert.Equal((20f, FontStyle.Bold, TextAnchor.MiddleCenter, TextAlignment.Center), (text.FontSize, text.Style, text.Anchor, text.Alignment));
+        Assert.Equal(new Vector2(400, 300), Vector2.Transform(Vector2.Zero, text.Transform));
+        Assert.Equal(200f, text.MaxWidth);
+    }
+
+    [Fact]
+    public void A_mask_cuts_images_at_its_edges_with_their_texture_area()
+    {
+        var host = Ui.Host(800, 600);
+        var canvas = Ui.Canvas();
+        var mask = Ui.Image("mask", canvas, new Vector2(100, 100), new Vector2(100, 100));
+        mask.gameObject.AddComponent<RectMask2D>();
+        mask.enabled = false; // only the child draws
+        var texture = new Texture2D(100, 50);
+        var child = Ui.Image("child", mask, new Vector2(100, 50), new Vector2(100, 50)); // right half outside the mask
+        child.sprite = Sprite.Create(texture);
+        Ui.Image("outside", mask, new Vector2(300, 50), new Vector2(20, 20));
+        host.Frame();
+
+        var frame = host.Runtime.Rendering.Frame;
+        Assert.Equal(1, frame.Canvases[0].CommandCount);
+        var quad = frame.Quads[frame.Commands[frame.Canvases[0].FirstCommand].Index];
+        Assert.Equal(new Vector2(100, 75), quad.BottomLeft);
+        Assert.Equal(new Vector2(150, 125), quad.TopRight);
+        Assert.Equal(new Rect(0, 0, 50, 50), quad.Source);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.25f, 50, 50, 75, 150, 0, 0, 25, 100)]
+    [InlineData(FillMethod.Horizontal, 1, 0.25f, 125, 50, 150, 150, 75, 0, 25, 100)]
+    [InlineData(FillMethod.Vertical, 0, 0.25f, 50, 50, 150, 75, 0, 75, 100, 25)]
+    public void Filled_images_show_part_of_the_sprite(FillMethod method, int origin, float amount,
+        float x0, float y0, float x1, float y1, float sx, float sy, float sw, float sh)
+    {
+        var host = Ui.Host(800, 600);
+        var canvas = Ui.Canvas();
+        var image = Ui.Image("bar", canvas, new Vector2(100, 100), new Vector2(100, 100));
+        image.sprite = Sprite.Create(new Texture2D(100, 100));
+        image.type = ImageType.Filled;
+        image.fillMethod = method;
+        image.fillOrigin = origin;
+        image.fillAmount = amount;
+        host.Frame();
+        var frame = host.Runtime.Rendering.Frame;
+        var quad = frame.Quads[frame.Commands[frame.Canvases[0].FirstCommand].Index];
+        Assert.Equal(new Vector2(x0, y0), quad.BottomLeft);
+        Assert.Equal(new Vector2(x1, y1), quad.TopRight);
+        Assert.Equal(new Rect(sx, sy, sw, sh), quad.Source);
+    }
+
+    static CanvasView[] Canvases(FrameDescription frame) => frame.Canvases.AsSpan().ToArray();
+}
