@@ -1,7 +1,119 @@
+using System.Globalization;
+
 namespace Vellotap.Engine.Platform;
 
 /// <summary>What the device offers: URLs, folders, language, quitting.</summary>
 public sealed class PlatformServices
 {
-    internal PlatformServices(Runtime runtime, RuntimeOptions options) { }
+    readonly Runtime _runtime;
+    readonly string _persistentDataPath;
+    bool _dataFolderMade;
+
+    internal PlatformServices(Runtime runtime, RuntimeOptions options)
+    {
+        _runtime = runtime;
+        _persistentDataPath = string.IsNullOrWhiteSpace(options.PersistentDataFolder)
+            ? UserFolders.Data()
+            : Path.GetFullPath(options.PersistentDataFolder);
+        systemLanguage = string.IsNullOrWhiteSpace(options.SystemLanguage)
+            ? DeviceLanguage()
+            : ParseLanguage(options.SystemLanguage);
+        platform = OperatingSystem.IsAndroid() ? RuntimePlatform.Android
+            : OperatingSystem.IsWindows() ? RuntimePlatform.Windows
+            : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
+            : OperatingSystem.IsLinux() ? RuntimePlatform.Linux
+            : RuntimePlatform.Other;
+    }
+
+    /// <summary>
+    /// Receives the URLs the game asks to open. The window backend sets one that opens the browser;
+    /// without one (headless, tests) a URL is only logged.
+    /// </summary>
+    public Action<string>? UrlHandler { get; set; }
+
+    /// <summary>Logs "Open URL: ..." and hands the URL to <see cref="UrlHandler"/>.</summary>
+    public void OpenURL(string url)
+    {
+        Log.Info($"Open URL: {url}");
+        if (UrlHandler is not { } handler || string.IsNullOrWhiteSpace(url)) return;
+        try
+        {
+            handler(url);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"URL could not be opened: {e.Message}");
+        }
+    }
+
+    /// <summary>A folder the app may keep files in across runs; made on first use.</summary>
+    public string persistentDataPath
+    {
+        get
+        {
+            if (_dataFolderMade) return _persistentDataPath;
+            _dataFolderMade = true;
+            try
+            {
+                Directory.CreateDirectory(_persistentDataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Data folder '{_persistentDataPath}' cannot be made: {e.Message}");
+            }
+            return _persistentDataPath;
+        }
+    }
+
+    public SystemLanguage systemLanguage { get; }
+
+    public RuntimePlatform platform { get; }
+
+    public bool isMobilePlatform => platform == RuntimePlatform.Android;
+
+    /// <summary>Asks the host to end its loop after the current frame.</summary>
+    public void Quit() => _runtime.Quit();
+
+    /// <summary>A language from its name ("Spanish") or a culture code ("es", "es-MX", "es_ES.UTF-8"); Unknown otherwise.</summary>
+    public static SystemLanguage ParseLanguage(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return SystemLanguage.Unknown;
+        var t = text.Trim();
+        if (!char.IsDigit(t[0]) && Enum.TryParse<SystemLanguage>(t, ignoreCase: true, out var named)) return named;
+        int end = t.IndexOfAny(['-', '_', '.', '@']);
+        var code = (end < 0 ? t : t[..end]).ToLowerInvariant();
+        return code switch
+        {
+            "en" or "eng" => SystemLanguage.English,
+            "es" or "spa" => SystemLanguage.Spanish,
+            "ca" or "cat" => SystemLanguage.Catalan,
+            "fr" or "fra" => SystemLanguage.French,
+            "de" or "deu" => SystemLanguage.German,
+            "it" or "ita" => SystemLanguage.Italian,
+            "pt" or "por" => SystemLanguage.Portuguese,
+            "nl" or "nld" => SystemLanguage.Dutch,
+            "ru" or "rus" => SystemLanguage.Russian,
+            "zh" or "zho" => SystemLanguage.Chinese,
+            "ja" or "jpn" => SystemLanguage.Japanese,
+            "ko" or "kor" => SystemLanguage.Korean,
+            "ar" or "ara" => SystemLanguage.Arabic,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+
+    /// <summary>
+    /// The user's interface culture; when the runtime only knows the invariant culture, the POSIX locale
+    /// variables, in their order of precedence.
+    /// </summary>
+    static SystemLanguage DeviceLanguage()
+    {
+        var name = CultureInfo.CurrentUICulture.Name;
+        if (!string.IsNullOrEmpty(name)) return ParseLanguage(name);
+        foreach (var variable in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrWhiteSpace(value)) return ParseLanguage(value);
+        }
+        return SystemLanguage.Unknown;
+    }
 }

@@ -1,7 +1,105 @@
+using Vellotap.Engine.Platform;
+
 namespace Vellotap.Engine.Storage;
 
-/// <summary>Stored preferences: integers, floats and texts under text keys.</summary>
-public sealed class Preferences
+/// <summary>
+/// Stored preferences: integers, floats and texts under text keys, kept in memory and in one JSON file,
+/// "preferences.json" in the given folder or in the user's configuration folder (see <see cref="UserFolders"/>).
+/// The file is read on first use. Every change is written at once, atomically (a temporary file renamed over
+/// the old one): the game changes preferences rarely, and a toddler's app is often closed by killing it, so
+/// nothing waits for a quit that may never come. A damaged file gives the defaults and one log line and is
+/// set aside unchanged before anything new is written. Reading a key as another type than it was stored
+/// with gives the default.
+/// </summary>
+public sealed partial class Preferences
 {
-    internal Preferences(string? folder) { }
+    public const string FileName = "preferences.json";
+
+    readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    bool _loaded;
+    bool _dirty;
+    bool _saveBlocked;
+
+    internal Preferences(string? folder)
+    {
+        Folder = string.IsNullOrWhiteSpace(folder) ? UserFolders.Configuration() : Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+    }
+
+    public string Folder { get; }
+    public string FilePath { get; }
+
+    public int GetInt(string key, int defaultValue = 0) => Get(key) is int v ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float v ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Get(key) as string ?? defaultValue;
+
+    public bool HasKey(string key) => Get(key) is not null;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    /// <summary>Stores a finite number; NaN and infinities are refused with a log line.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preference '{key}' not stored: {value} is not a finite number");
+            return;
+        }
+        Set(key, value);
+    }
+
+    public void SetString(string key, string value) => Set(key, value ?? "");
+
+    public void DeleteKey(string key)
+    {
+        if (!ValidKey(key)) return;
+        EnsureLoaded();
+        if (_values.Remove(key)) Changed();
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (_values.Count == 0) return;
+        _values.Clear();
+        Changed();
+    }
+
+    /// <summary>Writes what an earlier failed write could not; changes are otherwise written as they happen.</summary>
+    public void Save()
+    {
+        EnsureLoaded();
+        if (_dirty) Write();
+    }
+
+    object? Get(string key)
+    {
+        if (!ValidKey(key)) return null;
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var v) ? v : null;
+    }
+
+    void Set(string key, object value)
+    {
+        if (!ValidKey(key)) return;
+        EnsureLoaded();
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _values[key] = value;
+        Changed();
+    }
+
+    void Changed()
+    {
+        _dirty = true;
+        Write();
+    }
+
+    static bool ValidKey(string? key)
+    {
+        if (key is not null) return true;
+        Log.Warning("Preference key missing (null)");
+        return false;
+    }
 }

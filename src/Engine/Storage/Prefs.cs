@@ -1,0 +1,20 @@
+using Vellotap.Engine.Storage;
+
+namespace Vellotap.Engine;
+
+/// <summary>Class-wide view of the running engine's stored preferences (see <see cref="Preferences"/>).</summary>
+public static class Prefs
+{
+    static Preferences P => Runtime.Current.Prefs;
+
+    public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => P.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => P.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => P.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => P.SetString(key, value);
+    public static bool HasKey(string key) => P.HasKey(key);
+    public static void DeleteKey(string key) => P.DeleteKey(key);
+    public static void DeleteAll() => P.DeleteAll();
+    public static void Save() => P.Save();
+}
