@@ -1,7 +1,188 @@
+using System.Numerics;
+using Vellotap.Engine.Audio;
+using Vellotap.Engine.Rendering;
+
 namespace Vellotap.Engine.Assets;
 
-/// <summary>Text, audio clips and images looked up by path without extension.</summary>
+/// <summary>
+/// Text, audio clips and images looked up by path without extension below one root folder
+/// ("Game/multilanguage-text" finds "Game/multilanguage-text.xml"). Loaded assets are kept per path, so
+/// every load of a path gives the same object. A missing or unreadable resource is null, never an exception.
+/// Names match exactly first and, failing that, ignoring case, so the files behave alike on every system.
+/// </summary>
 public sealed class ResourceStore
 {
-    internal ResourceStore(string? root) { }
+    static readonly string[] TextExtensions = [".txt", ".json", ".xml", ".csv", ".bytes"];
+    static readonly string[] ClipExtensions = [".wav", ".ogg"];
+    static readonly string[] ImageExtensions = [".svg", ".png"];
+
+    readonly Dictionary<(Type, string), object> _cache = new();
+    readonly HashSet<Type> _refusedTypes = new();
+
+    internal ResourceStore(string? root)
+    {
+        Root = Path.GetFullPath(string.IsNullOrWhiteSpace(root) ? Path.Combine(AppContext.BaseDirectory, "resources") : root);
+    }
+
+    /// <summary>The resources folder.</summary>
+    public string Root { get; }
+
+    /// <summary>Pixels per world unit of sprites made from images unless the caller says otherwise.</summary>
+    public const float DefaultPixelsPerUnit = 100f;
+
+    /// <summary>The asset at <paramref name="path"/> (no extension) as a TextAsset, AudioClip, Texture2D or Sprite; null when there is none.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var kind = KindOf(typeof(T));
+        if (kind is null) return null;
+        var key = Normalize(path);
+        if (key is null) return null;
+        if (_cache.TryGetValue((typeof(T), key), out var hit)) return (T)hit;
+        object? asset = typeof(T) == typeof(Sprite)
+            ? Load<Texture2D>(key) is { } texture ? MakeSprite(texture, DefaultPixelsPerUnit, new Vector2(0.5f, 0.5f)) : null
+            : FindFile(key, kind) is { } file ? Read(file, typeof(T)) : null;
+        if (asset is null) return null;
+        _cache[(typeof(T), key)] = asset;
+        return (T)asset;
+    }
+
+    /// <summary>A sprite over the whole image at <paramref name="path"/> with the given scale and pivot (0..1 each way).</summary>
+    public Sprite? LoadSprite(string path, float pixelsPerUnit, Vector2 pivot)
+    {
+        var texture = Load<Texture2D>(path);
+        return texture is null ? null : MakeSprite(texture, pixelsPerUnit, pivot);
+    }
+
+    /// <summary>Every asset of the type in <paramref name="folder"/> and its subfolders, ordered by path.</summary>
+    public T[] LoadAll<T>(string folder) where T : class
+    {
+        var kind = KindOf(typeof(T));
+        var key = Normalize(folder, allowEmpty: true);
+        if (kind is null || key is null) return [];
+        var dir = FindDirectory(key);
+        if (dir is null) return [];
+        var stems = new SortedSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+            {
+                if (!HasExtension(file, kind)) continue;
+                var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+                stems.Add(relative[..^Path.GetExtension(relative).Length]);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Resources folder '{dir}' cannot be listed: {e.Message}");
+        }
+        var found = new List<T>(stems.Count);
+        foreach (var stem in stems)
+            if (Load<T>(stem) is { } asset) found.Add(asset);
+        return found.ToArray();
+    }
+
+    /// <summary>Forgets every loaded asset; later loads read the files again.</summary>
+    public void UnloadAll() => _cache.Clear();
+
+    static Sprite MakeSprite(Texture2D texture, float pixelsPerUnit, Vector2 pivot) =>
+        new(texture, new Rect(0, 0, texture.width, texture.height), pivot, pixelsPerUnit) { name = texture.name };
+
+    string[]? KindOf(Type type)
+    {
+        if (type == typeof(TextAsset)) return TextExtensions;
+        if (type == typeof(AudioClip)) return ClipExtensions;
+        if (type == typeof(Texture2D) || type == typeof(Sprite)) return ImageExtensions;
+        if (_refusedTypes.Add(type)) Log.Warning($"Resources cannot load assets of type {type.Name}");
+        return null;
+    }
+
+    static object? Read(string file, Type type)
+    {
+        if (type == typeof(TextAsset))
+        {
+            try
+            {
+                return new TextAsset(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Text resource '{file}' cannot be read: {e.Message}");
+                return null;
+            }
+        }
+        if (type == typeof(AudioClip)) return AudioClip.Load(file);
+        return ImageFiles.Load(file);
+    }
+
+    /// <summary>Forward slashes, no leading slash; null for paths that would leave the root.</summary>
+    static string? Normalize(string? path, bool allowEmpty = false)
+    {
+        if (path is null) return null;
+        var p = path.Replace('\\', '/').Trim().Trim('/');
+        if (p.Length == 0) return allowEmpty ? "" : null;
+        foreach (var segment in p.Split('/'))
+        {
+            if (segment is "" or "." or "..")
+            {
+                Log.Warning($"Resource path '{path}' is not a plain path below the resources folder");
+                return null;
+            }
+        }
+        return p;
+    }
+
+    static bool HasExtension(string file, string[] extensions)
+    {
+        foreach (var ext in extensions)
+            if (file.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    string? FindFile(string stem, string[] extensions)
+    {
+        foreach (var ext in extensions)
+        {
+            var exact = Path.Combine(Root, stem + ext);
+            if (File.Exists(exact)) return exact;
+        }
+        int slash = stem.LastIndexOf('/');
+        var dir = slash < 0 ? Root : FindDirectory(stem[..slash]);
+        if (dir is null) return null;
+        var fileStem = stem[(slash + 1)..];
+        foreach (var ext in extensions)
+        {
+            var match = FindEntry(dir, fileStem + ext, directories: false);
+            if (match is not null) return match;
+        }
+        return null;
+    }
+
+    string? FindDirectory(string relative)
+    {
+        var exact = Path.Combine(Root, relative);
+        if (Directory.Exists(exact)) return exact;
+        var current = Root;
+        foreach (var segment in relative.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = FindEntry(current, segment, directories: true);
+            if (current is null) return null;
+        }
+        return current;
+    }
+
+    static string? FindEntry(string dir, string name, bool directories)
+    {
+        try
+        {
+            if (!Directory.Exists(dir)) return null;
+            var entries = directories ? Directory.EnumerateDirectories(dir) : Directory.EnumerateFiles(dir);
+            foreach (var entry in entries)
+                if (string.Equals(Path.GetFileName(entry), name, StringComparison.OrdinalIgnoreCase)) return entry;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Resources folder '{dir}' cannot be listed: {e.Message}");
+        }
+        return null;
+    }
 }

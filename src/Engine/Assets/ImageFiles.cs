@@ -1,0 +1,143 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Xml;
+using Vellotap.Engine.Rendering;
+
+namespace Vellotap.Engine.Assets;
+
+/// <summary>
+/// Pixel sizes of PNG and SVG images, read from their headers; the pixels themselves are left to the backend.
+/// </summary>
+public static class ImageFiles
+{
+    static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Size an SVG gets when it states neither a size nor a view box, as browsers do.</summary>
+    public const int DefaultSvgWidth = 300, DefaultSvgHeight = 150;
+
+    /// <summary>Width and height from a PNG's IHDR chunk.</summary>
+    public static bool TryReadPngSize(ReadOnlySpan<byte> data, out int width, out int height)
+    {
+        width = height = 0;
+        if (data.Length < 24 || !data[..8].SequenceEqual(PngSignature) || !data[12..16].SequenceEqual("IHDR"u8)) return false;
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(data[16..]);
+        uint h = BinaryPrimitives.ReadUInt32BigEndian(data[20..]);
+        if (w == 0 || h == 0 || w > int.MaxValue || h > int.MaxValue) return false;
+        width = (int)w;
+        height = (int)h;
+        return true;
+    }
+
+    /// <summary>A texture for encoded PNG bytes (a download, a cached file); null when they are not a PNG.</summary>
+    public static Texture2D? FromPngBytes(byte[]? bytes, string name = "")
+    {
+        if (bytes is null || !TryReadPngSize(bytes, out int w, out int h)) return null;
+        return new Texture2D(w, h, null, bytes) { name = name ?? "" };
+    }
+
+    /// <summary>Pixel size of an SVG document: its width and height, or what its view box gives for missing ones.</summary>
+    public static bool TryReadSvgSize(Stream stream, out int width, out int height, out string? problem)
+    {
+        width = height = 0;
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Ignore,
+            XmlResolver = null,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+        };
+        try
+        {
+            using var reader = XmlReader.Create(stream, settings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
+            {
+                problem = "the document is not an SVG image";
+                return false;
+            }
+            double? w = ParseLength(reader.GetAttribute("width"));
+            double? h = ParseLength(reader.GetAttribute("height"));
+            var box = ParseViewBox(reader.GetAttribute("viewBox"));
+            if (box is { } b)
+            {
+                if (w is null && h is null) (w, h) = (b.W, b.H);
+                else if (w is null) w = h * b.W / b.H;
+                else if (h is null) h = w * b.H / b.W;
+            }
+            width = Math.Max(1, (int)Math.Round(w ?? DefaultSvgWidth));
+            height = Math.Max(1, (int)Math.Round(h ?? DefaultSvgHeight));
+            problem = null;
+            return true;
+        }
+        catch (XmlException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>A texture for a PNG or SVG file with its pixel size and path; null with one log line when unreadable.</summary>
+    public static Texture2D? Load(string filePath)
+    {
+        string? problem;
+        int w = 0, h = 0;
+        bool ok;
+        try
+        {
+            using var stream = File.OpenRead(filePath);
+            if (Path.GetExtension(filePath).Equals(".svg", StringComparison.OrdinalIgnoreCase))
+            {
+                ok = TryReadSvgSize(stream, out w, out h, out problem);
+            }
+            else
+            {
+                Span<byte> head = stackalloc byte[24];
+                int n = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+                ok = TryReadPngSize(head[..n], out w, out h);
+                problem = ok ? null : "not a PNG image";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ok = false;
+            problem = e.Message;
+        }
+        if (!ok)
+        {
+            Log.Warning($"Image '{filePath}' cannot be read: {problem}");
+            return null;
+        }
+        return new Texture2D(w, h, filePath) { name = Path.GetFileNameWithoutExtension(filePath) };
+    }
+
+    // CSS pixels per unit; percentages depend on a viewport the image does not have.
+    static double? ParseLength(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var s = text.Trim();
+        double scale = 1;
+        string[] units = ["px", "pt", "pc", "mm", "cm", "in"];
+        double[] scales = [1, 96.0 / 72, 16, 96 / 25.4, 96 / 2.54, 96];
+        for (int i = 0; i < units.Length; i++)
+        {
+            if (!s.EndsWith(units[i], StringComparison.OrdinalIgnoreCase)) continue;
+            scale = scales[i];
+            s = s[..^units[i].Length].TrimEnd();
+            break;
+        }
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !(v > 0) || double.IsInfinity(v))
+            return null;
+        return v * scale;
+    }
+
+    static (double W, double H)? ParseViewBox(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var parts = text.Split([' ', ',', '\t', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4) return null;
+        if (!double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double w) ||
+            !double.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out double h) ||
+            !(w > 0) || !(h > 0))
+            return null;
+        return (w, h);
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Vellotap.Engine.Assets;
+using Vellotap.Engine.Rendering;
+
+namespace Vellotap.Engine;
+
+/// <summary>Class-wide view of the running engine's resources folder (see <see cref="ResourceStore"/>).</summary>
+public static class Resources
+{
+    static ResourceStore Store => Runtime.Current.Resources;
+
+    /// <summary>The TextAsset, AudioClip, Texture2D or Sprite at <paramref name="path"/> (no extension), or null.</summary>
+    public static T? Load<T>(string path) where T : class => Store.Load<T>(path);
+
+    public static T[] LoadAll<T>(string folder) where T : class => Store.LoadAll<T>(folder);
+
+    public static Sprite? LoadSprite(string path, float pixelsPerUnit, Vector2 pivot) => Store.LoadSprite(path, pixelsPerUnit, pivot);
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Vellotap.Engine.Assets;
+using Vellotap.Engine.Audio;
+using Vellotap.Engine.Hosting;
+using Vellotap.Engine.Rendering;
+using Vellotap.Engine.Tests.Audio;
+
+namespace Vellotap.Engine.Tests.Assets;
+
+public class ResourceStoreTests : IDisposable
+{
+    readonly TempFolder _dir = new();
+    readonly ResourceStore _store;
+
+    // The resources root is a folder inside the temporary one, so a file can sit just outside it.
+    void Put(string relative, string content) => _dir.Write("res/" + relative, content);
+    void Put(string relative, byte[] content) => _dir.Write("res/" + relative, content);
+
+    public ResourceStoreTests()
+    {
+        Put("Game/multilanguage-text.xml", "<languages><language><hi>Hello</hi></language></languages>");
+        Put("Game/multilanguage-sounds.json", "{\"name\":\"s\"}");
+        Put("Model/notes.txt", "\uFEFFplain ñ");
+        Put("Model/multilanguage-text.xml", "<languages/>");
+        Put("Game/MultilangSounds/ENG/hola.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 8000, 4000));
+        Put("Game/MultilangSounds/SPA/hola.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 8000, 6000));
+        Put("Art/Icons/phone.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"120\" height=\"80\"/>");
+        Put("Art/Icons/photo.png", PngBytes.Header(64, 32));
+        Put("Art/both.svg", "<svg width=\"10\" height=\"10\"/>");
+        Put("Art/both.png", PngBytes.Header(99, 99));
+        _store = new HeadlessHost(new RuntimeOptions { ResourcesRoot = _dir.File("res") }).Runtime.Resources;
+    }
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Paths_without_extension_find_text_clips_and_images()
+    {
+        Assert.StartsWith("<languages><language>", Resources.Load<TextAsset>("Game/multilanguage-text")!.text);
+        Assert.Equal("{\"name\":\"s\"}", _store.Load<TextAsset>("Game/multilanguage-sounds")!.text);
+        var notes = _store.Load<TextAsset>("Model/notes")!;
+        Assert.Equal("plain ñ", notes.text);
+        Assert.Equal(("notes", 11), (notes.name, notes.bytes.Length));
+
+        Assert.Equal(0.75f, _store.Load<AudioClip>("Game/MultilangSounds/SPA/hola")!.length);
+
+        var svg = _store.Load<Texture2D>("Art/Icons/phone")!;
+        Assert.Equal((120, 80, "phone"), (svg.width, svg.height, svg.name));
+        Assert.Equal(_dir.File("res/Art/Icons/phone.svg"), svg.SourcePath);
+        var png = _store.Load<Texture2D>("Art/Icons/photo")!;
+        Assert.Equal((64, 32), (png.width, png.height));
+        Assert.Equal(10, _store.Load<Texture2D>("Art/both")!.width); // .svg is tried before .png
+    }
+
+    [Theory]
+    [InlineData("Game/nothing-here")]
+    [InlineData("Game/multilanguage-text.xml")]
+    [InlineData("Nowhere/multilanguage-text")]
+    [InlineData("../outside")]
+    [InlineData("Game//multilanguage-text")]
+    [InlineData("")]
+    public void What_is_not_there_is_none(string path)
+    {
+        _dir.Write("outside.txt", "beside the root");
+
+        Assert.Null(_store.Load<TextAsset>(path));
+        Assert.Null(_store.Load<AudioClip>(path));
+        Assert.Null(_store.Load<Sprite>(path));
+    }
+
+    [Fact]
+    public void A_file_of_another_kind_is_none_for_the_asked_type()
+    {
+        Assert.Null(_store.Load<AudioClip>("Game/multilanguage-text"));
+        Assert.Null(_store.Load<TextAsset>("Art/Icons/photo"));
+        Assert.Null(_store.Load<Texture2D>("Game/MultilangSounds/ENG/hola"));
+    }
+
+    [Fact]
+    public void Sprites_from_images_are_centred_at_100_pixels_per_unit_and_loads_are_cached()
+    {
+        var sprite = _store.Load<Sprite>("Art/Icons/photo")!;
+
+        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.pivot);
+        Assert.Equal(new Vector2(0.64f, 0.32f), sprite.Size);
+        Assert.Same(sprite, _store.Load<Sprite>("Art/Icons/photo"));
+        Assert.Same(sprite.texture, _store.Load<Texture2D>("Art/Icons/photo"));
+        Assert.Same(_store.Load<TextAsset>("Model/notes"), _store.Load<TextAsset>("/Model\\notes"));
+
+        var scaled = _store.LoadSprite("Art/Icons/photo", 32f, Vector2.Zero)!;
+        Assert.Equal((new Vector2(2f, 1f), Vector2.Zero), (scaled.Size, scaled.pivot));
+    }
+
+    [Fact]
+    public void Names_differing_only_in_case_are_still_found()
+    {
+        var clip = _store.Load<AudioClip>("game/multilangsounds/eng/HOLA");
+        Assert.NotNull(clip);
+        Assert.Equal(0.5f, clip.length);
+    }
+
+    [Fact]
+    public void Load_all_gives_every_asset_of_the_type_below_a_folder_in_path_order()
+    {
+        Assert.Equal(new[] { "phone", "photo", "both" }, _store.LoadAll<Texture2D>("Art").Select(t => t.name));
+        Assert.Equal(new[] { 4000, 6000 }, _store.LoadAll<AudioClip>("Game/MultilangSounds").Select(c => c.samples));
+        Assert.Empty(_store.LoadAll<TextAsset>("Nowhere"));
+    }
+
+    [Fact]
+    public void A_damaged_image_is_none_with_a_log_line()
+    {
+        Put("Art/broken.png", "not an image at all, just text"u8.ToArray());
+        Put("Art/broken2.svg", "<svg width='1'");
+        using var log = Log.Capture();
+
+        Assert.Null(_store.Load<Texture2D>("Art/broken"));
+        Assert.Null(_store.Load<Sprite>("Art/broken2"));
+        Assert.Equal(2, log.Count("cannot be read"));
+    }
+}
