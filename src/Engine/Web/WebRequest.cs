@@ -1,0 +1,180 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Vellotap.Engine.Assets;
+using Vellotap.Engine.Rendering;
+
+namespace Vellotap.Engine.Web;
+
+/// <summary>
+/// An HTTP GET that a routine can wait for (<c>yield return WebRequest.Get(url)</c>). The request runs on the
+/// thread pool; its result is taken over on the main thread, all at once, at the first look at any of its
+/// results after it arrived, so a frame never sees half a result. Nothing is thrown: every failure ends the request
+/// with <see cref="error"/> set (an HTTP status of 400 or more too, with the body still readable).
+/// </summary>
+public sealed class WebRequest : IWaitable
+{
+    /// <summary>The same limit as HttpClient's own default.</summary>
+    public const float DefaultTimeoutSeconds = 100f;
+
+    static readonly HttpClient Redirecting = MakeClient(followRedirects: true);
+    static readonly HttpClient Direct = MakeClient(followRedirects: false);
+
+    readonly CancellationTokenSource _abort = new();
+    readonly Task<WebResult> _task;
+    bool _applied;
+    string? _text;
+    Texture2D? _texture;
+    bool _textureMade;
+    string? _charset;
+    string? _error;
+    long _responseCode;
+    byte[] _bytes = [];
+
+    WebRequest(string url, float timeoutSeconds, bool followRedirects)
+    {
+        this.url = url ?? "";
+        timeout = timeoutSeconds > 0 && float.IsFinite(timeoutSeconds) ? timeoutSeconds : DefaultTimeoutSeconds;
+        var client = followRedirects ? Redirecting : Direct;
+        if (!Uri.TryCreate(this.url, UriKind.Absolute, out var uri))
+            _task = Task.FromResult(Failed($"Invalid URL: '{this.url}'"));
+        else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            _task = Task.FromResult(Failed($"Unsupported protocol: {uri.Scheme}"));
+        else
+            _task = Task.Run(() => Fetch(client, uri, TimeSpan.FromSeconds(timeout), _abort.Token));
+    }
+
+    /// <summary>Starts a GET of <paramref name="url"/>; follows redirects unless told not to.</summary>
+    public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true) =>
+        new(url, timeoutSeconds, followRedirects);
+
+    /// <summary>A GET that blocks the caller until it has finished or timed out.</summary>
+    public static WebRequest GetBlocking(string url, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true)
+    {
+        var request = new WebRequest(url, timeoutSeconds, followRedirects);
+        // The fetch never faults and ends by its own timeout; waiting on it cannot deadlock, as it runs on the pool.
+        request._task.Wait();
+        request.Apply();
+        return request;
+    }
+
+    public string url { get; }
+    /// <summary>Seconds the whole request may take.</summary>
+    public float timeout { get; }
+
+    public bool isDone => Apply();
+    bool IWaitable.IsDone => Apply();
+
+    /// <summary>Null when the request succeeded; otherwise what went wrong, e.g. "HTTP/1.1 404 Not Found", "Request timeout".</summary>
+    public string? error => Apply() ? _error : null;
+    /// <summary>HTTP status; 0 when no response came.</summary>
+    public long responseCode => Apply() ? _responseCode : 0;
+    /// <summary>The response body; empty until done or when nothing came.</summary>
+    public byte[] bytes => Apply() ? _bytes : [];
+    /// <summary>The body as text, in the charset the server named (UTF-8 otherwise).</summary>
+    public string text => Apply() ? _text ??= Decode(_bytes, _charset) : "";
+    /// <summary>The body as a texture when it is a PNG image (size from its header, bytes kept); null otherwise.</summary>
+    public Texture2D? texture
+    {
+        get
+        {
+            if (!Apply() || _textureMade) return _texture;
+            _textureMade = true;
+            _texture = ImageFiles.FromPngBytes(_bytes, Path.GetFileNameWithoutExtension(url));
+            return _texture;
+        }
+    }
+
+    /// <summary>Gives up on the request; it finishes with the error "Request aborted".</summary>
+    public void Abort() => _abort.Cancel();
+
+    bool Apply()
+    {
+        if (_applied) return true;
+        if (!_task.IsCompleted) return false;
+        var result = _task.Result;
+        _responseCode = result.ResponseCode;
+        _bytes = result.Body;
+        _error = result.Error;
+        _charset = result.Charset;
+        _applied = true;
+        if (_error is not null) Log.Info($"GET {url} failed: {_error}");
+        return true;
+    }
+
+    static async Task<WebResult> Fetch(HttpClient client, Uri uri, TimeSpan timeout, CancellationToken abort)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        limit.CancelAfter(timeout);
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            string? error = code >= 400 ? $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd() : null;
+            return new WebResult(code, body, error, response.Content.Headers.ContentType?.CharSet);
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return Failed("Request aborted");
+        }
+        catch (OperationCanceledException)
+        {
+            return Failed("Request timeout");
+        }
+        catch (HttpRequestException e)
+        {
+            return Failed(Describe(e));
+        }
+        catch (Exception e)
+        {
+            return Failed(e.Message);
+        }
+    }
+
+    static WebResult Failed(string error) => new(0, [], error, null);
+
+    static string Describe(HttpRequestException e)
+    {
+        string detail = e.InnerException?.Message ?? e.Message;
+        return e.HttpRequestError switch
+        {
+            HttpRequestError.ConnectionError => $"Cannot connect to destination host ({detail})",
+            HttpRequestError.NameResolutionError => $"Cannot resolve destination host ({detail})",
+            HttpRequestError.SecureConnectionError => $"Secure connection failed ({detail})",
+            _ => e.Message,
+        };
+    }
+
+    static string Decode(byte[] body, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8, the web's usual one.
+            }
+        }
+        using var reader = new StreamReader(new MemoryStream(body, writable: false), encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    static HttpClient MakeClient(bool followRedirects)
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = followRedirects,
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Vellotap", "1.0"));
+        return client;
+    }
+}

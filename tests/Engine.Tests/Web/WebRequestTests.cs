@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Text;
+using Vellotap.Engine.Hosting;
+using Vellotap.Engine.Tests.Assets;
+using Vellotap.Engine.Web;
+
+namespace Vellotap.Engine.Tests.Web;
+
+public class WebRequestTests : IDisposable
+{
+    readonly LoopbackServer _server = new();
+    readonly HeadlessHost _host = new();
+
+    public void Dispose() => _server.Dispose();
+
+    sealed class Fetcher : Behaviour
+    {
+        public string Url = "";
+        public string? Result;
+        public int ResumedAtFrame;
+
+        public IEnumerator Fetch()
+        {
+            var request = WebRequest.Get(Url);
+            yield return request;
+            ResumedAtFrame = Time.frameCount;
+            Result = request.error ?? request.text;
+        }
+    }
+
+    /// <summary>Runs frames, with a little real time between them, until the condition holds (the network is real).</summary>
+    bool FramesUntil(Func<bool> condition, int seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Thread.Sleep(2);
+            _host.Frame();
+        }
+        return true;
+    }
+
+    [Fact]
+    public void A_routine_waits_for_the_page_and_reads_its_text()
+    {
+        _server.On("/assets/privacy-policy.txt", 200, "OK", "Política de privacidad");
+        var fetcher = new GameObject("policy").AddComponent<Fetcher>();
+        fetcher.Url = _server.Url("/assets/privacy-policy.txt");
+        fetcher.StartCoroutine(fetcher.Fetch());
+        int started = Time.frameCount;
+
+        Assert.True(FramesUntil(() => fetcher.Result is not null));
+
+        Assert.Equal("Política de privacidad", fetcher.Result);
+        Assert.True(fetcher.ResumedAtFrame > started);
+    }
+
+    public static TheoryData<string, long, string> Failures => new()
+    {
+        { "missing", 404, "HTTP/1.1 404 Not Found" },
+        { "server error", 500, "HTTP/1.1 500 Internal Server Error" },
+        { "refused", 0, "Cannot connect to destination host" },
+        { "timeout", 0, "Request timeout" },
+        { "not a url", 0, "Invalid URL" },
+        { "not http", 0, "Unsupported protocol: ftp" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_end_the_request_with_an_error_text(string what, long code, string error)
+    {
+        _server.On("/broken", 500, "Internal Server Error", "boom");
+        _server.On("/slow", LoopbackServer.Silent);
+        string url = what switch
+        {
+            "missing" => _server.Url("/nothing"),
+            "server error" => _server.Url("/broken"),
+            "refused" => $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/x",
+            "timeout" => _server.Url("/slow"),
+            "not a url" => "::nonsense::",
+            _ => "ftp://127.0.0.1/file",
+        };
+        using var log = Log.Capture();
+
+        var request = WebRequest.GetBlocking(url, timeoutSeconds: 0.5f);
+
+        Assert.True(request.isDone);
+        Assert.Equal(code, request.responseCode);
+        Assert.StartsWith(error, request.error);
+        Assert.Equal(1, log.Count($"GET {url} failed"));
+        if (code == 404) Assert.Equal("no such page", request.text);
+    }
+
+    [Fact]
+    public void A_png_body_gives_a_texture_with_its_size_and_bytes()
+    {
+        var png = PngBytes.Header(48, 24);
+        _server.On("/assets/api/com.tolvani.demo.png", new LoopbackServer.Answer(200, "OK", png, "image/png"));
+        _server.On("/text", 200, "OK", "not an image");
+
+        var icon = WebRequest.GetBlocking(_server.Url("/assets/api/com.tolvani.demo.png"));
+        var text = WebRequest.GetBlocking(_server.Url("/text"));
+
+        Assert.NotNull(icon.texture);
+        Assert.Equal((48, 24), (icon.texture.width, icon.texture.height));
+        Assert.Equal(png, icon.texture.EncodedBytes);
+        Assert.Null(text.texture);
+    }
+
+    [Fact]
+    public void Redirects_are_followed_unless_asked_not_to()
+    {
+        _server.On("/moved", new LoopbackServer.Answer(302, "Found", Encoding.UTF8.GetBytes("see elsewhere"), Location: _server.Url("/here")));
+        _server.On("/here", 200, "OK", "arrived");
+
+        var followed = WebRequest.GetBlocking(_server.Url("/moved"));
+        var direct = WebRequest.GetBlocking(_server.Url("/moved"), followRedirects: false);
+
+        Assert.Equal((200L, "arrived"), (followed.responseCode, followed.text));
+        Assert.Equal((302L, "see elsewhere", (string?)null), (direct.responseCode, direct.text, direct.error));
+    }
+
+    [Fact]
+    public void An_aborted_request_ends_with_that_error()
+    {
+        _server.On("/slow", LoopbackServer.Silent);
+        var request = WebRequest.Get(_server.Url("/slow"), timeoutSeconds: 30f);
+        request.Abort();
+
+        Assert.True(FramesUntil(() => request.isDone, seconds: 5));
+        Assert.Equal("Request aborted", request.error);
+    }
+}
