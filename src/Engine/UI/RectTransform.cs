@@ -10,7 +10,7 @@ namespace Vellotap.Engine.UI;
 /// parent's rectangle changes size (window resized, anchors or size changed), children keep their anchored
 /// positions and their local positions follow.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ICopyAware
 {
     static readonly Vector2 Half = new(0.5f, 0.5f);
 
@@ -124,6 +124,18 @@ public sealed class RectTransform : Component
     {
         var local = transform.InverseTransformPoint(new Vector3(screenPoint, 0f));
         return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>
+    /// A copy placed under a different parent with its local position kept (the usual way of copying a
+    /// template into a container) keeps the template's anchored position instead, as its anchors mean.
+    /// </summary>
+    void ICopyAware.OnCopied(Component source)
+    {
+        if (source is not RectTransform original) return;
+        if (ReferenceEquals(transform.parent, original.transform.parent)) return;
+        if (transform.localPosition != original.transform.localPosition) return;
+        anchoredPosition = original.anchoredPosition;
     }
 
     /// <summary>The rectangle of the parent element in the parent's local space; empty at the origin without one.</summary>

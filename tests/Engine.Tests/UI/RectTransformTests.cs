@@ -97,4 +97,28 @@ public class RectTransformTests
         Assert.Equal(new Vector3(795, 595, 0), corners[2]);
         Assert.Equal(new Vector3(775, 575, 0), corners[0]);
     }
+
+    [Fact]
+    public void A_template_copied_into_a_container_keeps_its_anchored_position()
+    {
+        Ui.Host(800, 600);
+        var canvas = Ui.Canvas();
+        var list = Ui.Element("list", canvas, Vector2.Zero, new Vector2(400, 300));
+        var template = GameObject.Template("row");
+        var rt = template.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(100, 30);
+        rt.anchoredPosition = new Vector2(10, -20);
+        var label = GameObject.Template("label", template.transform).AddComponent<RectTransform>();
+        label.anchorMin = Vector2.Zero;
+        label.anchorMax = Vector2.One;
+        label.sizeDelta = new Vector2(-10, 0);
+        label.anchoredPosition = Vector2.Zero;
+
+        var copy = Object.Instantiate(template, list.transform).GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(10, -20), copy.anchoredPosition);
+        Assert.Equal(new Rect(210, 400, 100, 30), copy.GetScreenRect()); // 10 right of and 20 below the list's top-left
+        Assert.Equal(new Rect(215, 400, 90, 30), copy.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.GetScreenRect());
+    }
 }
