@@ -1,0 +1,85 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Vellotap.Engine.Physics;
+
+/// <summary>
+/// A 2D shape in the physics world. It belongs to the nearest enabled <see cref="Rigidbody2D"/> on its
+/// object or an ancestor; without one it is static. The world scale of its transform applies.
+/// It joins the world in OnEnable and leaves it in OnDisable (deactivation and destruction included).
+/// A trigger reports overlaps (<see cref="ITriggerEnter2D"/>...) instead of colliding.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    [SceneData] bool _isTrigger;
+    [SceneData] Vector2 _offset;
+
+    // Runtime links to the library; never copied with templates.
+    internal PhysicsWorld2D? World;
+    internal int Id;
+    internal Rigidbody2D? Owner;
+    internal Body? StaticBody;
+    internal readonly List<Fixture> Fixtures = new();
+    internal Matrix3x2 ShapeKey;
+    internal bool ShapeDirty = true;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider (or one not in the world).</summary>
+    public Rigidbody2D? attachedRigidbody => World is null ? null : PhysicsWorld2D.FindOwner(this);
+
+    /// <summary>World-space box around the shape (z is the object's depth, with no thickness).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var t = transform;
+            var toWorld = AetherMapping.Planar(t.localToWorldMatrix);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            EncapsulateOutline(toWorld, ref min, ref max);
+            if (min.X > max.X) min = max = AetherMapping.PlanarPosition(t);
+            var center = (min + max) * 0.5f;
+            var size = max - min;
+            return new Bounds(new Vector3(center, t.position.Z), new Vector3(size, 0f));
+        }
+    }
+
+    /// <summary>True when the point (world space) lies inside this collider as the world currently sees it.</summary>
+    public bool OverlapPoint(Vector2 point) => World is not null && World.ColliderContains(this, point);
+
+    protected internal sealed override void OnEnable() => Runtime.Current.Physics.AddCollider(this);
+    protected internal sealed override void OnDisable() => World?.RemoveCollider(this);
+
+    /// <summary>Marks the shape for a rebuild at the next synchronisation (size, radius, points changed).</summary>
+    protected void MarkShapeDirty() => ShapeDirty = true;
+
+    /// <summary>Adds the library shapes of this collider, placed by <paramref name="toBody"/> (local space to body frame).</summary>
+    internal abstract void CreateShapes(in Matrix3x2 toBody, List<Shape> shapes);
+
+    /// <summary>Grows a planar box by the outline placed by <paramref name="toWorld"/>.</summary>
+    internal abstract void EncapsulateOutline(in Matrix3x2 toWorld, ref Vector2 min, ref Vector2 max);
+}
