@@ -1,0 +1,55 @@
+using System.Numerics;
+using Vellotap.Engine.Hosting;
+using Vellotap.Engine.Physics;
+using static Vellotap.Engine.Tests.Physics.PhysicsScene;
+
+namespace Vellotap.Engine.Tests.Physics;
+
+public class PhysicsAllocationTests
+{
+    /// <summary>Counts notifications without allocating (the probe's log lines would).</summary>
+    sealed class Counter : Behaviour, ITriggerEnter2D, ITriggerStay2D, ITriggerExit2D
+    {
+        public int Enters, Stays, Exits;
+        public void OnTriggerEnter2D(Collider2D other) => Enters++;
+        public void OnTriggerStay2D(Collider2D other) => Stays++;
+        public void OnTriggerExit2D(Collider2D other) => Exits++;
+    }
+
+    [Fact]
+    public void Steady_state_physics_steps_and_point_queries_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        Box("ground", Vector2.Zero, new Vector2(20f, 1f));
+        for (int i = 0; i < 5; i++)
+        {
+            var crate = Box("crate" + i, new Vector2(i * 2f - 4f, 1.5f), Vector2.One);
+            crate.AddComponent<Rigidbody2D>();
+            crate.AddComponent<Counter>();
+        }
+        var zone = Box("zone", new Vector2(0f, 1f), new Vector2(20f, 3f), trigger: true);
+        zone.AddComponent<Counter>();
+        var drifter = Ball("drifter", new Vector2(-5f, 5f), 0.5f, RigidbodyType2D.Kinematic);
+        drifter.GetComponent<Rigidbody2D>()!.velocity = new Vector2(0.1f, 0f);
+        var moved = Box("moved", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), trigger: true);
+        var movedCounter = moved.AddComponent<Counter>();
+        var results = new List<Collider2D>();
+
+        void Frame(int frame)
+        {
+            moved.transform.position = new Vector3(MathF.Sin(frame * 0.05f), 1f, 0f);
+            host.Frame();
+            Physics2D.Raycast(new Vector2(0f, 1.5f), Vector2.Zero);
+            Physics2D.OverlapPointAll(new Vector2(0f, 1.5f), results);
+        }
+
+        for (int frame = 0; frame < 120; frame++) Frame(frame); // warm up: contacts settle, buffers grow
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 120; frame < 720; frame++) Frame(frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(zone.GetComponent<Counter>()!.Stays > 600);
+        Assert.True(movedCounter.Enters > 2 && movedCounter.Exits > 2, "the moved trigger kept entering and leaving a crate");
+    }
+}
