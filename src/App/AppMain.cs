@@ -1,0 +1,128 @@
+using Vellotap.App.Demo;
+using Vellotap.App.Diagnostics;
+using Vellotap.App.Launch;
+using Vellotap.App.Replay;
+using Vellotap.App.Settings;
+using Vellotap.Engine;
+using Vellotap.Engine.Raylib.Hosting;
+
+namespace Vellotap.App;
+
+/// <summary>
+/// Wires the app: reads the command line and the settings, makes the engine, registers the scenes,
+/// then runs them in a window (or headless). Exit codes: 0 after a normal end, 1 when the window
+/// cannot be opened or the app fails, 2 for a bad command line.
+/// </summary>
+public static class AppMain
+{
+    /// <summary>Frame time of headless runs and of replays, so that a scripted run is the same every time.</summary>
+    public const float FixedFrame = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        using var logFile = options.LogPath is { } logPath ? LogFile.Open(logPath) : null;
+        try
+        {
+            return RunWith(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The app stopped: {e}");
+            return 1;
+        }
+    }
+
+    static int RunWith(LaunchOptions options)
+    {
+        var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
+        HostSettings.Set(settings.All);
+        if (options.Gallery) Log.Warning("The gallery is not part of this build yet; starting normally");
+
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            ScreenWidth = settings.Window.Width,
+            ScreenHeight = settings.Window.Height,
+            ResourcesRoot = string.IsNullOrWhiteSpace(settings.ResourcesFolder) ? null : Path.GetFullPath(settings.ResourcesFolder),
+        });
+        SceneList.Register(runtime.Scenes);
+        var first = SceneChoice.Find(runtime.Scenes, options.Scene, out string? sceneError);
+        if (first is null)
+        {
+            Log.Error(sceneError!);
+            return 2;
+        }
+        runtime.Scenes.LoadScene(first.BuildIndex);
+
+        ReplayDriver? replay = null;
+        if (options.ReplayPath is { } replayPath && InputReplay.Load(replayPath) is { } script)
+        {
+            replay = new ReplayDriver(script);
+            Log.Info($"Replaying {script.Events.Count} input events from '{replayPath}'");
+        }
+
+        return options.HeadlessSeconds is { } seconds
+            ? RunHeadless(runtime, seconds, options.Frames, replay)
+            : RunWindow(runtime, settings, options, replay);
+    }
+
+    static int RunHeadless(Runtime runtime, float seconds, int? maxFrames, ReplayDriver? replay)
+    {
+        int frames = (int)Math.Ceiling(seconds / FixedFrame - 1e-4);
+        if (maxFrames is { } cap) frames = Math.Min(frames, cap);
+        double time = 0;
+        int run = 0;
+        while (run < frames && !runtime.QuitRequested)
+        {
+            replay?.Feed(runtime.Input, time + FixedFrame, runtime.Rendering.ScreenHeight);
+            runtime.Step(FixedFrame);
+            time += FixedFrame;
+            run++;
+        }
+        Log.Info($"Headless run finished after {run} frames ({time:0.00} s)");
+        return 0;
+    }
+
+    static int RunWindow(Runtime runtime, AppSettings settings, LaunchOptions options, ReplayDriver? replay)
+    {
+        int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
+        var host = new RaylibHost(runtime, new RaylibHostOptions
+        {
+            Width = settings.Window.Width,
+            Height = settings.Window.Height,
+            Fullscreen = settings.Window.Fullscreen,
+            TargetFps = settings.Window.TargetFps,
+            Antialiasing = settings.Window.Antialiasing,
+            Font = settings.Font.Path,
+            FontPixelSize = settings.Font.Size,
+            Sound = settings.Sound.Enabled,
+            MaxFrames = maxFrames,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+            FixedFrameTime = replay is null ? null : FixedFrame,
+            ReadWindowInput = replay is null,
+        });
+        if (replay is not null)
+            host.BeforeFrame += h => replay.Feed(runtime.Input, h.UpcomingTime, runtime.Rendering.ScreenHeight);
+        runtime.Platform.UrlHandler = Browser.Open;
+        int code = host.Run();
+        if (code == 0) Log.Info($"Window closed after {host.FrameCount} frames");
+        if (options.ScreenshotPath is not null && !host.ScreenshotWritten && code == 0)
+        {
+            Log.Error($"No screenshot was taken: the run ended before frame {options.ScreenshotFrame}");
+            return 1;
+        }
+        return code;
+    }
+}

@@ -1,0 +1,1 @@
+return Vellotap.App.AppMain.Run(args);

@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Vellotap.Engine;
+
+namespace Vellotap.App.Replay;
+
+/// <summary>
+/// A script of timed input events, one JSON object per line:
+/// <code>
+/// {"t":1.25,"kind":"touch","id":0,"phase":"began","x":100,"y":200}
+/// {"t":1.40,"kind":"touch","id":0,"phase":"moved","x":140,"y":210}
+/// {"t":1.50,"kind":"touch","id":0,"phase":"ended","x":140,"y":210}
+/// {"t":2.00,"kind":"mouse","phase":"down","button":0,"x":640,"y":360}
+/// {"t":2.10,"kind":"mouse","phase":"up","x":640,"y":360}
+/// </code>
+/// "t" is seconds since the run started; touch phases are began, moved, stationary, ended and
+/// canceled; mouse phases are down, move and up ("button" 0 primary, 1 secondary, 2 middle; default 0).
+/// Points are window pixels from the top left. Blank lines and lines starting with # or // are skipped;
+/// a line that cannot be read is logged and skipped. Events play in time order (file order for ties).
+/// </summary>
+public sealed class InputReplay
+{
+    readonly ReplayEvent[] _events;
+    int _next;
+
+    public InputReplay(IEnumerable<ReplayEvent> events)
+    {
+        // A stable sort keeps the file's order for events at the same time.
+        _events = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToArray();
+    }
+
+    public IReadOnlyList<ReplayEvent> Events => _events;
+    public bool Finished => _next >= _events.Length;
+    /// <summary>Time of the last event; a run that replays should last at least this long.</summary>
+    public double EndTime => _events.Length == 0 ? 0 : _events[^1].Time;
+
+    /// <summary>Hands over, in order, every event due at or before <paramref name="now"/> that was not handed over yet.</summary>
+    public void TakeDue(double now, List<ReplayEvent> into)
+    {
+        while (_next < _events.Length && _events[_next].Time <= now + 1e-9)
+            into.Add(_events[_next++]);
+    }
+
+    /// <summary>Reads a script file; null (with one log line) when the file cannot be read at all.</summary>
+    public static InputReplay? Load(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Replay file '{path}' cannot be read: {e.Message}");
+            return null;
+        }
+        return Parse(lines, path);
+    }
+
+    public static InputReplay Parse(IReadOnlyList<string> lines, string source = "replay")
+    {
+        var events = new List<ReplayEvent>();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#') || line.StartsWith("//", StringComparison.Ordinal)) continue;
+            if (TryParseLine(line, out var e, out string? problem)) events.Add(e);
+            else Log.Warning($"{source} line {i + 1} skipped: {problem}");
+        }
+        return new InputReplay(events);
+    }
+
+    public static bool TryParseLine(string line, out ReplayEvent result, out string? problem)
+    {
+        result = default;
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return Fail(out problem, "not a JSON object");
+            if (!TryNumber(root, "t", out double t) || t < 0) return Fail(out problem, "\"t\" must be a number of seconds, 0 or more");
+            if (!TryNumber(root, "x", out double x) || !TryNumber(root, "y", out double y)) return Fail(out problem, "\"x\" and \"y\" must be numbers");
+            string kindText = TryText(root, "kind") ?? "";
+            string phaseText = (TryText(root, "phase") ?? "").ToLowerInvariant();
+            ReplayKind kind;
+            ReplayPhase phase;
+            int id = 0, button = 0;
+            switch (kindText.ToLowerInvariant())
+            {
+                case "touch":
+                    kind = ReplayKind.Touch;
+                    phase = phaseText switch
+                    {
+                        "began" => ReplayPhase.Began,
+                        "moved" => ReplayPhase.Moved,
+                        "stationary" => ReplayPhase.Stationary,
+                        "ended" => ReplayPhase.Ended,
+                        "canceled" or "cancelled" => ReplayPhase.Canceled,
+                        _ => (ReplayPhase)(-1),
+                    };
+                    if (phase < 0) return Fail(out problem, $"touch phase '{phaseText}' is not began, moved, stationary, ended or canceled");
+                    if (root.TryGetProperty("id", out var idElement) && !(idElement.ValueKind == JsonValueKind.Number && idElement.TryGetInt32(out id)))
+                        return Fail(out problem, "\"id\" must be a whole number");
+                    break;
+                case "mouse":
+                    kind = ReplayKind.Mouse;
+                    phase = phaseText switch
+                    {
+                        "down" => ReplayPhase.Down,
+                        "move" or "moved" => ReplayPhase.Move,
+                        "up" => ReplayPhase.Up,
+                        _ => (ReplayPhase)(-1),
+                    };
+                    if (phase < 0) return Fail(out problem, $"mouse phase '{phaseText}' is not down, move or up");
+                    if (root.TryGetProperty("button", out var b) && !(b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out button) && button is >= 0 and <= 2))
+                        return Fail(out problem, "\"button\" must be 0, 1 or 2");
+                    break;
+                default:
+                    return Fail(out problem, $"kind '{kindText}' is not touch or mouse");
+            }
+            result = new ReplayEvent(t, kind, phase, id, button, new Vector2((float)x, (float)y));
+            problem = null;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            return Fail(out problem, "not JSON (" + e.Message + ")");
+        }
+    }
+
+    static bool TryNumber(JsonElement root, string name, out double value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out value) && double.IsFinite(value);
+    }
+
+    static string? TryText(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+
+    static bool Fail(out string? problem, string message)
+    {
+        problem = message;
+        return false;
+    }
+}

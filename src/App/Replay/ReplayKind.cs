@@ -1,0 +1,3 @@
+namespace Vellotap.App.Replay;
+
+public enum ReplayKind { Touch, Mouse }

@@ -1,0 +1,9 @@
+using RL = Raylib_cs;
+
+namespace Vellotap.Engine.Raylib.Art;
+
+/// <summary>
+/// A texture on the graphics card and the size of the image it shows in the image's own pixels,
+/// which source rectangles refer to (vector art may be drawn at a finer density than that).
+/// </summary>
+public readonly record struct GpuTexture(RL.Texture2D Texture, int Width, int Height);

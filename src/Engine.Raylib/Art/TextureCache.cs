@@ -1,0 +1,199 @@
+using RL = Raylib_cs;
+using EngineTexture = Vellotap.Engine.Rendering.Texture2D;
+
+namespace Vellotap.Engine.Raylib.Art;
+
+/// <summary>
+/// GPU textures for the engine's images, made on first use and kept for the run. SVG art is drawn
+/// with Svg.Skia at the density the screen asks for (see <see cref="RasterScale"/>), one texture per
+/// density step; PNG images (files or bytes made at run time) load once. Art that cannot be read
+/// logs one line and shows a placeholder. Window thread only.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
+    readonly List<Entry> _all = new();
+
+    /// <summary>Textures made so far (every density of every image).</summary>
+    public int TextureCount { get; private set; }
+
+    /// <summary>Makes the texture of an image now (at its own size), so that the first frame that shows it does not wait.</summary>
+    public void Preload(EngineTexture texture) => Get(texture, 1f);
+
+    /// <summary>
+    /// The texture to draw <paramref name="texture"/> with, when it shows at <paramref name="screenScale"/>
+    /// screen pixels per pixel of its own. Vector art may be drawn again at a finer density.
+    /// </summary>
+    public GpuTexture Get(EngineTexture texture, float screenScale)
+    {
+        var entry = texture.BackendHandle as Entry ?? Attach(texture);
+        if (!entry.IsVector || entry.Failed) return new GpuTexture(entry.Fixed, entry.Width, entry.Height);
+        float bucket = RasterScale.Bucket(screenScale, entry.Width, entry.Height);
+        for (int i = 0; i < entry.Densities.Count; i++)
+        {
+            var (density, tex) = entry.Densities[i];
+            // A texture up to twice as fine still looks right scaled down; coarser would blur.
+            if (density >= bucket && density <= bucket * 2f) return new GpuTexture(tex, entry.Width, entry.Height);
+        }
+        var made = RasterizeVector(entry, bucket);
+        if (!entry.Failed) entry.Densities.Add((bucket, made));
+        return new GpuTexture(made, entry.Width, entry.Height);
+    }
+
+    Entry Attach(EngineTexture texture)
+    {
+        Entry? entry = null;
+        if (texture.SourcePath is { } path && texture.EncodedBytes is null && !_byPath.TryGetValue(path, out entry))
+        {
+            entry = Create(texture, path);
+            _byPath[path] = entry;
+        }
+        entry ??= Create(texture, texture.SourcePath);
+        texture.BackendHandle = entry;
+        return entry;
+    }
+
+    Entry Create(EngineTexture texture, string? path)
+    {
+        var entry = new Entry { Name = path ?? texture.name, Width = texture.width, Height = texture.height };
+        _all.Add(entry);
+        byte[]? bytes = texture.EncodedBytes;
+        if (bytes is null && path is not null && IsSvgPath(path))
+        {
+            entry.IsVector = true;
+            entry.Path = path;
+            if (entry.Width <= 0 || entry.Height <= 0)
+            {
+                var size = SvgRasterizer.MeasureFile(path, out _);
+                entry.Width = size is { } s ? Math.Max(1, (int)MathF.Ceiling(s.Width)) : 64;
+                entry.Height = size is { } t ? Math.Max(1, (int)MathF.Ceiling(t.Height)) : 64;
+            }
+            return entry;
+        }
+        if (bytes is not null && LooksLikeSvg(bytes))
+        {
+            entry.IsVector = true;
+            entry.Document = bytes;
+            if (entry.Width <= 0) entry.Width = 64;
+            if (entry.Height <= 0) entry.Height = 64;
+            return entry;
+        }
+
+        string? error = null;
+        if (bytes is null && path is not null)
+        {
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            }
+        }
+        entry.Fixed = bytes is null ? Placeholder(entry, error ?? "no image data") : LoadPng(entry, bytes);
+        return entry;
+    }
+
+    RL.Texture2D LoadPng(Entry entry, byte[] bytes)
+    {
+        var image = RL.Raylib.LoadImageFromMemory(".png", bytes);
+        bool loaded;
+        unsafe { loaded = image.Data != null && image.Width > 0; }
+        if (!loaded) return Placeholder(entry, "not a PNG image");
+        if (entry.Width <= 0) entry.Width = image.Width;
+        if (entry.Height <= 0) entry.Height = image.Height;
+        var tex = RL.Raylib.LoadTextureFromImage(image);
+        RL.Raylib.UnloadImage(image);
+        RL.Raylib.GenTextureMipmaps(ref tex);
+        RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Trilinear);
+        TextureCount++;
+        return tex;
+    }
+
+    RL.Texture2D RasterizeVector(Entry entry, float bucket)
+    {
+        if (entry.Failed) return entry.Fixed;
+        var (w, h) = RasterScale.Size(bucket, entry.Width, entry.Height);
+        string? error;
+        var pixels = entry.Document is { } doc
+            ? SvgRasterizer.Rasterize(doc, w, h, out error)
+            : SvgRasterizer.RasterizeFile(entry.Path!, w, h, out error);
+        if (pixels is null)
+        {
+            entry.Failed = true;
+            entry.Fixed = Placeholder(entry, error ?? "unreadable");
+            return entry.Fixed;
+        }
+        var tex = Upload(pixels);
+        RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Bilinear);
+        return tex;
+    }
+
+    RL.Texture2D Placeholder(Entry entry, string reason)
+    {
+        Log.Warning($"Image '{entry.Name}' cannot be shown ({reason}); a placeholder is drawn instead");
+        if (entry.Width <= 0) entry.Width = 64;
+        if (entry.Height <= 0) entry.Height = 64;
+        var (w, h) = (Math.Min(entry.Width, 256), Math.Min(entry.Height, 256));
+        var tex = Upload(RgbaImage.Placeholder(w, h));
+        RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Point);
+        return tex;
+    }
+
+    RL.Texture2D Upload(RgbaImage pixels)
+    {
+        RL.Texture2D tex;
+        unsafe
+        {
+            fixed (byte* p = pixels.Pixels)
+            {
+                var image = new RL.Image
+                {
+                    Data = p,
+                    Width = pixels.Width,
+                    Height = pixels.Height,
+                    Mipmaps = 1,
+                    Format = RL.PixelFormat.UncompressedR8G8B8A8,
+                };
+                tex = RL.Raylib.LoadTextureFromImage(image);
+            }
+        }
+        TextureCount++;
+        return tex;
+    }
+
+    static bool IsSvgPath(string path) => path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+
+    static bool LooksLikeSvg(byte[] bytes)
+    {
+        int i = 0;
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) i = 3;
+        while (i < bytes.Length && bytes[i] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') i++;
+        return i < bytes.Length && bytes[i] == (byte)'<';
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _all)
+        {
+            if (entry.Fixed.Id != 0) RL.Raylib.UnloadTexture(entry.Fixed);
+            foreach (var (_, tex) in entry.Densities)
+                if (tex.Id != entry.Fixed.Id) RL.Raylib.UnloadTexture(tex);
+        }
+        _all.Clear();
+        _byPath.Clear();
+    }
+
+    sealed class Entry
+    {
+        public string Name = "";
+        public string? Path;
+        public byte[]? Document;
+        public bool IsVector;
+        public bool Failed;
+        public int Width, Height;
+        public RL.Texture2D Fixed;
+        public readonly List<(float Density, RL.Texture2D Texture)> Densities = new();
+    }
+}

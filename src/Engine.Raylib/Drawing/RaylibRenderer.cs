@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vellotap.Engine.Raylib.Art;
+using Vellotap.Engine.Raylib.Text;
+using Vellotap.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Vellotap.Engine.Raylib.Drawing;
+
+/// <summary>
+/// Draws the engine's frame descriptions into the raylib window: black behind everything, each
+/// camera's viewport cleared and drawn clipped to itself, the interface canvases over them, then the
+/// overlay. Engine screen space (origin lower left, y up) is flipped to the window's top-left origin
+/// here and nowhere else. Must be called between BeginDrawing and EndDrawing, on the window thread.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderBackend
+{
+    static readonly RL.Color Black = new(0, 0, 0, 255);
+
+    readonly TextureCache _textures;
+    readonly FontSet _fonts;
+    readonly PolylineMesher _mesher = new();
+    readonly VertexBuffer _vertices = new();
+    BlendMode _blend;
+    float _windowHeight;
+
+    public RaylibRenderer(TextureCache textures, FontSet fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    /// <summary>Framebuffer pixels per window pixel (2 on a "retina" screen); vector art is drawn that much finer.</summary>
+    public float PixelDensity { get; set; } = 1f;
+
+    public void Render(FrameDescription frame)
+    {
+        _windowHeight = frame.ScreenHeight;
+        RL.Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their triangles round
+        RL.Raylib.ClearBackground(Black);
+        _blend = BlendMode.Alpha;
+        var flip = ScreenToWindow();
+
+        foreach (ref readonly var view in frame.Cameras.AsSpan())
+        {
+            var (x, y, w, h) = WindowRect(view.PixelRect);
+            if (w <= 0 || h <= 0) continue;
+            RL.Raylib.BeginScissorMode(x, y, w, h);
+            if (view.Clear == CameraClearFlags.SolidColor)
+                RL.Raylib.DrawRectangle(x, y, w, h, ToRaylib(view.ClearColor));
+            DrawCommands(frame, view.FirstCommand, view.CommandCount, view.WorldToScreen * flip);
+            SetBlend(BlendMode.Alpha);
+            RL.Raylib.EndScissorMode();
+        }
+
+        foreach (ref readonly var canvas in frame.Canvases.AsSpan())
+            DrawCommands(frame, canvas.FirstCommand, canvas.CommandCount, flip);
+        SetBlend(BlendMode.Alpha);
+
+        foreach (ref readonly var item in frame.Overlay.AsSpan())
+            DrawOverlay(item, flip);
+        SetBlend(BlendMode.Alpha);
+    }
+
+    public Vector2 MeasureText(string text, float fontSize, FontStyle style) => _fonts.Measure(text, fontSize, style);
+
+    void DrawCommands(FrameDescription frame, int first, int count, in Matrix3x2 toWindow)
+    {
+        var commands = frame.Commands.Slice(first, count);
+        foreach (var command in commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(frame.Quads[command.Index], toWindow);
+                    break;
+                case DrawKind.Polyline:
+                    DrawPolyline(frame, frame.Polylines[command.Index], toWindow);
+                    break;
+                case DrawKind.Text:
+                    DrawText(frame.Texts[command.Index], toWindow);
+                    break;
+                case DrawKind.SolidRect:
+                    DrawSolidRect(frame.Rects[command.Index], toWindow);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Engine screen pixels to window pixels: y runs down from the top.</summary>
+    Matrix3x2 ScreenToWindow() => new(1f, 0f, 0f, -1f, 0f, _windowHeight);
+
+    (int X, int Y, int W, int H) WindowRect(Rect screen)
+    {
+        int x0 = (int)MathF.Round(screen.x);
+        int x1 = (int)MathF.Round(screen.x + screen.width);
+        int top = (int)MathF.Round(_windowHeight - (screen.y + screen.height));
+        int bottom = (int)MathF.Round(_windowHeight - screen.y);
+        return (x0, top, x1 - x0, bottom - top);
+    }
+
+    void SetBlend(BlendMode blend)
+    {
+        if (blend == _blend) return;
+        RL.Raylib.EndBlendMode();
+        if (blend == BlendMode.Additive) RL.Raylib.BeginBlendMode(RL.BlendMode.Additive);
+        _blend = blend;
+    }
+
+    internal static RL.Color ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

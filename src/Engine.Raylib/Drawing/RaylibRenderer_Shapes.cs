@@ -1,0 +1,110 @@
+using System.Numerics;
+using Vellotap.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Vellotap.Engine.Raylib.Drawing;
+
+public sealed partial class RaylibRenderer
+{
+    void DrawQuad(in QuadItem q, in Matrix3x2 toWindow)
+    {
+        SetBlend(q.Blend);
+        var bl = Vector2.Transform(q.BottomLeft, toWindow);
+        var br = Vector2.Transform(q.BottomRight, toWindow);
+        var tr = Vector2.Transform(q.TopRight, toWindow);
+        var tl = Vector2.Transform(q.TopLeft, toWindow);
+
+        uint textureId;
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        if (q.Texture is null)
+        {
+            textureId = RL.Rlgl.GetTextureIdDefault();
+        }
+        else
+        {
+            var source = q.Source;
+            if (source.width <= 0 || source.height <= 0) source = new Rect(0, 0, q.Texture.width, q.Texture.height);
+            // How many screen pixels one pixel of the image covers, along its widest stretch.
+            float across = MathF.Max(Vector2.Distance(bl, br), Vector2.Distance(tl, tr)) / MathF.Max(1f, source.width);
+            float up = MathF.Max(Vector2.Distance(bl, tl), Vector2.Distance(br, tr)) / MathF.Max(1f, source.height);
+            var gpu = _textures.Get(q.Texture, MathF.Max(across, up) * PixelDensity);
+            textureId = gpu.Texture.Id;
+            float w = MathF.Max(1, gpu.Width), h = MathF.Max(1, gpu.Height);
+            u0 = source.x / w;
+            u1 = (source.x + source.width) / w;
+            v0 = source.y / h;
+            v1 = (source.y + source.height) / h;
+        }
+        if (q.FlipX) (u0, u1) = (u1, u0);
+        if (q.FlipY) (v0, v1) = (v1, v0);
+
+        var tint = ToRaylib(q.Tint);
+        RL.Rlgl.SetTexture(textureId);
+        RL.Rlgl.Begin(RL.DrawMode.Quads);
+        RL.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        RL.Rlgl.TexCoord2f(u0, v0);
+        RL.Rlgl.Vertex2f(tl.X, tl.Y);
+        RL.Rlgl.TexCoord2f(u0, v1);
+        RL.Rlgl.Vertex2f(bl.X, bl.Y);
+        RL.Rlgl.TexCoord2f(u1, v1);
+        RL.Rlgl.Vertex2f(br.X, br.Y);
+        RL.Rlgl.TexCoord2f(u1, v0);
+        RL.Rlgl.Vertex2f(tr.X, tr.Y);
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+    }
+
+    void DrawSolidRect(in SolidRectItem r, in Matrix3x2 toWindow)
+    {
+        SetBlend(BlendMode.Alpha);
+        var quad = new QuadItem
+        {
+            BottomLeft = new Vector2(r.Rect.x, r.Rect.y),
+            BottomRight = new Vector2(r.Rect.x + r.Rect.width, r.Rect.y),
+            TopRight = new Vector2(r.Rect.x + r.Rect.width, r.Rect.y + r.Rect.height),
+            TopLeft = new Vector2(r.Rect.x, r.Rect.y + r.Rect.height),
+            Tint = r.Color,
+        };
+        DrawQuad(quad, toWindow);
+    }
+
+    void DrawOverlay(in OverlayItem item, in Matrix3x2 toWindow)
+    {
+        var r = item.ScreenRect;
+        var quad = new QuadItem
+        {
+            Texture = item.Texture,
+            Source = new Rect(0, 0, item.Texture.width, item.Texture.height),
+            BottomLeft = new Vector2(r.x, r.y),
+            BottomRight = new Vector2(r.x + r.width, r.y),
+            TopRight = new Vector2(r.x + r.width, r.y + r.height),
+            TopLeft = new Vector2(r.x, r.y + r.height),
+            Tint = item.Tint,
+        };
+        DrawQuad(quad, toWindow);
+    }
+
+    void DrawPolyline(FrameDescription frame, in PolylineItem line, in Matrix3x2 toWindow)
+    {
+        SetBlend(line.Blend);
+        _vertices.Clear();
+        _mesher.Build(frame.PolylinePoints.Slice(line.FirstPoint, line.PointCount), toWindow, line.Loop,
+            line.CornerVertices, line.CapVertices, _vertices);
+        if (_vertices.Count == 0) return;
+
+        uint textureId = line.Texture is null
+            ? RL.Rlgl.GetTextureIdDefault()
+            : _textures.Get(line.Texture, 1f * PixelDensity).Texture.Id;
+        RL.Rlgl.SetTexture(textureId);
+        RL.Rlgl.Begin(RL.DrawMode.Triangles);
+        foreach (ref readonly var v in _vertices.AsSpan())
+        {
+            var c = ToRaylib(v.Color);
+            RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            RL.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            RL.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+    }
+}

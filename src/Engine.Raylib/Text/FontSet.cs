@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vellotap.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Vellotap.Engine.Raylib.Text;
+
+/// <summary>
+/// The fonts the window draws text with: a regular and a bold face of one family, loaded with every
+/// Latin-1 letter (Spanish needs á é í ó ú ü ñ ¿ ¡, which the loader skips unless asked for them).
+/// Falls back to raylib's built-in font, with one log line, when no font file can be had.
+/// Window thread only.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    readonly FontFace _regular;
+    readonly FontFace _bold;
+    readonly bool _ownsRegular, _ownsBold;
+
+    FontSet(FontFace regular, bool ownsRegular, FontFace bold, bool ownsBold)
+    {
+        _regular = regular;
+        _bold = bold;
+        _ownsRegular = ownsRegular;
+        _ownsBold = ownsBold;
+    }
+
+    /// <summary>The file the regular face came from; null for the built-in font.</summary>
+    public string? RegularPath => _regular.Path;
+    public string? BoldPath => _bold.Path;
+    public bool IsBuiltIn => _regular.Path is null;
+
+    /// <summary>Code points loaded from font files: printable ASCII, Latin-1 and a few typographic marks.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC });
+        return list.ToArray();
+    }
+
+    /// <summary>Loads the font the settings name (or a system font) at <paramref name="pixelSize"/>.</summary>
+    public static FontSet Load(string? configured, int pixelSize, FontLocator? locator = null)
+    {
+        locator ??= new FontLocator();
+        string? path = locator.Find(configured, out string? problem);
+        if (problem is not null && path is not null) Log.Warning($"{problem}; using '{path}'");
+
+        var codepoints = Codepoints();
+        FontFace? regular = path is null ? null : TryLoad(path, pixelSize, codepoints);
+        if (regular is null)
+        {
+            string why = problem ?? (path is null ? "No TrueType font was found on this system" : $"Font '{path}' could not be loaded");
+            Log.Warning($"{why}; using the built-in font, which lacks accented letters");
+            var builtIn = new FontFace(RL.Raylib.GetFontDefault(), null);
+            return new FontSet(builtIn, false, builtIn, false);
+        }
+
+        string? boldPath = BoldSibling(path!, File.Exists);
+        FontFace? bold = boldPath is null || boldPath == path ? null : TryLoad(boldPath, pixelSize, codepoints);
+        return bold is null ? new FontSet(regular, true, regular, false) : new FontSet(regular, true, bold, true);
+    }
+
+    static FontFace? TryLoad(string path, int pixelSize, int[] codepoints)
+    {
+        var font = RL.Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        var builtIn = RL.Raylib.GetFontDefault();
+        if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0) return null;
+        RL.Raylib.GenTextureMipmaps(ref font.Texture);
+        RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        return new FontFace(font, path);
+    }
+
+    /// <summary>The bold face of a family by the usual file names (DejaVuSans-Bold.ttf, arialbd.ttf, "Arial Bold.ttf").</summary>
+    public static string? BoldSibling(string path, Func<string, bool> exists)
+    {
+        string dir = Path.GetDirectoryName(path) ?? "";
+        string name = Path.GetFileNameWithoutExtension(path);
+        string ext = Path.GetExtension(path);
+        if (name.Contains("Bold", StringComparison.OrdinalIgnoreCase) || name.EndsWith("bd", StringComparison.OrdinalIgnoreCase))
+            return path;
+        string baseName = name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase) ? name[..^"-Regular".Length] : name;
+        foreach (var candidate in new[] { baseName + "-Bold", baseName + "bd", baseName + " Bold", baseName + "b" })
+        {
+            string full = Path.Combine(dir, candidate + ext);
+            if (exists(full)) return full;
+        }
+        return null;
+    }
+
+    FontFace For(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic ? _bold : _regular;
+
+    /// <summary>The raylib font for a style, and the metrics that lay it out.</summary>
+    public RL.Font Font(FontStyle style) => For(style).Font;
+    public FontFace Metrics(FontStyle style) => For(style);
+
+    /// <summary>Size of a text with a line height of <paramref name="fontSize"/>, in the units of <paramref name="fontSize"/>.</summary>
+    public Vector2 Measure(string text, float fontSize, FontStyle style, float maxWidth = 0f, float lineSpacing = 1f)
+    {
+        var face = For(style);
+        float k = fontSize / face.LineHeight;
+        var (width, lines) = TextLayout.Measure(text, maxWidth > 0 ? maxWidth / k : 0f, face);
+        float spacing = lineSpacing > 0 ? lineSpacing : 1f;
+        return new Vector2(width * k, fontSize * (1 + (lines - 1) * spacing));
+    }
+
+    public void Dispose()
+    {
+        if (_ownsBold) RL.Raylib.UnloadFont(_bold.Font);
+        if (_ownsRegular) RL.Raylib.UnloadFont(_regular.Font);
+    }
+}

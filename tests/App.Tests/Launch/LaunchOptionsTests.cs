@@ -1,0 +1,62 @@
+using Vellotap.App.Launch;
+
+namespace Vellotap.App.Tests.Launch;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_and_settings_pass_through()
+    {
+        var o = LaunchOptions.Parse(new[]
+        {
+            "--scene", "Play", "--frames=30", "--screenshot", "out/shot.png", "--screenshot-frame", "12",
+            "--replay", "taps.jsonl", "--log", "run.log", "--Window:Width=800", "--Sound:Enabled", "false", "--gallery",
+        }, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("Play", o!.Scene);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("out/shot.png", o.ScreenshotPath);
+        Assert.Equal(12, o.ScreenshotFrame);
+        Assert.Equal("taps.jsonl", o.ReplayPath);
+        Assert.Equal("run.log", o.LogPath);
+        Assert.True(o.Gallery);
+        Assert.Null(o.HeadlessSeconds);
+        Assert.Equal(new[] { "--Window:Width=800", "--Sound:Enabled", "false" }, o.SettingArguments);
+    }
+
+    [Fact]
+    public void Headless_seconds_read_with_a_decimal_point_whatever_the_culture()
+    {
+        var saved = Thread.CurrentThread.CurrentCulture;
+        try
+        {
+            Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("es-ES");
+            var o = LaunchOptions.Parse(new[] { "--headless", "2.5" }, out _);
+            Assert.Equal(2.5f, o!.HeadlessSeconds);
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs")]
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--frames ten", "--frames needs")]
+    [InlineData("--headless -1", "--headless needs")]
+    [InlineData("--headless NaN", "--headless needs")]
+    [InlineData("--scene", "--scene needs")]
+    [InlineData("--screenshot-frame 0", "--screenshot-frame needs")]
+    [InlineData("--wat", "Unknown option '--wat'")]
+    [InlineData("stray", "Unknown option 'stray'")]
+    [InlineData("--headless 1 --screenshot a.png", "cannot be combined")]
+    public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
+    {
+        var o = LaunchOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.Contains(reason, error);
+    }
+}

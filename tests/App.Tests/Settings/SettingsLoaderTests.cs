@@ -1,0 +1,73 @@
+using Vellotap.App.Settings;
+using Vellotap.Engine;
+
+namespace Vellotap.App.Tests.Settings;
+
+public sealed class SettingsLoaderTests : IDisposable
+{
+    readonly string _app = TempFolder("app");
+    readonly string _user = TempFolder("user");
+
+    static string TempFolder(string name)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vellotap-settings-" + Guid.NewGuid().ToString("N"), name);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("VELLOTAP_Window__Height", null);
+        Directory.Delete(Path.GetDirectoryName(_app)!, recursive: true);
+    }
+
+    void Write(string folder, string json) => File.WriteAllText(Path.Combine(folder, SettingsLoader.FileName), json);
+
+    [Fact]
+    public void Later_layers_win_app_file_then_user_file_then_environment_then_command_line()
+    {
+        Write(_app, """
+            { "Window": { "Width": 1000, "Height": 600, "Fullscreen": true }, // comments are allowed
+              "Font": { "Path": "app.ttf" }, "Game": { "WebHost": "https://app.example", "StoreHost": "store.example" } }
+            """);
+        Write(_user, """{ "Window": { "Width": 1100, "Height": 650 }, "Game": { "WebHost": "https://user.example" } }""");
+        Environment.SetEnvironmentVariable("VELLOTAP_Window__Height", "700");
+
+        var s = SettingsLoader.Load(_app, _user, new[] { "--Window:Width=1200", "--Input:MouseAsFinger", "false" });
+
+        Assert.Equal(1200, s.Window.Width);
+        Assert.Equal(700, s.Window.Height);
+        Assert.True(s.Window.Fullscreen);
+        Assert.Equal("app.ttf", s.Font.Path);
+        Assert.False(s.Input.MouseAsFinger);
+        Assert.True(s.Sound.Enabled); // untouched default
+        Assert.Equal("https://user.example", s.All["Game:WebHost"]);
+        Assert.Equal("store.example", s.All["game:storehost"]);
+        Assert.Equal("false", s.All["Input:MouseAsFinger"]);
+    }
+
+    [Fact]
+    public void A_damaged_user_file_is_logged_once_and_the_other_layers_still_count()
+    {
+        Write(_app, """{ "Window": { "Width": 900, "Height": 500 } }""");
+        Write(_user, """{ "Window": { "Width": 1100, """);
+        using var log = Log.Capture();
+
+        var s = SettingsLoader.Load(_app, _user, Array.Empty<string>());
+
+        Assert.Equal(900, s.Window.Width);
+        Assert.Equal(1, log.Count("is not readable JSON"));
+        Assert.Contains(Path.Combine(_user, SettingsLoader.FileName), log.Messages.Single(m => m.Contains("JSON")));
+    }
+
+    [Theory]
+    [InlineData("--Window:Width=wide", "Window", 1280)]
+    [InlineData("--Window:Width=20", "too small", 1280)]
+    public void Unusable_values_fall_back_to_defaults_with_a_log_line(string argument, string logged, int width)
+    {
+        using var log = Log.Capture();
+        var s = SettingsLoader.Load(_app, null, new[] { argument });
+        Assert.Equal(width, s.Window.Width);
+        Assert.Equal(1, log.Count(logged));
+    }
+}

@@ -1,0 +1,26 @@
+namespace Vellotap.App.Tests.Window;
+
+/// <summary>How this machine can show the app's window.</summary>
+public static class Display
+{
+    public const string VirtualScreenSize = "1280x720x24";
+
+    public static DisplayMode Mode { get; } = Find();
+
+    static DisplayMode Find()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return DisplayMode.Desktop;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return DisplayMode.Desktop;
+        return OnPath("xvfb-run") ? DisplayMode.VirtualScreen : DisplayMode.None;
+    }
+
+    static bool OnPath(string program)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, program))) return true;
+        return false;
+    }
+}
