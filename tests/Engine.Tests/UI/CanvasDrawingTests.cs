@@ -64,20 +64,23 @@ public class CanvasDrawingTests
     }
 
     [Theory]
-    [InlineData(FillMethod.Horizontal, 0, 0.25f, 50, 50, 75, 150, 0, 0, 25, 100)]
-    [InlineData(FillMethod.Horizontal, 1, 0.25f, 125, 50, 150, 150, 75, 0, 25, 100)]
-    [InlineData(FillMethod.Vertical, 0, 0.25f, 50, 50, 150, 75, 0, 75, 100, 25)]
-    public void Filled_images_show_part_of_the_sprite(FillMethod method, int origin, float amount,
-        float x0, float y0, float x1, float y1, float sx, float sy, float sw, float sh)
+    [InlineData(100, ImageType.Filled, FillMethod.Horizontal, 0, 0.25f, false, 50, 50, 75, 150, 0, 0, 25, 100)]
+    [InlineData(100, ImageType.Filled, FillMethod.Horizontal, 1, 0.25f, false, 125, 50, 150, 150, 75, 0, 25, 100)]
+    [InlineData(100, ImageType.Filled, FillMethod.Vertical, 0, 0.25f, false, 50, 50, 150, 75, 0, 75, 100, 25)]
+    [InlineData(50, ImageType.Simple, FillMethod.Horizontal, 0, 1f, true, 50, 75, 150, 125, 0, 0, 100, 50)] // kept at 2:1, centred
+    [InlineData(50, ImageType.Simple, FillMethod.Horizontal, 0, 1f, false, 50, 50, 150, 150, 0, 0, 100, 50)] // stretched
+    public void Images_fill_their_rectangle_by_type_and_aspect(int spriteHeight, ImageType type, FillMethod method, int origin,
+        float amount, bool preserveAspect, float x0, float y0, float x1, float y1, float sx, float sy, float sw, float sh)
     {
         var host = Ui.Host(800, 600);
         var canvas = Ui.Canvas();
         var image = Ui.Image("bar", canvas, new Vector2(100, 100), new Vector2(100, 100));
-        image.sprite = Sprite.Create(new Texture2D(100, 100));
-        image.type = ImageType.Filled;
+        image.sprite = Sprite.Create(new Texture2D(100, spriteHeight));
+        image.type = type;
         image.fillMethod = method;
         image.fillOrigin = origin;
         image.fillAmount = amount;
+        image.preserveAspect = preserveAspect;
         host.Frame();
         var frame = host.Runtime.Rendering.Frame;
         var quad = frame.Quads[frame.Commands[frame.Canvases[0].FirstCommand].Index];
