@@ -1,0 +1,8 @@
+namespace Vellotap.SoundSynth.Dsp;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

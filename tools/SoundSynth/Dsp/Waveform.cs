@@ -1,0 +1,10 @@
+namespace Vellotap.SoundSynth.Dsp;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}
