@@ -5,6 +5,7 @@ namespace Vellotap.SoundSynth.Music;
 /// <summary>
 /// Renders a song into a seamless stereo loop: the buffer is exactly the song's length and every tail that
 /// rings past the end (long notes, echoes) is folded back onto the start, so playback can wrap without a click.
+/// Both channels are then scaled together to <c>peakDbfs</c>; NaN leaves the mix at its own level, for comparing tracks.
 /// </summary>
 public static class Sequencer
 {
