@@ -1,0 +1,108 @@
+namespace Vellotap.Engine.Animation;
+
+/// <summary>
+/// Which animations play on which tracks and how far each has played. <see cref="Update"/> advances the
+/// time and raises <see cref="Complete"/> each time an animation completes (every loop of a looping one,
+/// once for one that does not loop); <see cref="Apply"/> poses a skeleton: the setup pose, then each track
+/// in order (later tracks win where they key the same property). Switching animations is immediate.
+/// </summary>
+public sealed class AnimationState
+{
+    readonly List<TrackEntry?> _tracks = new(1);
+
+    public AnimationState(SkeletonData data) => Data = data;
+
+    public SkeletonData Data { get; }
+    /// <summary>Speed of every track.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Raised after an entry's own event each time an animation completes. A handler may set another
+    /// animation on the same track; the replaced entry raises no further loops.
+    /// </summary>
+    public event Action<TrackEntry>? Complete;
+
+    public TrackEntry? GetCurrent(int trackIndex) =>
+        trackIndex >= 0 && trackIndex < _tracks.Count ? _tracks[trackIndex] : null;
+
+    /// <summary>
+    /// Plays the named animation on a track from its start, replacing what played there. An unknown name
+    /// logs a warning, leaves the track as it was and returns null.
+    /// </summary>
+    public TrackEntry? SetAnimation(int trackIndex, string name, bool loop)
+    {
+        var clip = Data.FindAnimation(name);
+        if (clip is null)
+        {
+            Log.Warning($"Skeleton '{Data.Name}' has no animation '{name}'");
+            return null;
+        }
+        return SetAnimation(trackIndex, clip, loop);
+    }
+
+    public TrackEntry SetAnimation(int trackIndex, AnimationClip animation, bool loop)
+    {
+        if (trackIndex < 0) throw new ArgumentOutOfRangeException(nameof(trackIndex));
+        while (_tracks.Count <= trackIndex) _tracks.Add(null);
+        var entry = new TrackEntry(trackIndex, animation, loop);
+        _tracks[trackIndex] = entry;
+        return entry;
+    }
+
+    public void ClearTrack(int trackIndex)
+    {
+        if (trackIndex >= 0 && trackIndex < _tracks.Count) _tracks[trackIndex] = null;
+    }
+
+    public void ClearTracks() => _tracks.Clear();
+
+    /// <summary>Advances every track by <paramref name="deltaSeconds"/> (scaled) and raises the completions it passed.</summary>
+    public void Update(float deltaSeconds)
+    {
+        float delta = deltaSeconds * TimeScale;
+        for (int i = 0; i < _tracks.Count; i++)
+        {
+            var entry = _tracks[i];
+            if (entry is null) continue;
+            float before = entry.TrackTime;
+            float after = before + delta * entry.TimeScale;
+            entry.TrackTime = after;
+            float d = entry.Animation.Duration;
+            if (d <= 0f)
+            {
+                // An empty animation completes once, at its first update.
+                if (entry.CompletedEmpty) continue;
+                entry.CompletedEmpty = true;
+                Raise(i, entry);
+                continue;
+            }
+            if (!entry.Loop)
+            {
+                if (before < d && after >= d) Raise(i, entry);
+                continue;
+            }
+            long loopsBefore = (long)MathF.Floor(before / d), loopsAfter = (long)MathF.Floor(after / d);
+            for (long k = loopsBefore; k < loopsAfter; k++)
+                if (!Raise(i, entry)) break;
+        }
+    }
+
+    /// <summary>Raises a completion; false when a handler replaced the entry on its track.</summary>
+    bool Raise(int trackIndex, TrackEntry entry)
+    {
+        entry.RaiseComplete();
+        Complete?.Invoke(entry);
+        return GetCurrent(trackIndex) == entry;
+    }
+
+    /// <summary>Poses <paramref name="skeleton"/>: the setup pose, then every track at its current time.</summary>
+    public void Apply(Skeleton skeleton)
+    {
+        skeleton.SetToSetupPose();
+        for (int i = 0; i < _tracks.Count; i++)
+        {
+            var entry = _tracks[i];
+            if (entry is not null) entry.Animation.Apply(skeleton, entry.AnimationTime);
+        }
+    }
+}

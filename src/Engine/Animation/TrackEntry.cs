@@ -1,0 +1,43 @@
+namespace Vellotap.Engine.Animation;
+
+/// <summary>One animation playing on a track of an <see cref="AnimationState"/>.</summary>
+public sealed class TrackEntry
+{
+    internal TrackEntry(int trackIndex, AnimationClip animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+    }
+
+    public int TrackIndex { get; }
+    public AnimationClip Animation { get; }
+    public bool Loop { get; set; }
+    /// <summary>Seconds played since the animation was set (grows past the duration).</summary>
+    public float TrackTime { get; set; }
+    /// <summary>Speed of this entry, on top of the state's and the component's.</summary>
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Raised each time this animation completes (every loop when looping), before the state's event.</summary>
+    public event Action<TrackEntry>? Complete;
+
+    /// <summary>Where in the animation the pose is taken: wrapped when looping, held at the end when not.</summary>
+    public float AnimationTime
+    {
+        get
+        {
+            float d = Animation.Duration;
+            if (d <= 0f) return 0f;
+            if (Loop) return TrackTime % d;
+            return Math.Min(TrackTime, d);
+        }
+    }
+
+    /// <summary>True once a non-looping animation has reached its end.</summary>
+    public bool IsComplete => !Loop && TrackTime >= Animation.Duration;
+
+    internal bool CompletedEmpty { get; set; }
+
+    internal void RaiseComplete() => Complete?.Invoke(this);
+
+    public override string ToString() => $"{Animation.Name} on track {TrackIndex}";
+}
