@@ -129,6 +129,7 @@ public sealed class RaylibHost
             Log.Error($"Screenshot folder for '{full}' cannot be made: {e.Message}");
             return;
         }
+        RL.Rlgl.DrawRenderBatchActive(); // reading the screen does not flush what is still batched
         var image = RL.Raylib.LoadImageFromScreen();
         bool ok = RL.Raylib.ExportImage(image, full);
         RL.Raylib.UnloadImage(image);

@@ -6,7 +6,7 @@ namespace Vellotap.App.Tests.Window;
 /// <summary>The app in its window, checked through screenshots of the demo scene.</summary>
 public sealed class DemoWindowTests : IDisposable
 {
-    const uint SkyRgb = 0x8ED6FF, SunRgb = 0xFFD21F, LineRgb = 0xFF4FA3, TextRgb = 0x5B2A86;
+    const uint SkyRgb = 0x8ED6FF, SunRgb = 0xFFD21F, LineRgb = 0xFF4FA3, TextRgb = 0x5B2A86, ButtonRgb = 0x2ECC71;
     const uint PlaceholderPink = 0xFF28C8, PlaceholderWhite = 0xFFFFFF;
 
     readonly AppRun _run = new();
@@ -20,6 +20,14 @@ public sealed class DemoWindowTests : IDisposable
     {
         float perUnit = s.Height / 10f;
         return ((int)MathF.Round(s.Width / 2f + world.X * perUnit), (int)MathF.Round(s.Height / 2f - world.Y * perUnit));
+    }
+
+    /// <summary>Window pixel at <paramref name="offset"/> canvas units from the button's centre (the canvas is 720 units high).</summary>
+    static (int X, int Y) ButtonPixel(Screenshot s, Vector2 offset)
+    {
+        float scale = s.Height / 720f;
+        var c = (DemoScene.ButtonCentre + offset) * scale;
+        return ((int)MathF.Round(s.Width / 2f + c.X), (int)MathF.Round(s.Height / 2f - c.Y));
     }
 
     Screenshot RunDemo(params string[] extra)
@@ -43,6 +51,8 @@ public sealed class DemoWindowTests : IDisposable
         var rounded = Pixel(s, new Vector3(-7.5f - 0.15f, DemoScene.LineY(-7.5f), 0f));
         Assert.True(Screenshot.Near(s.At(rounded.X, rounded.Y), LineRgb), "the line's round cap reaches past its first point");
         Assert.True(s.CountNear(0, 0, s.Width, s.Height / 2, TextRgb) > 500, "the greeting is missing");
+        var button = ButtonPixel(s, new Vector2(-100f, 0f));
+        Assert.True(Screenshot.Near(s.At(button.X, button.Y), ButtonRgb), $"the interface button is {s.At(button.X, button.Y)}");
         Assert.Equal(1, _run.Count("Screenshot written"));
     }
 

@@ -18,6 +18,30 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, _run.Count("Window open"));
     }
 
+    [Fact]
+    public void A_replayed_tap_and_click_press_the_demo_button()
+    {
+        // The button's centre in window pixels of the default 1280 x 720 window (y down from the top).
+        int x = (int)(640 + Demo.DemoScene.ButtonCentre.X), y = (int)(360 - Demo.DemoScene.ButtonCentre.Y);
+        string script = Path.Combine(_run.Folder, "press.jsonl");
+        File.WriteAllLines(script, new[]
+        {
+            "# a finger tap, a mouse click, and a tap that misses",
+            $$"""{"t":0.10,"kind":"touch","id":0,"phase":"began","x":{{x}},"y":{{y}}}""",
+            $$"""{"t":0.20,"kind":"touch","id":0,"phase":"ended","x":{{x}},"y":{{y}}}""",
+            $$"""{"t":0.40,"kind":"mouse","phase":"down","x":{{x + 60}},"y":{{y + 20}}}""",
+            $$"""{"t":0.45,"kind":"mouse","phase":"up","x":{{x + 60}},"y":{{y + 20}}}""",
+            """{"t":0.60,"kind":"touch","id":1,"phase":"began","x":20,"y":20}""",
+            """{"t":0.70,"kind":"touch","id":1,"phase":"ended","x":20,"y":20}""",
+        });
+
+        _run.Start(window: false, "--headless", "1", "--replay", script);
+
+        Assert.True(_run.ExitCode == 0, _run.Transcript);
+        Assert.Equal(1, _run.Count("Replaying 6 input events"));
+        Assert.Equal(2, _run.Count("Demo button pressed"));
+    }
+
     [Theory]
     [InlineData("--frames nine", "--frames needs")]
     [InlineData("--scene Nowhere --headless 0.1", "Scene 'Nowhere' is not registered; known scenes: 0 \"Demo\"")]
