@@ -46,6 +46,11 @@ public sealed class RaylibHost
     /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
     public int Run()
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Log.Error($"The window could not be opened: {why}");
+            return 1;
+        }
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.VSyncHint;
         if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -53,7 +58,7 @@ public sealed class RaylibHost
         RL.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (is there a display?)");
+            Log.Error("The window could not be opened: the graphics driver refused it");
             return 1;
         }
         // A toddler's fist on the keyboard must not close the game.

@@ -18,6 +18,15 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, _run.Count("Window open"));
     }
 
+    [LinuxFact]
+    public void Without_a_display_the_window_run_ends_with_a_reason_instead_of_crashing()
+    {
+        _run.Start(window: false, "--frames", "3");
+
+        Assert.True(_run.ExitCode == 1, _run.Transcript);
+        Assert.Equal(1, _run.Count("The window could not be opened: DISPLAY is not set"));
+    }
+
     [Fact]
     public void A_replayed_tap_and_click_press_the_demo_button()
     {
