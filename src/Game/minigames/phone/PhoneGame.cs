@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Vellotap.Engine;
+using Vellotap.Engine.Animation;
+using Vellotap.Engine.Audio;
+using Vellotap.Engine.Tweening;
+using Vellotap.Engine.UI;
+
+/// <summary>
+/// The toy phone. The child dials and calls the character, who waves while the ring-back plays, then talks,
+/// and hangs up by itself; while nobody calls, the character rings the child every 5 to 10 seconds. The
+/// controls of the phone screen call the public operations; the phone reads no touches itself and checks no
+/// state: the screen only shows the controls that fit the moment.
+/// </summary>
+public sealed class PhoneGame : MinigameBaseController
+{
+    public const string WavingAnimation = "waving";
+    public const string TalkingAnimation = "talking";
+    /// <summary>Most characters the display shows; a key pressed on a full display does nothing.</summary>
+    public const int MaxDigits = 10;
+    public const float ShakeAngle = 2.04f;
+    public const float ShakeStepSeconds = 0.05f;
+    public const float UprightSeconds = 0.5f;
+    /// <summary>Whole seconds, both included, between two incoming calls.</summary>
+    public const int MinRingSeconds = 5, MaxRingSeconds = 10;
+
+    static readonly WaitForSeconds ShakeStep = new(ShakeStepSeconds);
+
+    public Text? numberBoard;
+    public GameObject? callScreen;
+    public GameObject? keyBoard;
+    public GameObject? buttonsCall;
+    public GameObject? colgarBtn;
+    public GameObject? casePhone;
+    public SkeletonAnimation? zombieSkeleton;
+    public AudioClip? talkClip;
+    public AudioClip? waitingClip;
+    public AudioClip? callinClip;
+    public AudioClip? buttonClip;
+    public AudioSource? firstAudio;
+    public AudioSource? secondAudio;
+    public bool isCalling;
+
+    public override void Init()
+    {
+        gameObject.SetActive(true);
+        StartCoroutine(nameof(loopRecivecalling));
+    }
+
+    public override void Restart() { }
+
+    public override void Exit()
+    {
+        firstAudio!.Stop();
+        isCalling = false;
+        keyBoard!.SetActive(true);
+        callScreen!.SetActive(false);
+        colgarBtn!.SetActive(false);
+        numberBoard!.text = "";
+        firstAudio.loop = false;
+        StopCoroutine(nameof(answering));
+        StopCoroutine(nameof(vibrateAnim));
+        StopCoroutine(nameof(calling));
+        TurnCaseUpright();
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Appends the key's digit while the display holds at most nine characters.</summary>
+    public void number(string n)
+    {
+        var shown = numberBoard!.text;
+        if (shown.Length >= MaxDigits) return;
+        numberBoard.text = shown + n;
+    }
+
+    public void call()
+    {
+        playSound(secondAudio!, buttonClip);
+        isCalling = true;
+        keyBoard!.SetActive(false);
+        callScreen!.SetActive(true);
+        colgarBtn!.SetActive(true);
+        buttonsCall!.SetActive(false);
+        StartCoroutine(nameof(calling));
+    }
+
+    public void Answer()
+    {
+        playSound(secondAudio!, buttonClip);
+        isCalling = true;
+        colgarBtn!.SetActive(true);
+        buttonsCall!.SetActive(false);
+        StartCoroutine(nameof(answering));
+        firstAudio!.loop = false;
+        StopCoroutine(nameof(vibrateAnim));
+        TurnCaseUpright();
+    }
+
+    public void hangUp()
+    {
+        playSound(secondAudio!, buttonClip);
+        firstAudio!.Stop();
+        isCalling = false;
+        keyBoard!.SetActive(true);
+        callScreen!.SetActive(false);
+        colgarBtn!.SetActive(false);
+        numberBoard!.text = "";
+        firstAudio.loop = false;
+        StopCoroutine(nameof(answering));
+        StopCoroutine(nameof(vibrateAnim));
+        StopCoroutine(nameof(calling));
+        StopCoroutine(nameof(loopRecivecalling));
+        // The next incoming call is timed from this hang-up.
+        StartCoroutine(nameof(loopRecivecalling));
+        TurnCaseUpright();
+    }
+
+    public void reciveCall()
+    {
+        isCalling = true;
+        keyBoard!.SetActive(false);
+        callScreen!.SetActive(true);
+        colgarBtn!.SetActive(false);
+        buttonsCall!.SetActive(true);
+        firstAudio!.loop = true;
+        playSound(firstAudio, callinClip);
+        changeAnimation(WavingAnimation);
+        StartCoroutine(nameof(vibrateAnim));
+    }
+
+    /// <summary>Plays the named animation on track 0; the name that already plays keeps running.</summary>
+    public void changeAnimation(string AnimationName) => zombieSkeleton!.AnimationName = AnimationName;
+
+    /// <summary>Makes <paramref name="clip"/> the source's clip and plays it from the start.</summary>
+    public void playSound(AudioSource Audio, AudioClip? clip)
+    {
+        Audio.clip = clip;
+        Audio.Play();
+    }
+
+    IEnumerator calling()
+    {
+        playSound(firstAudio!, waitingClip);
+        changeAnimation(WavingAnimation);
+        yield return new WaitForSeconds(LengthOf(waitingClip));
+        playSound(firstAudio!, talkClip);
+        changeAnimation(TalkingAnimation);
+        yield return new WaitForSeconds(LengthOf(talkClip));
+        hangUp();
+    }
+
+    IEnumerator vibrateAnim()
+    {
+        while (true)
+        {
+            casePhone!.transform.TweenRotation(new Vector3(0f, 0f, -ShakeAngle), ShakeStepSeconds);
+            yield return ShakeStep;
+            casePhone.transform.TweenRotation(new Vector3(0f, 0f, ShakeAngle), ShakeStepSeconds);
+            yield return ShakeStep;
+        }
+    }
+
+    IEnumerator answering()
+    {
+        playSound(firstAudio!, talkClip);
+        changeAnimation(TalkingAnimation);
+        yield return new WaitForSeconds(LengthOf(talkClip));
+        hangUp();
+    }
+
+    IEnumerator loopRecivecalling()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(GameRandom.Range(MinRingSeconds, MaxRingSeconds + 1));
+            if (!isCalling) reciveCall();
+        }
+    }
+
+    void TurnCaseUpright() => casePhone!.transform.TweenRotation(Vector3.Zero, UprightSeconds);
+
+    static float LengthOf(AudioClip? clip) => clip?.length ?? 0f;
+}

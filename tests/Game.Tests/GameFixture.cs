@@ -1,0 +1,56 @@
+using Vellotap.Engine;
+using Vellotap.Engine.Hosting;
+
+namespace Vellotap.Game.Tests;
+
+/// <summary>
+/// A fresh process for one test: every class-wide state of the game and the engine put back, a new headless
+/// engine, and preferences in a folder of their own that goes away with the test.
+/// </summary>
+public abstract class GameFixture : IDisposable
+{
+    protected GameFixture() : this(seed: 12345) { }
+
+    protected GameFixture(int seed)
+    {
+        ProcessStart.Reset(typeof(PhoneGame).Assembly, typeof(Runtime).Assembly);
+        DataFolder = Path.Combine(Path.GetTempPath(), "vellotap-game-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Host = NewHost(seed);
+    }
+
+    protected HeadlessHost Host { get; private set; }
+
+    /// <summary>Where this test keeps its preferences and other files.</summary>
+    protected string DataFolder { get; }
+
+    /// <summary>Seconds of game time since the start of the run.</summary>
+    protected static float Now => Time.time;
+
+    /// <summary>Starts the engine over, as a second run of the app on the same device (same preferences).</summary>
+    protected HeadlessHost Restart(int seed = 12345)
+    {
+        ProcessStart.Reset(typeof(PhoneGame).Assembly, typeof(Runtime).Assembly);
+        Host = NewHost(seed);
+        return Host;
+    }
+
+    HeadlessHost NewHost(int seed) => new(new RuntimeOptions
+    {
+        Seed = seed,
+        PreferencesFolder = Path.Combine(DataFolder, "prefs"),
+        PersistentDataFolder = Path.Combine(DataFolder, "data"),
+    });
+
+    public virtual void Dispose()
+    {
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}
