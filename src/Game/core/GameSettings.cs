@@ -1,0 +1,69 @@
+using Vellotap.Engine;
+using Vellotap.Engine.Platform.Android;
+
+/// <summary>
+/// Class-wide settings of the game that depend on where it runs. The app sets them from its settings file
+/// at start-up (<see cref="ApplyHostSettings"/>); tests set them directly.
+/// </summary>
+public static class GameSettings
+{
+    public const string DefaultProbeUrl = "http://www.example.com/";
+    public const string DefaultProbeMarker = "<!doctype html>";
+    public const float DefaultProbeTimeoutSeconds = 3f;
+
+    static float _probeTimeout = DefaultProbeTimeoutSeconds;
+
+    /// <summary>
+    /// Whether the primary mouse button stands in for a finger (finger 10). On in our desktop builds, which are
+    /// the development runs; off where only real touches should count.
+    /// </summary>
+    public static bool MouseAsFinger { get; set; } = true;
+
+    /// <summary>Home page the connectivity probe fetches.</summary>
+    public static string ProbeUrl { get; set; } = DefaultProbeUrl;
+
+    /// <summary>Text that the probe's page carries within its first 80 characters.</summary>
+    public static string ProbeMarker { get; set; } = DefaultProbeMarker;
+
+    /// <summary>Longest the probe may block its caller, in seconds; a value that is not above zero keeps the old one.</summary>
+    public static float ProbeTimeoutSeconds
+    {
+        get => _probeTimeout;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                _probeTimeout = value;
+                return;
+            }
+            Log.Warning($"Probe time limit {value} ignored: it must be a number of seconds above 0");
+        }
+    }
+
+    /// <summary>
+    /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeTimeoutSeconds" and
+    /// "Game:InstalledPackages" (comma separated) from the host's settings; absent ones keep their values.
+    /// </summary>
+    public static void ApplyHostSettings()
+    {
+        MouseAsFinger = HostSettings.GetBool("Input:MouseAsFinger", MouseAsFinger);
+        ProbeUrl = NonEmpty(HostSettings.Get("Game:ProbeUrl"), ProbeUrl);
+        ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
+        if (HostSettings.All.ContainsKey("Game:ProbeTimeoutSeconds"))
+            ProbeTimeoutSeconds = HostSettings.GetFloat("Game:ProbeTimeoutSeconds", float.NaN);
+        if (HostSettings.All.ContainsKey("Game:InstalledPackages"))
+            AndroidRuntime.InstalledPackages = HostSettings.Get("Game:InstalledPackages")
+                .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    static string NonEmpty(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
+
+    [ResetOnProcessStart]
+    static void ResetStatics()
+    {
+        MouseAsFinger = true;
+        ProbeUrl = DefaultProbeUrl;
+        ProbeMarker = DefaultProbeMarker;
+        _probeTimeout = DefaultProbeTimeoutSeconds;
+    }
+}
