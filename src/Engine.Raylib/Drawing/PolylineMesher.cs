@@ -5,9 +5,11 @@ namespace Vellotap.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Turns a thick polyline into triangles: one quad per segment (widths and colours blended between its
-/// points), rounded or mitred joins, and rounded or flat ends. Round parts get enough vertices to look
-/// smooth at their size on screen, never fewer than the line asks for. Works in any space whose units
-/// are pixels; nothing is allocated once the buffers have grown.
+/// points), rounded or mitred joins, and rounded or flat ends. At a corner the two segments meet at one
+/// point on the inner side and the join fills only the gap on the outer side, so no pixel is covered
+/// twice and a see-through line has no darker seams. Round parts get enough vertices to look smooth at
+/// their size on screen, never fewer than the line asks for. Works in any space whose units are pixels;
+/// nothing is allocated once the buffers have grown.
 /// </summary>
 public sealed class PolylineMesher
 {
@@ -19,16 +21,23 @@ public sealed class PolylineMesher
 
     PolylinePoint[] _points = new PolylinePoint[64];
     float[] _u = new float[64];
+    /// <summary>Per segment: its left and right corners at its start and at its end.</summary>
+    Corners[] _segments = new Corners[64];
+
+    struct Corners
+    {
+        public Vector2 StartLeft, StartRight, EndLeft, EndRight;
+    }
 
     /// <summary>
     /// Appends the triangles of <paramref name="source"/>, mapped by <paramref name="toPixels"/>, to <paramref name="output"/>.
     /// Widths are scaled by the map's average scale. Texture coordinates run from u 0 to 1 along the line and
-    /// v 0 to 1 across it.
+    /// v 0 (left) to 1 (right) across it.
     /// </summary>
     public void Build(ReadOnlySpan<PolylinePoint> source, in Matrix3x2 toPixels, bool loop, int cornerVertices, int capVertices, VertexBuffer output)
     {
         float scale = MathF.Sqrt(MathF.Abs(toPixels.GetDeterminant()));
-        int n = Prepare(source, toPixels, scale, loop);
+        int n = Prepare(source, toPixels, scale, ref loop);
         if (n == 0) return;
         if (n == 1)
         {
@@ -36,7 +45,7 @@ public sealed class PolylineMesher
             if (capVertices > 0 || cornerVertices > 0)
             {
                 var p = _points[0];
-                AddFan(output, p.Position, p.Width * 0.5f, 0f, MathF.Tau, p.Color, 0f, Math.Max(capVertices, cornerVertices));
+                AddFan(output, p.Position, p.Position, p.Width * 0.5f, 0f, MathF.Tau, p.Color, 0f, 0.5f, Math.Max(capVertices, cornerVertices));
             }
             return;
         }
@@ -47,21 +56,34 @@ public sealed class PolylineMesher
             ref readonly var a = ref _points[i];
             ref readonly var b = ref _points[(i + 1) % n];
             var normal = Normal(a.Position, b.Position);
-            float ua = _u[i], ub = loop && i == n - 1 ? 1f : _u[i + 1];
-            var al = new MeshVertex(a.Position + normal * (a.Width * 0.5f), new Vector2(ua, 0f), a.Color);
-            var ar = new MeshVertex(a.Position - normal * (a.Width * 0.5f), new Vector2(ua, 1f), a.Color);
-            var bl = new MeshVertex(b.Position + normal * (b.Width * 0.5f), new Vector2(ub, 0f), b.Color);
-            var br = new MeshVertex(b.Position - normal * (b.Width * 0.5f), new Vector2(ub, 1f), b.Color);
-            output.AddTriangle(al, ar, br);
-            output.AddTriangle(al, br, bl);
+            _segments[i] = new Corners
+            {
+                StartLeft = a.Position + normal * (a.Width * 0.5f),
+                StartRight = a.Position - normal * (a.Width * 0.5f),
+                EndLeft = b.Position + normal * (b.Width * 0.5f),
+                EndRight = b.Position - normal * (b.Width * 0.5f),
+            };
         }
 
         int firstJoin = loop ? 0 : 1, lastJoin = loop ? n - 1 : n - 2;
         for (int i = firstJoin; i <= lastJoin; i++)
         {
-            var prev = _points[(i - 1 + n) % n].Position;
-            var next = _points[(i + 1) % n].Position;
-            AddJoin(output, prev, _points[i], next, _u[i], cornerVertices);
+            int incoming = (i - 1 + segments) % segments;
+            AddJoin(output, i, incoming, i % segments, n, cornerVertices);
+        }
+
+        for (int i = 0; i < segments; i++)
+        {
+            ref readonly var a = ref _points[i];
+            ref readonly var b = ref _points[(i + 1) % n];
+            ref readonly var c = ref _segments[i];
+            float ua = _u[i], ub = loop && i == n - 1 ? 1f : _u[i + 1];
+            var al = new MeshVertex(c.StartLeft, new Vector2(ua, 0f), a.Color);
+            var ar = new MeshVertex(c.StartRight, new Vector2(ua, 1f), a.Color);
+            var bl = new MeshVertex(c.EndLeft, new Vector2(ub, 0f), b.Color);
+            var br = new MeshVertex(c.EndRight, new Vector2(ub, 1f), b.Color);
+            output.AddTriangle(al, ar, br);
+            output.AddTriangle(al, br, bl);
         }
 
         if (!loop && capVertices > 0)
@@ -72,12 +94,14 @@ public sealed class PolylineMesher
     }
 
     /// <summary>Maps the points into pixels, drops repeated ones and measures the line for texture coordinates.</summary>
-    int Prepare(ReadOnlySpan<PolylinePoint> source, in Matrix3x2 toPixels, float scale, bool loop)
+    int Prepare(ReadOnlySpan<PolylinePoint> source, in Matrix3x2 toPixels, float scale, ref bool loop)
     {
         if (_points.Length < source.Length)
         {
-            _points = new PolylinePoint[Math.Max(source.Length, _points.Length * 2)];
-            _u = new float[_points.Length];
+            int size = Math.Max(source.Length, _points.Length * 2);
+            _points = new PolylinePoint[size];
+            _u = new float[size];
+            _segments = new Corners[size];
         }
         int n = 0;
         foreach (ref readonly var p in source)
@@ -88,6 +112,7 @@ public sealed class PolylineMesher
             _points[n++] = mapped;
         }
         if (loop && n > 2 && Vector2.DistanceSquared(_points[0].Position, _points[n - 1].Position) < 1e-6f) n--;
+        if (loop && n < 3) loop = false;
 
         float total = 0f;
         _u[0] = 0f;
@@ -109,54 +134,86 @@ public sealed class PolylineMesher
         return len <= 0f ? Vector2.UnitY : new Vector2(-d.Y / len, d.X / len);
     }
 
-    /// <summary>Fills the gap on the outer side of a corner with an arc (round) or a mitre.</summary>
-    void AddJoin(VertexBuffer output, Vector2 prev, in PolylinePoint at, Vector2 next, float u, int cornerVertices)
+    /// <summary>
+    /// Joins segment <paramref name="incoming"/> to <paramref name="outgoing"/> at point <paramref name="at"/>:
+    /// both meet at the inner corner point, and the outer side gets an arc (round) or a mitre.
+    /// </summary>
+    void AddJoin(VertexBuffer output, int at, int incoming, int outgoing, int n, int cornerVertices)
     {
-        var p = at.Position;
-        float r = at.Width * 0.5f;
+        ref readonly var point = ref _points[at];
+        var p = point.Position;
+        float r = point.Width * 0.5f;
         if (r <= 0f) return;
+        var prev = _points[(at - 1 + n) % n].Position;
+        var next = _points[(at + 1) % n].Position;
         var d0 = Vector2.Normalize(p - prev);
         var d1 = Vector2.Normalize(next - p);
         float cross = d0.X * d1.Y - d0.Y * d1.X;
         float dot = Vector2.Dot(d0, d1);
-        if (MathF.Abs(cross) < 1e-6f && dot > 0f) return; // straight on
-
-        // Turning left (cross > 0) opens a gap on the right, and the other way round.
-        var n0 = new Vector2(-d0.Y, d0.X);
-        var n1 = new Vector2(-d1.Y, d1.X);
-        if (cross > 0f)
+        ref var a = ref _segments[incoming];
+        ref var b = ref _segments[outgoing];
+        if (MathF.Abs(cross) < 1e-5f && dot > 0f)
         {
-            n0 = -n0;
-            n1 = -n1;
-        }
-        float v = cross > 0f ? 1f : 0f;
-
-        if (cornerVertices > 0)
-        {
-            float a0 = MathF.Atan2(n0.Y, n0.X);
-            float sweep = MathF.Atan2(n0.X * n1.Y - n0.Y * n1.X, Vector2.Dot(n0, n1));
-            AddFan(output, p, r, a0, sweep, at.Color, u, cornerVertices);
+            // Straight on: share the corners so no sliver opens between the segments.
+            b.StartLeft = a.EndLeft;
+            b.StartRight = a.EndRight;
             return;
         }
 
-        var centre = new MeshVertex(p, new Vector2(u, 0.5f), at.Color);
-        var a = new MeshVertex(p + n0 * r, new Vector2(u, v), at.Color);
-        var b = new MeshVertex(p + n1 * r, new Vector2(u, v), at.Color);
-        var bisector = n0 + n1;
+        // Turning left (cross > 0) keeps the left side inside and opens a gap on the right.
+        bool left = cross > 0f;
+        var n0 = new Vector2(-d0.Y, d0.X);
+        var n1 = new Vector2(-d1.Y, d1.X);
+        var outer0 = left ? -n0 : n0;
+        var outer1 = left ? -n1 : n1;
+        float outerV = left ? 1f : 0f, innerV = 1f - outerV;
+
+        // The inner edges of the two segments cross at one point, unless a segment is too short to reach it.
+        var innerBisector = -(outer0 + outer1);
+        float bisectorLength = innerBisector.Length();
+        Vector2 centre = p;
+        if (bisectorLength > 1e-6f)
+        {
+            innerBisector /= bisectorLength;
+            float cosHalf = Vector2.Dot(innerBisector, -outer0);
+            var inner = p + innerBisector * (r / MathF.Max(cosHalf, 1e-3f));
+            float back = Vector2.Dot(p - inner, d0), ahead = Vector2.Dot(inner - p, d1);
+            if (MathF.Abs(back) <= Vector2.Distance(prev, p) && MathF.Abs(ahead) <= Vector2.Distance(p, next))
+            {
+                centre = inner;
+                if (left) { a.EndLeft = inner; b.StartLeft = inner; }
+                else { a.EndRight = inner; b.StartRight = inner; }
+            }
+        }
+
+        var c = new MeshVertex(centre, new Vector2(_u[at], centre == p ? 0.5f : innerV), point.Color);
+        var from = p + outer0 * r;
+        var to = p + outer1 * r;
+        if (cornerVertices > 0)
+        {
+            float a0 = MathF.Atan2(outer0.Y, outer0.X);
+            float sweep = MathF.Atan2(outer0.X * outer1.Y - outer0.Y * outer1.X, Vector2.Dot(outer0, outer1));
+            AddFan(output, c.Position, p, r, a0, sweep, point.Color, _u[at], outerV, cornerVertices, c.Uv.Y);
+            return;
+        }
+
+        var va = new MeshVertex(from, new Vector2(_u[at], outerV), point.Color);
+        var vb = new MeshVertex(to, new Vector2(_u[at], outerV), point.Color);
+        var bisector = outer0 + outer1;
         float blen = bisector.Length();
         if (blen > 1e-6f)
         {
             bisector /= blen;
-            float cosHalf = Vector2.Dot(bisector, n0);
+            float cosHalf = Vector2.Dot(bisector, outer0);
             if (cosHalf > 1f / MiterLimit)
             {
-                var tip = new MeshVertex(p + bisector * (r / cosHalf), new Vector2(u, v), at.Color);
-                output.AddTriangle(centre, a, tip);
-                output.AddTriangle(centre, tip, b);
+                var tip = new MeshVertex(p + bisector * (r / cosHalf), new Vector2(_u[at], outerV), point.Color);
+                output.AddTriangle(c, va, tip);
+                output.AddTriangle(c, tip, vb);
                 return;
             }
         }
-        output.AddTriangle(centre, a, b);
+        output.AddTriangle(c, va, vb);
     }
 
     /// <summary>A half disc beyond the end at <paramref name="end"/>, facing away from <paramref name="inner"/>.</summary>
@@ -167,21 +224,25 @@ public sealed class PolylineMesher
         var outward = Vector2.Normalize(end.Position - inner);
         var normal = new Vector2(-outward.Y, outward.X);
         float start = MathF.Atan2(normal.Y, normal.X);
-        AddFan(output, end.Position, r, start, -MathF.PI, end.Color, u, capVertices);
+        AddFan(output, end.Position, end.Position, r, start, -MathF.PI, end.Color, u, 0.5f, capVertices);
     }
 
-    /// <summary>Triangles from <paramref name="centre"/> over an arc of <paramref name="sweep"/> radians starting at angle <paramref name="start"/>.</summary>
-    static void AddFan(VertexBuffer output, Vector2 centre, float radius, float start, float sweep, Color color, float u, int minSteps)
+    /// <summary>
+    /// Triangles from <paramref name="hub"/> to an arc of radius <paramref name="radius"/> around <paramref name="centre"/>,
+    /// over <paramref name="sweep"/> radians from angle <paramref name="start"/>.
+    /// </summary>
+    static void AddFan(VertexBuffer output, Vector2 hub, Vector2 centre, float radius, float start, float sweep, Color color,
+        float u, float rimV, int minSteps, float hubV = 0.5f)
     {
         if (radius <= 0f || sweep == 0f) return;
         int steps = ArcSteps(radius, MathF.Abs(sweep), minSteps);
-        var c = new MeshVertex(centre, new Vector2(u, 0.5f), color);
-        var prev = new MeshVertex(centre + radius * new Vector2(MathF.Cos(start), MathF.Sin(start)), new Vector2(u, 0.5f), color);
+        var h = new MeshVertex(hub, new Vector2(u, hubV), color);
+        var prev = new MeshVertex(centre + radius * new Vector2(MathF.Cos(start), MathF.Sin(start)), new Vector2(u, rimV), color);
         for (int s = 1; s <= steps; s++)
         {
             float angle = start + sweep * s / steps;
-            var point = new MeshVertex(centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), new Vector2(u, 0.5f), color);
-            output.AddTriangle(c, prev, point);
+            var point = new MeshVertex(centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), new Vector2(u, rimV), color);
+            output.AddTriangle(h, prev, point);
             prev = point;
         }
     }

@@ -7,9 +7,10 @@ namespace Vellotap.App.Tests.Backend;
 
 public class PolylineMesherTests
 {
-    static VertexBuffer Mesh(Vector2[] points, float width, int corners, int caps, bool loop = false, Matrix3x2? map = null)
+    static VertexBuffer Mesh(Vector2[] points, float width, int corners, int caps, bool loop = false, Matrix3x2? map = null, float endWidth = float.NaN)
     {
-        var line = points.Select(p => new PolylinePoint(p, width, Color.white)).ToArray();
+        float last = float.IsNaN(endWidth) ? width : endWidth;
+        var line = points.Select((p, i) => new PolylinePoint(p, width + (last - width) * i / Math.Max(1, points.Length - 1), Color.white)).ToArray();
         var output = new VertexBuffer();
         new PolylineMesher().Build(line, map ?? Matrix3x2.Identity, loop, corners, caps, output);
         return output;
@@ -21,6 +22,21 @@ public class PolylineMesherTests
         for (int i = 0; i + 2 < v.Length; i += 3)
             if (InTriangle(p, v[i].Position, v[i + 1].Position, v[i + 2].Position)) return true;
         return false;
+    }
+
+    /// <summary>How many triangles hold <paramref name="p"/> strictly inside.</summary>
+    static int Layers(VertexBuffer mesh, Vector2 p)
+    {
+        static float Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        var v = mesh.AsSpan();
+        int layers = 0;
+        for (int i = 0; i + 2 < v.Length; i += 3)
+        {
+            float d1 = Side(p, v[i].Position, v[i + 1].Position), d2 = Side(p, v[i + 1].Position, v[i + 2].Position), d3 = Side(p, v[i + 2].Position, v[i].Position);
+            const float e = 1e-3f;
+            if ((d1 > e && d2 > e && d3 > e) || (d1 < -e && d2 < -e && d3 < -e)) layers++;
+        }
+        return layers;
     }
 
     static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
@@ -60,6 +76,32 @@ public class PolylineMesherTests
     public void The_outer_side_of_a_corner_is_filled_round_or_mitred(int corners, float x, float y, bool covered)
     {
         Assert.Equal(covered, Covers(Mesh(Elbow, 10, corners, caps: 0), new Vector2(x, y)));
+    }
+
+    public static IEnumerable<object[]> SeeThroughLines()
+    {
+        yield return new object[] { "elbow, round", Elbow, 4, 12f };
+        yield return new object[] { "elbow, sharp", Elbow, 0, 12f };
+        yield return new object[] { "tapering vee, round", new[] { new Vector2(0, 60), new Vector2(100, 110), new Vector2(200, 60), new Vector2(300, 120) }, 5, 40f };
+        yield return new object[] { "zigzag, round", new[] { new Vector2(0, 0), new Vector2(60, 40), new Vector2(120, 0), new Vector2(180, 40) }, 6, 12f };
+        var wave = Enumerable.Range(0, 30).Select(i => new Vector2(i * 10f, 40f * MathF.Sin(i * 0.4f))).ToArray();
+        yield return new object[] { "wave, round", wave, 6, 12f };
+    }
+
+    [Theory]
+    [MemberData(nameof(SeeThroughLines))]
+    public void No_point_is_covered_twice_so_see_through_lines_have_no_dark_seams(string name, Vector2[] points, int corners, float endWidth)
+    {
+        var mesh = Mesh(points, 12, corners, caps: 4, endWidth: endWidth);
+        int covered = 0;
+        for (float y = -30.63f; y < 150; y += 1.1f)
+            for (float x = -20.37f; x < 320; x += 1.1f)
+            {
+                int layers = Layers(mesh, new Vector2(x, y));
+                Assert.True(layers <= 1, $"{name}: ({x:0.0}, {y:0.0}) is covered {layers} times");
+                if (layers == 1) covered++;
+            }
+        Assert.True(covered > 500, $"{name}: only {covered} points covered");
     }
 
     [Fact]
