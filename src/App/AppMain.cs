@@ -106,6 +106,7 @@ public static class AppMain
             Antialiasing = settings.Window.Antialiasing,
             Font = settings.Font.Path,
             FontPixelSize = settings.Font.Size,
+            SearchSystemFonts = settings.Font.SearchSystem,
             Sound = settings.Sound.Enabled,
             MaxFrames = maxFrames,
             ScreenshotPath = options.ScreenshotPath,

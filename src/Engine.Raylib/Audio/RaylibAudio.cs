@@ -34,6 +34,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             Log.Warning("No sound device could be opened; the game runs silent");
             return null;
         }
+        Log.Info("Sound plays on the default sound device");
         return new RaylibAudio();
     }
 

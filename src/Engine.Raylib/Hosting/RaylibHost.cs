@@ -67,7 +67,8 @@ public sealed class RaylibHost
         if (_options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         var audio = RaylibAudio.Open(_options.Sound);
-        var fonts = FontSet.Load(_options.Font, _options.FontPixelSize);
+        var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
+        var fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
         var textures = new TextureCache();
         var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput(_runtime.Input);

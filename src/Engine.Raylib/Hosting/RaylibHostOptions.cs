@@ -11,6 +11,8 @@ public sealed class RaylibHostOptions
     /// <summary>A font file or family name; null or empty picks a system font.</summary>
     public string? Font { get; init; }
     public int FontPixelSize { get; init; } = 96;
+    /// <summary>Look for a system font when <see cref="Font"/> names none or a missing one.</summary>
+    public bool SearchSystemFonts { get; init; } = true;
     public bool Sound { get; init; } = true;
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }

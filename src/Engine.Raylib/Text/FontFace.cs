@@ -18,7 +18,8 @@ public sealed class FontFace : IGlyphMetrics
             for (int i = 0; i < font.GlyphCount; i++)
             {
                 var glyph = font.Glyphs[i];
-                float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+                // The built-in font has no advances; raylib spaces its glyphs one pixel apart.
+                float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width + 1f;
                 _advances[glyph.Value] = advance;
             }
         }

@@ -51,7 +51,7 @@ public sealed class FontSet : IDisposable
         if (regular is null)
         {
             string why = problem ?? (path is null ? "No TrueType font was found on this system" : $"Font '{path}' could not be loaded");
-            Log.Warning($"{why}; using the built-in font, which lacks accented letters");
+            Log.Warning($"{why}; using the built-in pixel font");
             var builtIn = new FontFace(RL.Raylib.GetFontDefault(), null);
             return new FontSet(builtIn, false, builtIn, false);
         }

@@ -54,6 +54,8 @@ public sealed class DemoWindowTests : IDisposable
         var button = ButtonPixel(s, new Vector2(-100f, 0f));
         Assert.True(Screenshot.Near(s.At(button.X, button.Y), ButtonRgb), $"the interface button is {s.At(button.X, button.Y)}");
         Assert.Equal(1, _run.Count("Screenshot written"));
+        // Silent or not, the sound device is reported exactly once.
+        Assert.Equal(1, _run.Count("No sound device could be opened; the game runs silent") + _run.Count("Sound plays on the default sound device"));
     }
 
     [WindowFact]
@@ -75,12 +77,15 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(Screenshot.Near(s.At(onLine.X, onLine.Y), LineRgb), "the rest of the scene still draws");
     }
 
-    [WindowFact]
-    public void A_missing_font_logs_one_line_and_the_text_still_shows()
+    [WindowTheory]
+    [InlineData("true", "Font '/no/such/font.ttf' was not found; using '/")]
+    [InlineData("false", "Font '/no/such/font.ttf' was not found; using the built-in font")]
+    public void A_missing_font_logs_one_line_and_the_text_still_shows(string searchSystem, string logged)
     {
-        var s = RunDemo("--Font:Path=/no/such/font.ttf");
+        var s = RunDemo("--Font:Path=/no/such/font.ttf", "--Font:SearchSystem=" + searchSystem);
 
         Assert.Equal(1, _run.Count("Font '/no/such/font.ttf' was not found"));
+        Assert.Equal(1, _run.Count(logged));
         Assert.True(s.CountNear(0, 0, s.Width, s.Height / 2, TextRgb) > 500, "the greeting is missing");
     }
 

@@ -6,9 +6,11 @@ namespace Vellotap.App.Tests.Window;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    public const string NoDisplay =
+        "No display for window tests: set DISPLAY, or install a virtual screen (apt-get install -y xvfb xauth) so that xvfb-run is on PATH";
+
     public WindowFactAttribute()
     {
-        if (Display.Mode == DisplayMode.None)
-            Skip = "No display for window tests: set DISPLAY, or install a virtual screen (apt-get install -y xvfb xauth) so that xvfb-run is on PATH";
+        if (Display.Mode == DisplayMode.None) Skip = NoDisplay;
     }
 }
