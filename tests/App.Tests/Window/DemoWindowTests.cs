@@ -79,7 +79,7 @@ public sealed class DemoWindowTests : IDisposable
 
     [WindowTheory]
     [InlineData("true", "Font '/no/such/font.ttf' was not found; using '/")]
-    [InlineData("false", "Font '/no/such/font.ttf' was not found; using the built-in font")]
+    [InlineData("false", "Font '/no/such/font.ttf' was not found; using the built-in pixel font")]
     public void A_missing_font_logs_one_line_and_the_text_still_shows(string searchSystem, string logged)
     {
         var s = RunDemo("--Font:Path=/no/such/font.ttf", "--Font:SearchSystem=" + searchSystem);
