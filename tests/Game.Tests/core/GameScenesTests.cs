@@ -1,0 +1,50 @@
+using Model;
+using Vellotap.Engine;
+using Vellotap.Engine.UI;
+
+namespace Vellotap.Game.Tests.Core;
+
+public class GameScenesTests : GameFixture
+{
+    [Fact]
+    public void The_phone_scene_enters_the_phone_with_the_cast_music_the_character_and_the_global_dispatcher()
+    {
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.LoadScene(GameScenes.PhoneName);
+        Host.RunFrames(2);
+
+        var phone = EngineObject.FindObjectOfType<PhoneGame>()!;
+        Assert.True(phone.gameObject.activeInHierarchy);
+        Assert.True(phone.keyBoard!.activeSelf);
+        Assert.False(phone.callScreen!.activeSelf);
+        Assert.NotNull(TouchHandlerExtended.instance);
+
+        var music = MusicManager.instance!;
+        Assert.Equal(["menu", "minigames", "dance-1", "dance-2", "dance-3"], music.tracks.Select(t => t.name));
+        Assert.Equal("default", music.defaultTrack!.name);
+        Assert.True(music.sound!.isPlaying);
+        Assert.Equal("minigames", music.sound.clip!.name);
+
+        Assert.True(phone.zombieSkeleton!.valid);
+        foreach (var name in new[] { PhoneGame.WavingAnimation, PhoneGame.TalkingAnimation })
+            Assert.NotNull(phone.zombieSkeleton.skeletonData.FindAnimation(name));
+        Assert.All(new[] { phone.talkClip, phone.waitingClip, phone.callinClip, phone.buttonClip }, clip => Assert.True(clip!.length > 0f));
+    }
+
+    [Fact]
+    public void A_click_on_a_key_of_the_phone_scene_dials_it()
+    {
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.LoadScene(GameScenes.PhoneIndex);
+        Host.RunFrames(2);
+        var key = EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Key 8");
+        var centre = key.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+        Host.Runtime.Input.MouseMove(centre);
+        Host.Runtime.Input.MouseButton(0, true);
+        Host.Frame();
+        Host.Runtime.Input.MouseButton(0, false);
+        Host.RunFrames(2);
+        Assert.Equal("8", EngineObject.FindObjectOfType<PhoneGame>()!.numberBoard!.text);
+    }
+}
