@@ -7,6 +7,14 @@ public static class SceneList
 {
     public static void Register(SceneRegistry scenes)
     {
-        if (scenes.Find(0) is null) scenes.Register(0, DemoScene.Name, DemoScene.Build);
+        // The demo takes build index 0 until the game's own scenes are there, and the next free index after.
+        if (scenes.Find(DemoScene.Name) is null) scenes.Register(FreeIndex(scenes), DemoScene.Name, DemoScene.Build);
+    }
+
+    static int FreeIndex(SceneRegistry scenes)
+    {
+        int index = 0;
+        while (scenes.Find(index) is not null) index++;
+        return index;
     }
 }

@@ -32,7 +32,7 @@ public sealed class DemoWindowTests : IDisposable
 
     Screenshot RunDemo(params string[] extra)
     {
-        _run.Start(window: true, new[] { "--screenshot", Shot, "--screenshot-frame", "8" }.Concat(extra).ToArray());
+        _run.Start(window: true, new[] { "--scene", DemoScene.Name, "--screenshot", Shot, "--screenshot-frame", "8" }.Concat(extra).ToArray());
         Assert.True(_run.ExitCode == 0, _run.Transcript);
         return Screenshot.Read(Shot);
     }
@@ -92,7 +92,7 @@ public sealed class DemoWindowTests : IDisposable
     [WindowFact]
     public void A_fixed_number_of_frames_ends_the_run_cleanly()
     {
-        _run.Start(window: true, "--frames", "3", "--Sound:Enabled=false");
+        _run.Start(window: true, "--scene", DemoScene.Name, "--frames", "3", "--Sound:Enabled=false");
 
         Assert.True(_run.ExitCode == 0, _run.Transcript);
         Assert.Equal(1, _run.Count("Window closed after 3 frames"));

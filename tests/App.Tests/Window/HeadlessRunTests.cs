@@ -10,7 +10,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Headless_runs_its_game_time_without_any_display()
     {
-        _run.Start(window: false, "--headless", "0.5");
+        _run.Start(window: false, "--scene", "Demo", "--headless", "0.5");
 
         Assert.True(_run.ExitCode == 0, _run.Transcript);
         Assert.Equal(1, _run.Count("Scene loaded: Demo"));
@@ -44,7 +44,7 @@ public sealed class HeadlessRunTests : IDisposable
             """{"t":0.70,"kind":"touch","id":1,"phase":"ended","x":20,"y":20}""",
         });
 
-        _run.Start(window: false, "--headless", "1", "--replay", script);
+        _run.Start(window: false, "--scene", "Demo", "--headless", "1", "--replay", script);
 
         Assert.True(_run.ExitCode == 0, _run.Transcript);
         Assert.Equal(1, _run.Count("Replaying 6 input events"));
@@ -52,13 +52,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--frames nine", "--frames needs")]
-    [InlineData("--scene Nowhere --headless 0.1", "Scene 'Nowhere' is not registered; known scenes: 0 \"Demo\"")]
-    public void A_bad_command_line_ends_with_exit_code_2_and_says_why(string line, string reason)
+    [InlineData("--frames nine", "--frames needs", "Usage: Vellotap")]
+    [InlineData("--scene Nowhere --headless 0.1", "Scene 'Nowhere' is not registered; known scenes: ", "\"Demo\"")]
+    public void A_bad_command_line_ends_with_exit_code_2_and_says_why(string line, string reason, string alsoSaid)
     {
         _run.Start(window: false, line.Split(' '));
 
         Assert.Equal(2, _run.ExitCode);
-        Assert.Contains(reason, _run.Output + string.Join('\n', _run.LogLines));
+        string said = _run.Output + string.Join('\n', _run.LogLines);
+        Assert.Contains(reason, said);
+        Assert.Contains(alsoSaid, said);
     }
 }
