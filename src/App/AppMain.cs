@@ -48,6 +48,7 @@ public static class AppMain
     {
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         HostSettings.Set(settings.All);
+        GameSettings.ApplyHostSettings();
         if (options.Gallery) Log.Warning("The gallery is not part of this build yet; starting normally");
 
         var runtime = new Runtime(new RuntimeOptions

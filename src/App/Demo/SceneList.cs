@@ -7,6 +7,7 @@ public static class SceneList
 {
     public static void Register(SceneRegistry scenes)
     {
+        GameScenes.Register(scenes);
         // The demo takes build index 0 until the game's own scenes are there, and the next free index after.
         if (scenes.Find(DemoScene.Name) is null) scenes.Register(FreeIndex(scenes), DemoScene.Name, DemoScene.Build);
     }

@@ -29,8 +29,8 @@ public static class PhoneScreen
     static readonly Vector2 DisplayCentre = new(0f, 3.45f), DisplaySize = new(4.5f, 0.9f);
     static readonly Vector2 CallKeyCentre = new(0f, -3.2f), CallKeySize = new(2.6f, 1.1f);
     static readonly Vector2 CallControlCentre = new(0f, -3.05f), CallControlSize = new(1.6f, 1.6f);
-    static readonly Vector3 CharacterPlace = new(0f, -1.9f, 0f);
-    const float CharacterScale = 1.25f;
+    static readonly Vector3 CharacterPlace = new(0f, -2f, 0f);
+    const float CharacterScale = 1f;
 
     static readonly Color[] KeyColours =
     [
