@@ -49,18 +49,10 @@ public sealed class PhoneGame : MinigameBaseController
 
     public override void Restart() { }
 
+    /// <summary>Back to the keypad without a click; deactivating the object also ends the incoming-call timer.</summary>
     public override void Exit()
     {
-        firstAudio!.Stop();
-        isCalling = false;
-        keyBoard!.SetActive(true);
-        callScreen!.SetActive(false);
-        colgarBtn!.SetActive(false);
-        numberBoard!.text = "";
-        firstAudio.loop = false;
-        StopCoroutine(nameof(answering));
-        StopCoroutine(nameof(vibrateAnim));
-        StopCoroutine(nameof(calling));
+        EndCall();
         TurnCaseUpright();
         gameObject.SetActive(false);
     }
@@ -99,16 +91,7 @@ public sealed class PhoneGame : MinigameBaseController
     public void hangUp()
     {
         playSound(secondAudio!, buttonClip);
-        firstAudio!.Stop();
-        isCalling = false;
-        keyBoard!.SetActive(true);
-        callScreen!.SetActive(false);
-        colgarBtn!.SetActive(false);
-        numberBoard!.text = "";
-        firstAudio.loop = false;
-        StopCoroutine(nameof(answering));
-        StopCoroutine(nameof(vibrateAnim));
-        StopCoroutine(nameof(calling));
+        EndCall();
         StopCoroutine(nameof(loopRecivecalling));
         // The next incoming call is timed from this hang-up.
         StartCoroutine(nameof(loopRecivecalling));
@@ -175,6 +158,21 @@ public sealed class PhoneGame : MinigameBaseController
             yield return new WaitForSeconds(GameRandom.Range(MinRingSeconds, MaxRingSeconds + 1));
             if (!isCalling) reciveCall();
         }
+    }
+
+    /// <summary>Silences the call audio, shows the keypad with an empty display and stops the call's routines.</summary>
+    void EndCall()
+    {
+        firstAudio!.Stop();
+        isCalling = false;
+        keyBoard!.SetActive(true);
+        callScreen!.SetActive(false);
+        colgarBtn!.SetActive(false);
+        numberBoard!.text = "";
+        firstAudio.loop = false;
+        StopCoroutine(nameof(answering));
+        StopCoroutine(nameof(vibrateAnim));
+        StopCoroutine(nameof(calling));
     }
 
     void TurnCaseUpright() => casePhone!.transform.TweenRotation(Vector3.Zero, UprightSeconds);

@@ -67,14 +67,7 @@ public static class PhoneScreen
         phone.zombieSkeleton = Character(phoneCase.transform);
 
         var display = Panel("Display", root.transform, phoneCase.transform);
-        var numberBoard = Element("NumberBoard", display, DisplayCentre, DisplaySize).gameObject.AddComponent<Text>();
-        numberBoard.fontSize = 72;
-        numberBoard.bold = true;
-        numberBoard.alignment = TextAnchor.MiddleCenter;
-        numberBoard.wrap = false;
-        numberBoard.color = PhoneArt.Ink;
-        numberBoard.raycastTarget = false;
-        phone.numberBoard = numberBoard;
+        phone.numberBoard = Lettering(Element("NumberBoard", display, DisplayCentre, DisplaySize), "", 72);
 
         var keyBoard = new GameObject("KeyBoard");
         keyBoard.transform.SetParent(root.transform, false);
@@ -192,16 +185,20 @@ public static class PhoneScreen
         return button;
     }
 
-    static void Label(Button key, string digit)
+    static void Label(Button key, string digit) =>
+        Lettering(Element("Label", key.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(KeySize, KeySize)), digit, 70);
+
+    /// <summary>Big bold centred text that lets taps through to the control below.</summary>
+    static Text Lettering(RectTransform rect, string text, int size)
     {
-        var rect = Element("Label", key.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(KeySize, KeySize));
-        var label = rect.gameObject.AddComponent<Text>();
-        label.text = digit;
-        label.fontSize = 70;
-        label.bold = true;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.wrap = false;
-        label.color = PhoneArt.Ink;
-        label.raycastTarget = false;
+        var lettering = rect.gameObject.AddComponent<Text>();
+        lettering.text = text;
+        lettering.fontSize = size;
+        lettering.bold = true;
+        lettering.alignment = TextAnchor.MiddleCenter;
+        lettering.wrap = false;
+        lettering.color = PhoneArt.Ink;
+        lettering.raycastTarget = false;
+        return lettering;
     }
 }
