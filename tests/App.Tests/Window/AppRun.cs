@@ -29,6 +29,16 @@ public sealed class AppRun : IDisposable
     /// <summary>Runs the app to its end; <paramref name="window"/> puts it on a display (a virtual one when needed).</summary>
     public AppRun Start(bool window, params string[] args)
     {
+        // Two xvfb-run -a started at the same moment can pick the same display number; the loser says so and is run again.
+        for (int attempt = 1; ; attempt++)
+        {
+            RunOnce(window, args);
+            if (attempt == 3 || !Output.Contains("Xvfb failed to start", StringComparison.Ordinal)) return this;
+        }
+    }
+
+    void RunOnce(bool window, string[] args)
+    {
         var info = window && Display.Mode == DisplayMode.VirtualScreen
             ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 " + Display.VirtualScreenSize, "dotnet", AppDll } }
             : new ProcessStartInfo("dotnet") { ArgumentList = { AppDll } };
@@ -59,7 +69,6 @@ public sealed class AppRun : IDisposable
         ExitCode = process.ExitCode;
         Output = stdout.Result + stderr.Result;
         LogLines = File.Exists(LogPath) ? File.ReadAllLines(LogPath) : Array.Empty<string>();
-        return this;
     }
 
     public int Count(string fragment) => LogLines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
