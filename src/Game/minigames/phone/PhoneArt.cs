@@ -12,6 +12,7 @@ public static class PhoneArt
 {
     public const float PixelsPerUnit = 100f;
     public const string Folder = "Game/Art/Phone/";
+    public const string BackgroundPath = "Game/Art/Sprites/Backgrounds/bg-phone";
 
     public static readonly Color Body = Color.FromBytes(0xFF, 0x8A, 0x5B);
     public static readonly Color Outline = Color.FromBytes(0xC8, 0x55, 0x3D);
@@ -41,6 +42,15 @@ public static class PhoneArt
     public static Sprite Key() => Load("key") ?? Svg("phone-key", 120, 120,
         "<circle cx='60' cy='60' r='54' fill='#FFFFFF' stroke='#C9C9C9' stroke-width='9'/>" +
         "<ellipse cx='44' cy='38' rx='18' ry='10' fill='#FFFFFF' opacity='0.7'/>");
+
+    /// <summary>The cast's picture of a whole digit key (colour and digit), or null when there is none.</summary>
+    public static Sprite? DigitKey(char digit) => Load("key-" + digit);
+
+    /// <summary>The box behind the dialled number, or null when the cast has none.</summary>
+    public static Sprite? NumberDisplay() => Load("number-display");
+
+    /// <summary>The scenery behind the phone, or null when the cast has none (the camera's colour shows).</summary>
+    public static Sprite? Background() => Resources.Load<Sprite>(BackgroundPath);
 
     public static Sprite CallKey() => Load("call") ?? Svg("phone-call", 260, 110,
         $"<rect x='5' y='5' width='250' height='100' rx='50' fill='{Hex(CallGreen)}' stroke='#2B8A3E' stroke-width='9'/>" +

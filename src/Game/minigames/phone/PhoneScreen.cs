@@ -62,11 +62,13 @@ public static class PhoneScreen
         phone.callinClip = Clip("ring-tone");
         phone.buttonClip = Clip("click");
 
+        if (PhoneArt.Background() is { } scenery) WorldSprite("Background", root.transform, scenery, order: -10);
         var phoneCase = WorldSprite("Case", root.transform, PhoneArt.Case(), order: 0);
         phone.casePhone = phoneCase;
         phone.zombieSkeleton = Character(phoneCase.transform);
 
         var display = Panel("Display", root.transform, phoneCase.transform);
+        if (PhoneArt.NumberDisplay() is { } box) Picture(Element("DisplayBox", display, DisplayCentre, DisplaySize), box).raycastTarget = false;
         phone.numberBoard = Lettering(Element("NumberBoard", display, DisplayCentre, DisplaySize), "", 72);
 
         var keyBoard = new GameObject("KeyBoard");
@@ -78,10 +80,12 @@ public static class PhoneScreen
         for (int i = 0; i < Digits.Length; i++)
         {
             string digit = Digits[i].ToString();
-            var key = Control("Key " + digit, keys, KeyCentre(i), new Vector2(KeySize, KeySize), keySprite, KeyColours[i]);
+            var picture = PhoneArt.DigitKey(Digits[i]);
+            var key = Control("Key " + digit, keys, KeyCentre(i), new Vector2(KeySize, KeySize), picture ?? keySprite,
+                picture is null ? KeyColours[i] : Color.white);
             key.onClick.AddCall(phone, nameof(PhoneGame.number), digit);
             key.onClick.AddCall(keyAudio, nameof(AudioSource.Play));
-            Label(key, digit);
+            if (picture is null) Label(key, digit);
         }
         var callKey = Control("CallKey", keys, CallKeyCentre, CallKeySize, PhoneArt.CallKey(), Color.white);
         callKey.onClick.AddCall(phone, nameof(PhoneGame.call));
@@ -173,14 +177,19 @@ public static class PhoneScreen
 
     static RectTransform Group(string name, RectTransform parent) => Element(name, parent, Vector2.Zero, PhoneArt.CaseSize);
 
-    static Button Control(string name, RectTransform parent, Vector2 centre, Vector2 size, Sprite sprite, Color colour)
+    static Image Picture(RectTransform rect, Sprite sprite)
     {
-        var rect = Element(name, parent, centre, size);
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = sprite;
-        image.color = colour;
         image.preserveAspect = true;
-        var button = rect.gameObject.AddComponent<Button>();
+        return image;
+    }
+
+    static Button Control(string name, RectTransform parent, Vector2 centre, Vector2 size, Sprite sprite, Color colour)
+    {
+        var image = Picture(Element(name, parent, centre, size), sprite);
+        image.color = colour;
+        var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         return button;
     }
