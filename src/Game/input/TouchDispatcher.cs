@@ -127,17 +127,11 @@ public abstract class TouchDispatcher<TSelf> : Behaviour where TSelf : TouchDisp
                 DeliverToReceiver(touchPhase, touchFingerId, touchPosition);
                 break;
             case TouchPhase.Moved:
-                _pressed.Invoke(touchFingerId, touchPosition);
-                _moved.Invoke(touchFingerId, touchPosition);
-                Deliver(touchMovedCallback, touchFingerId, touchPosition);
-                Deliver(touchPressedCallback, touchFingerId, touchPosition);
+                DeliverHeld(_moved, touchMovedCallback, touchFingerId, touchPosition);
                 DeliverToReceiver(touchPhase, touchFingerId, touchPosition);
                 break;
             case TouchPhase.Stationary:
-                _pressed.Invoke(touchFingerId, touchPosition);
-                _stationary.Invoke(touchFingerId, touchPosition);
-                Deliver(touchStationaryCallback, touchFingerId, touchPosition);
-                Deliver(touchPressedCallback, touchFingerId, touchPosition);
+                DeliverHeld(_stationary, touchStationaryCallback, touchFingerId, touchPosition);
                 break;
             case TouchPhase.Ended:
                 _ended.Invoke(touchFingerId, touchPosition);
@@ -145,6 +139,15 @@ public abstract class TouchDispatcher<TSelf> : Behaviour where TSelf : TouchDisp
                 DeliverToReceiver(touchPhase, touchFingerId, touchPosition);
                 break;
         }
+    }
+
+    /// <summary>A touch that is down: pressed comes first on the lists but last among the single slots.</summary>
+    void DeliverHeld(TouchEventList list, TouchEventCallback? slot, int touchFingerId, Vector2 touchPosition)
+    {
+        _pressed.Invoke(touchFingerId, touchPosition);
+        list.Invoke(touchFingerId, touchPosition);
+        Deliver(slot, touchFingerId, touchPosition);
+        Deliver(touchPressedCallback, touchFingerId, touchPosition);
     }
 
     static void Deliver(TouchEventCallback? callback, int touchFingerId, Vector2 touchPosition)
