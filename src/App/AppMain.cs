@@ -49,7 +49,6 @@ public static class AppMain
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         HostSettings.Set(settings.All);
         GameSettings.ApplyHostSettings();
-        if (options.Gallery) Log.Warning("The gallery is not part of this build yet; starting normally");
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -58,7 +57,8 @@ public static class AppMain
             ResourcesRoot = string.IsNullOrWhiteSpace(settings.ResourcesFolder) ? null : Path.GetFullPath(settings.ResourcesFolder),
         });
         SceneList.Register(runtime.Scenes);
-        var first = SceneChoice.Find(runtime.Scenes, options.Scene, out string? sceneError);
+        Gallery.Register(runtime.Scenes);
+        var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
         if (first is null)
         {
             Log.Error(sceneError!);

@@ -20,10 +20,17 @@ static class Catalog
         }
     }
 
+    static readonly string[] OwnFolders = { "Cast", "Emojis", "Sprites", "Phone" };
+
     public static int WriteAll(string resources)
     {
         string art = Path.Combine(resources, ArtFolder);
-        if (Directory.Exists(art)) Directory.Delete(art, recursive: true);
+        // Start from empty folders so that renamed pictures leave nothing behind; only the folders made here.
+        foreach (var folder in OwnFolders)
+        {
+            string dir = Path.Combine(art, folder);
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
         var written = new List<string>();
         foreach (var (path, images, build) in Rigs()) written.AddRange(build().Write(resources, path, images));
         foreach (var (path, svg) in Props.All().Concat(Ui.All()).Concat(Backgrounds.All()))
@@ -50,6 +57,7 @@ static class Catalog
         }
         Preview.Rows(emojis, resources, Path.Combine(to, "emojis-poses.png"));
         Preview.Sheet(Path.Combine(resources, ArtFolder, "Sprites"), Path.Combine(to, "sprites.png"), cell: 150, columns: 10);
+        Preview.Sheet(Path.Combine(resources, ArtFolder, "Phone"), Path.Combine(to, "phone.png"), cell: 200, columns: 6);
         foreach (var big in new[] { "Backgrounds", "Ads", "Brand", "Menu", "Panels" })
             Preview.Sheet(Path.Combine(resources, ArtFolder, "Sprites", big), Path.Combine(to, $"big-{big}.png"), cell: 600, columns: 2);
         foreach (var dir in Directory.GetDirectories(Path.Combine(resources, ArtFolder), "*", SearchOption.AllDirectories))
@@ -65,7 +73,7 @@ static class Catalog
         ["Emojis"] = "The chat's emojis, `emoji-NN.json` for id NN; emoji 2 blows bubbles, emoji 10 is the spider.",
         ["Sprites/Food"] = "Food dropped during the pet's meal.",
         ["Sprites/Pet"] = "Disco ball, sparkles, the camera flash (white) and the pet corner's four action buttons.",
-        ["Sprites/Phone"] = "The toy phone: case, keypad, number display, digit keys, call, answer and hang-up controls.",
+        ["Phone"] = "The toy phone: a 5.6 x 9.6 case with its screen in the 4.8 x 8 area around the middle (0.1 lower), the keypad's backing over that screen, a white key for tinting, digit keys, the number display, call, answer and hang-up controls.",
         ["Sprites/Chat"] = "Chat bubbles (the child's with its tail on the right, the character's on the left), page arrows, emoji keys, spider, bubble.",
         ["Sprites/Lines"] = "Shapes to draw over, the hint hand and the drawing paper.",
         ["Sprites/Particles"] = "Particle pictures: confetti (white, for tinting, and coloured), smoke, bubble burst, spark, crumb, heart.",

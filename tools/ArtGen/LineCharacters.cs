@@ -89,14 +89,17 @@ static class LineCharacters
             .Bone("head", "body", 0.42, 0)
             .Bone("wing-l", "body", 0.44, 0.02)
             .Bone("wing-r", "body", 0.44, -0.02)
-            .Bone("legs-1", "body", 0.15, 0)
-            .Bone("legs-2", "body", -0.15, 0);
-        rig.Slot("legs-1", "legs-1", "legs").Slot("legs-2", "legs-2", "legs").Slot("head", "head", "head")
+            .Bone("legs-1", "body", 0.24, 0)
+            .Bone("legs-2", "body", 0, 0)
+            .Bone("legs-3", "body", -0.24, 0);
+        rig.Slot("legs-1", "legs-1", "legs").Slot("legs-2", "legs-2", "legs").Slot("legs-3", "legs-3", "legs").Slot("head", "head", "head")
             .Slot("body", "body", "body").Slot("wing-l", "wing-l", "wing-l").Slot("wing-r", "wing-r", "wing-r");
 
-        var legs = new Svg(70, 110);
-        legs.Line("M35 55 L18 10 M35 55 L52 10 M35 55 L18 100 M35 55 L52 100", Ink, 7);
-        rig.Attach("legs-1", "legs", Piece.Centered("legs", legs)).Attach("legs-2", "legs", Piece.Centered("legs", legs));
+        // One pair of legs, one on each side of the body, bent a little forwards.
+        var legs = new Svg(60, 160);
+        legs.Line("M30 80 L30 30 Q32 18 40 12 M30 80 L30 130 Q32 142 40 148", Ink, 7);
+        var pair = Piece.Centered("legs", legs);
+        rig.Attach("legs-1", "legs", pair).Attach("legs-2", "legs", pair).Attach("legs-3", "legs", pair);
 
         var head = new Svg(80, 90);
         head.Line("M40 30 Q56 12 70 8", Ink, 5).Line("M40 60 Q56 78 70 82", Ink, 5);
@@ -128,8 +131,9 @@ static class LineCharacters
             .Turn("head", (0, -5, Sine), (0.7, 5, Sine), (1.4, -5, null));
 
         rig.Animation("walk", 0.4)
-            .Turn("legs-1", (0, -18, Sine), (0.2, 18, Sine), (0.4, -18, null))
-            .Turn("legs-2", (0, 18, Sine), (0.2, -18, Sine), (0.4, 18, null))
+            .Turn("legs-1", (0, -16, Sine), (0.2, 16, Sine), (0.4, -16, null))
+            .Turn("legs-2", (0, 16, Sine), (0.2, -16, Sine), (0.4, 16, null))
+            .Turn("legs-3", (0, -16, Sine), (0.2, 16, Sine), (0.4, -16, null))
             .Turn("body", (0, -4, Sine), (0.2, 4, Sine), (0.4, -4, null));
 
         rig.Animation("eat", 0.4)

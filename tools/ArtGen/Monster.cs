@@ -402,7 +402,7 @@ static class Monster
 
         var p2 = rig.Animation("pose-2", 2.4);
         p2.Turn("hips", (0, 0, "outBack"), (0.3, -8, null))
-            .Turn("arm-l", (0, 0, "outBack"), (0.3, -25, null)).Turn("arm-r", (0, 0, "outBack"), (0.3, 110, null))
+            .Turn("arm-l", (0, 0, "outBack"), (0.3, -25, null)).Turn("arm-r", (0, 0, "outBack"), (0.3, 78, null))
             .Show("lid-l", (0.2, "happy")).Show("mouth", (0, "tongue"))
             .Move("eye-r", (0, 0, 0, null), (0.3, 0.06, 0.05, null));
 

@@ -130,42 +130,71 @@ static class Props
 
     // ------------------------------------------------------------ phone
 
+    // The phone screen lays its parts out for these names and sizes: a 5.6 x 9.6 case whose screen is the
+    // 4.8 x 8 area around the middle (0.1 units lower), a keypad backing over that screen, a white key that is
+    // tinted per digit, a 2.6 x 1.1 call key and 1.6-unit answer and hang-up controls.
     static IEnumerable<(string, Svg)> Phone()
     {
-        var caseSvg = new Svg(480, 880);
-        caseSvg.Rect(10, 10, 460, 860, 64, Red);
-        caseSvg.Rect(36, 80, 408, 700, 26, "#2E2440", null);
-        caseSvg.Rect(44, 88, 392, 684, 20, Sky, null);
-        caseSvg.Rect(190, 38, 100, 14, 7, Darken(Red, 0.3), null);
-        caseSvg.Circle(240, 824, 26, Lighten(Red, 0.3));
-        caseSvg.Ellipse(70, 40, 24, 10, White, null, 0, 0.35, -20);
-        caseSvg.Rect(10, 10, 460, 860, 64, null);
-        yield return ("Game/Art/Sprites/Phone/phone-case", caseSvg);
+        const string folder = "Game/Art/Phone/";
+        var caseSvg = new Svg(560, 960);
+        caseSvg.Rect(8, 14, 544, 940, 72, Darken(Red, 0.3), null);
+        caseSvg.Rect(8, 8, 544, 940, 72, Red);
+        caseSvg.Rect(40, 70, 480, 800, 40, "#2E2440", null);
+        caseSvg.Rect(46, 76, 468, 788, 34, Sky, null);
+        caseSvg.Rect(230, 30, 100, 16, 8, Darken(Red, 0.3), null);
+        caseSvg.Circle(280, 912, 22, Lighten(Red, 0.35));
+        caseSvg.Ellipse(84, 40, 28, 11, White, null, 0, 0.35, -20);
+        caseSvg.Rect(8, 8, 544, 940, 72, null);
+        yield return (folder + "case", caseSvg);
 
-        var keypad = new Svg(380, 500);
-        keypad.Rect(8, 8, 364, 484, 34, Cream);
-        keypad.Rect(8, 8, 364, 484, 34, null);
-        yield return ("Game/Art/Sprites/Phone/keypad", keypad);
+        var keypad = new Svg(480, 800);
+        keypad.Rect(4, 4, 472, 792, 36, Cream, Darken(Cream, 0.25), 8);
+        for (int y = 40; y < 780; y += 60)
+            for (int x = 40 + (y / 60) % 2 * 30; x < 460; x += 60)
+                keypad.Circle(x, y, 4, Lighten(Pink, 0.5), null);
+        yield return (folder + "keypad", keypad);
 
-        var display = new Svg(360, 80);
-        display.Rect(6, 6, 348, 68, 20, White);
-        display.Rect(16, 14, 328, 8, 4, Sky, null);
-        yield return ("Game/Art/Sprites/Phone/number-display", display);
+        var display = new Svg(420, 90);
+        display.Rect(6, 6, 408, 78, 24, White);
+        display.Rect(18, 16, 384, 8, 4, Sky, null);
+        yield return (folder + "number-display", display);
 
-        var blank = Key(Blue, null);
-        yield return ("Game/Art/Sprites/Phone/key", blank);
+        var white = new Svg(120, 120);
+        white.Circle(60, 64, 52, "#D9D4E4", null);
+        white.Circle(60, 58, 52, White, "#CFC8DC", 8);
+        white.Ellipse(42, 36, 18, 9, White, null, 0, 0.8, -30);
+        yield return (folder + "key", white);
         for (int d = 0; d <= 9; d++)
-            yield return ($"Game/Art/Sprites/Phone/key-{d}", Key(Bright[d % Bright.Length], d.ToString()));
-        yield return ("Game/Art/Sprites/Phone/key-star", Key(Grey, "*"));
-        yield return ("Game/Art/Sprites/Phone/key-hash", Key(Grey, "#"));
+            yield return (folder + $"key-{d}", Key(Bright[d % Bright.Length], d.ToString()));
+        yield return (folder + "key-star", Key(Grey, "*"));
+        yield return (folder + "key-hash", Key(Grey, "#"));
 
-        yield return ("Game/Art/Sprites/Phone/call", RoundButton(Leaf, s => Handset(s, 0)));
-        yield return ("Game/Art/Sprites/Phone/answer", RoundButton(Leaf, s =>
+        var call = new Svg(260, 110);
+        call.Rect(6, 12, 248, 92, 46, Darken(Leaf, 0.3), null);
+        call.Rect(6, 6, 248, 92, 46, Leaf);
+        call.Ellipse(60, 26, 30, 9, White, null, 0, 0.35, -10);
+        call.Group("translate(70 -6) scale(1)", g => Handset(g, 0));
+        yield return (folder + "call", call);
+
+        yield return (folder + "answer", BigRound(Leaf, s =>
         {
-            Handset(s, 0);
-            s.Line(Shapes.Arc(76, 44, 14, -80, 10), White, 6).Line(Shapes.Arc(76, 44, 26, -80, 10), White, 6);
+            s.Group("translate(20 20)", g =>
+            {
+                Handset(g, 0);
+                g.Line(Shapes.Arc(76, 44, 14, -80, 10), White, 6).Line(Shapes.Arc(76, 44, 26, -80, 10), White, 6);
+            });
         }));
-        yield return ("Game/Art/Sprites/Phone/hang-up", RoundButton(Red, s => Handset(s, 135)));
+        yield return (folder + "hang-up", BigRound(Red, s => s.Group("translate(20 20)", g => Handset(g, 135))));
+    }
+
+    static Svg BigRound(string color, Action<Svg> icon)
+    {
+        var svg = new Svg(160, 160);
+        svg.Circle(80, 86, 72, Darken(color, 0.25), null);
+        svg.Circle(80, 78, 72, color);
+        svg.Ellipse(52, 40, 24, 11, White, null, 0, 0.35, -30);
+        icon(svg);
+        return svg;
     }
 
     static Svg Key(string color, string? label)

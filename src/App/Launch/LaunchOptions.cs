@@ -15,7 +15,7 @@ public sealed class LaunchOptions
           --headless <seconds>       run without a window for that much game time, then exit
           --replay <file>            play timed touch and mouse events from a JSON-lines file
           --log <file>               also write the log to a file
-          --gallery                  reserved
+          --gallery                  open the gallery of the cast's art and animations
           --help                     this text
         Any setting can be given as --Section:Key=value, e.g. --Window:Width=800 --Sound:Enabled=false.
         """;
