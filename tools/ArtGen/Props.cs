@@ -173,7 +173,7 @@ static class Props
         call.Rect(6, 12, 248, 92, 46, Darken(Leaf, 0.3), null);
         call.Rect(6, 6, 248, 92, 46, Leaf);
         call.Ellipse(60, 26, 30, 9, White, null, 0, 0.35, -10);
-        call.Group("translate(70 -6) scale(1)", g => Handset(g, 0));
+        call.Group("translate(70 -6)", g => Handset(g, 0));
         yield return (folder + "call", call);
 
         yield return (folder + "answer", BigRound(Leaf, s =>
