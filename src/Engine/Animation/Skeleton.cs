@@ -85,17 +85,8 @@ public sealed class Skeleton
         Skin?.GetAttachment(slotIndex, name) ?? Data.DefaultSkin.GetAttachment(slotIndex, name);
 
     /// <summary>Shows the named attachment on a slot (null or an unknown name shows nothing).</summary>
-    public void SetAttachment(int slotIndex, string? name)
-    {
-        var slot = Slots[slotIndex];
-        if (name is null)
-        {
-            slot.Attachment = null;
-            return;
-        }
-        if (slot.Attachment is { } a && a.Name == name && GetAttachment(slotIndex, name) == a) return;
-        slot.Attachment = GetAttachment(slotIndex, name);
-    }
+    public void SetAttachment(int slotIndex, string? name) =>
+        Slots[slotIndex].Attachment = name is null ? null : GetAttachment(slotIndex, name);
 
     public void SetBonesToSetupPose()
     {
