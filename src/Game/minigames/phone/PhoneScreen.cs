@@ -26,9 +26,9 @@ public static class PhoneScreen
     const float Units = 100f;
     const float KeySize = 1.2f;
     const float KeyPitchX = 1.45f, KeyPitchY = 1.35f, FirstKeyRow = 2.2f;
-    static readonly Vector2 DisplayCentre = new(0f, 3.45f), DisplaySize = new(4.5f, 0.9f);
-    static readonly Vector2 CallKeyCentre = new(0f, -3.2f), CallKeySize = new(2.6f, 1.1f);
-    static readonly Vector2 CallControlCentre = new(0f, -3.05f), CallControlSize = new(1.6f, 1.6f);
+    /// <summary>Centres of the number display, the call key and the answer / hang-up control, in world units around the case's centre.</summary>
+    public static readonly Vector2 DisplayCentre = new(0f, 3.45f), CallKeyCentre = new(0f, -3.2f), CallControlCentre = new(0f, -3.05f);
+    static readonly Vector2 DisplaySize = new(4.5f, 0.9f), CallKeySize = new(2.6f, 1.1f), CallControlSize = new(1.6f, 1.6f);
     static readonly Vector3 CharacterPlace = new(0f, -2f, 0f);
     const float CharacterScale = 1f;
 
