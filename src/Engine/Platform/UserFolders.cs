@@ -31,7 +31,7 @@ public static class UserFolders
         return Path.Combine(baseDir, AppFolderName);
     }
 
-    // The base directory specifications only count absolute paths.
+    // Only absolute base directories count.
     static string? FromEnvironment(string variable)
     {
         var value = Environment.GetEnvironmentVariable(variable);

@@ -11,7 +11,7 @@ public static partial class EffectBank
 {
     public const int Rate = 22050;
 
-    public static IReadOnlyList<SoundSpec> All { get; } =
+    public static IReadOnlyList<SoundRecipe> All { get; } =
         [.. Interface(), .. Phone(), .. Pet(), .. Chat(), .. Emojis(), .. Lines()];
 
     static Signal Render(Rng rng, Tone tone) => tone.Render(Rate, rng);

@@ -5,7 +5,7 @@ namespace Vellotap.SoundSynth.Bank;
 
 public static partial class EffectBank
 {
-    static IEnumerable<SoundSpec> Chat()
+    static IEnumerable<SoundRecipe> Chat()
     {
         yield return new("Chat/send.wav", "The child sends an emoji.", rng =>
             Render(rng, new Tone { Frequency = 420, EndFrequency = 950, Duration = 0.14, Envelope = new Envelope(0.01, 0.13, 0, 0.04), Gain = 0.5 })

@@ -8,7 +8,7 @@ public static partial class EffectBank
     /// <summary>Number of emoji sounds; the file index is the emoji's id in the chat.</summary>
     public const int EmojiCount = 12;
 
-    static IEnumerable<SoundSpec> Emojis()
+    static IEnumerable<SoundRecipe> Emojis()
     {
         (string purpose, Func<Rng, Signal> build)[] emojis =
         [

@@ -4,7 +4,7 @@ namespace Vellotap.SoundSynth.Bank;
 
 public static partial class EffectBank
 {
-    static IEnumerable<SoundSpec> Interface()
+    static IEnumerable<SoundRecipe> Interface()
     {
         yield return new("UI/button.wav", "Click of a screen switch (menu pictures, home control).", rng =>
             Render(rng, new Tone { Frequency = 520, EndFrequency = 1040, Duration = 0.05, Envelope = Envelope.Pluck(0.09), Gain = 0.6 })

@@ -5,7 +5,7 @@ namespace Vellotap.SoundSynth.Bank;
 
 public static partial class EffectBank
 {
-    static IEnumerable<SoundSpec> Lines()
+    static IEnumerable<SoundRecipe> Lines()
     {
         yield return new("Lines/bite.wav", "The end character takes the last bite of the line.", rng =>
             Render(rng, new Tone { Frequency = 200, EndFrequency = 90, Duration = 0.08, Envelope = Envelope.Pluck(0.12), Gain = 0.5 })

@@ -5,7 +5,7 @@ namespace Vellotap.SoundSynth.Bank;
 
 public static partial class EffectBank
 {
-    static IEnumerable<SoundSpec> Pet()
+    static IEnumerable<SoundRecipe> Pet()
     {
         yield return new("Pet/eating-loop.wav", "\"Nom nom\" looped during a meal.", rng =>
         {

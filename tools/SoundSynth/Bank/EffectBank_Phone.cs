@@ -5,7 +5,7 @@ namespace Vellotap.SoundSynth.Bank;
 
 public static partial class EffectBank
 {
-    static IEnumerable<SoundSpec> Phone()
+    static IEnumerable<SoundRecipe> Phone()
     {
         yield return new("Phone/talk.wav", "The character talking on the phone (a call lasts as long as this clip).", Babble);
 

@@ -7,7 +7,7 @@ public static partial class SongBook
 {
     public const int Rate = 44100;
 
-    public static IReadOnlyList<SongSpec> All { get; } =
+    public static IReadOnlyList<SongRecipe> All { get; } =
     [
         new("menu", "0", "Main menu.", Menu()),
         new("minigames", "1", "Every minigame.", Minigames()),

@@ -6,7 +6,7 @@ namespace Vellotap.SoundSynth.Bank;
 /// One effect file: its path below the sounds folder, what the game uses it for, and how to make it.
 /// A looping effect is rendered so its end runs straight into its start.
 /// </summary>
-public sealed record SoundSpec(string Path, string Purpose, Func<Rng, Signal> Build)
+public sealed record SoundRecipe(string Path, string Purpose, Func<Rng, Signal> Build)
 {
     public bool Loops { get; init; }
     /// <summary>Level of the loudest sample; quiet interface ticks sit lower than the rest.</summary>
