@@ -9,13 +9,15 @@ namespace Vellotap.Engine.Storage;
 /// the old one): the game changes preferences rarely, and a toddler's app is often closed by killing it, so
 /// nothing waits for a quit that may never come. A damaged file gives the defaults and one log line and is
 /// set aside unchanged before anything new is written. Reading a key as another type than it was stored
-/// with gives the default.
+/// with gives the default. Safe to use from several threads; several stores (or runs) writing one folder
+/// each leave a whole file, the last write winning.
 /// </summary>
 public sealed partial class Preferences
 {
     public const string FileName = "preferences.json";
 
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    readonly object _gate = new();
     bool _loaded;
     bool _dirty;
     bool _saveBlocked;
@@ -55,39 +57,54 @@ public sealed partial class Preferences
     public void DeleteKey(string key)
     {
         if (!ValidKey(key)) return;
-        EnsureLoaded();
-        if (_values.Remove(key)) Changed();
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.Remove(key)) Changed();
+        }
     }
 
     public void DeleteAll()
     {
-        EnsureLoaded();
-        if (_values.Count == 0) return;
-        _values.Clear();
-        Changed();
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.Count == 0) return;
+            _values.Clear();
+            Changed();
+        }
     }
 
     /// <summary>Writes what an earlier failed write could not; changes are otherwise written as they happen.</summary>
     public void Save()
     {
-        EnsureLoaded();
-        if (_dirty) Write();
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_dirty) Write();
+        }
     }
 
     object? Get(string key)
     {
         if (!ValidKey(key)) return null;
-        EnsureLoaded();
-        return _values.TryGetValue(key, out var v) ? v : null;
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _values.TryGetValue(key, out var v) ? v : null;
+        }
     }
 
     void Set(string key, object value)
     {
         if (!ValidKey(key)) return;
-        EnsureLoaded();
-        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
-        _values[key] = value;
-        Changed();
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            _values[key] = value;
+            Changed();
+        }
     }
 
     void Changed()

@@ -87,7 +87,9 @@ public sealed partial class Preferences
     void Write()
     {
         if (_saveBlocked) return;
-        string temp = FilePath + ".tmp";
+        // A name of its own for every write: another store or run writing the same folder at the same moment
+        // must never open, truncate or rename this half-written file.
+        string temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Folder);

@@ -31,7 +31,7 @@ public class PreferencesTests : IDisposable
         Assert.Equal("Sofía \"ñ\"", Prefs.GetString("name"));
         Assert.False(Prefs.HasKey("gone"));
         Assert.Equal(7, Prefs.GetInt("gone", 7));
-        Assert.False(File.Exists(StoredFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
     }
 
     [Fact]
@@ -117,5 +117,59 @@ public class PreferencesTests : IDisposable
         Assert.Equal(3, prefs.GetInt("k"));
         Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
         Assert.Contains("could not be saved", log.Entries[0].Message);
+    }
+
+    [Fact]
+    public void Two_stores_writing_one_folder_at_once_always_leave_a_whole_file()
+    {
+        // Both runs once shared one temporary file name, so one could rename the other's half-written file into place.
+        var a = new Preferences(_dir.Path);
+        var b = new Preferences(_dir.Path);
+        using var log = Log.Capture();
+        var damaged = new List<string>();
+        using var done = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            while (!done.IsCancellationRequested)
+            {
+                try
+                {
+                    using var doc = JsonDocument.Parse(File.ReadAllBytes(StoredFile));
+                }
+                catch (FileNotFoundException) { }
+                catch (IOException) { }
+                catch (JsonException e) { lock (damaged) damaged.Add(e.Message); }
+            }
+        });
+
+        Parallel.Invoke(
+            () => { for (int i = 0; i < 300; i++) a.SetInt("a", i); },
+            () => { for (int i = 0; i < 300; i++) b.SetInt("b", i); });
+        done.Cancel();
+        reader.Wait();
+
+        Assert.Empty(damaged);
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
+        var last = new Preferences(_dir.Path);
+        Assert.True(last.GetInt("a", -1) == 299 || last.GetInt("b", -1) == 299, "the file holds one store's last write");
+    }
+
+    [Fact]
+    public void One_store_set_from_several_threads_keeps_every_key()
+    {
+        var prefs = new Preferences(_dir.Path);
+        using var log = Log.Capture();
+
+        Parallel.For(0, 4, t =>
+        {
+            for (int i = 0; i < 100; i++) prefs.SetInt($"t{t}-{i}", i);
+        });
+
+        Assert.Empty(log.Entries);
+        var later = new Preferences(_dir.Path);
+        for (int t = 0; t < 4; t++)
+            for (int i = 0; i < 100; i++)
+                Assert.Equal(i, later.GetInt($"t{t}-{i}", -1));
     }
 }
