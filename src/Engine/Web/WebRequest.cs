@@ -16,6 +16,7 @@ public sealed class WebRequest : IWaitable
 {
     /// <summary>The same limit as HttpClient's own default.</summary>
     public const float DefaultTimeoutSeconds = 100f;
+    const double MaxTimerMilliseconds = uint.MaxValue - 1.0;
 
     static readonly HttpClient Redirecting = MakeClient(followRedirects: true);
     static readonly HttpClient Direct = MakeClient(followRedirects: false);
@@ -41,7 +42,7 @@ public sealed class WebRequest : IWaitable
         else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             _task = Task.FromResult(Failed($"Unsupported protocol: {uri.Scheme}"));
         else
-            _task = Task.Run(() => Fetch(client, uri, TimeSpan.FromSeconds(timeout), _abort.Token));
+            _task = Task.Run(() => Fetch(client, uri, timeout, _abort.Token));
     }
 
     /// <summary>Starts a GET of <paramref name="url"/>; follows redirects unless told not to.</summary>
@@ -92,7 +93,8 @@ public sealed class WebRequest : IWaitable
     {
         if (_applied) return true;
         if (!_task.IsCompleted) return false;
-        var result = _task.Result;
+        // Fetch turns every failure into a result; a fault here would be a bug, and it still must not reach the game.
+        var result = _task.IsCompletedSuccessfully ? _task.Result : Failed(_task.Exception?.GetBaseException().Message ?? "Request failed");
         _responseCode = result.ResponseCode;
         _bytes = result.Body;
         _error = result.Error;
@@ -102,10 +104,12 @@ public sealed class WebRequest : IWaitable
         return true;
     }
 
-    static async Task<WebResult> Fetch(HttpClient client, Uri uri, TimeSpan timeout, CancellationToken abort)
+    static async Task<WebResult> Fetch(HttpClient client, Uri uri, float timeoutSeconds, CancellationToken abort)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
-        limit.CancelAfter(timeout);
+        // A cancellation timer holds at most about 49 days; a longer limit is as good as none.
+        double ms = timeoutSeconds * 1000.0;
+        if (ms < MaxTimerMilliseconds) limit.CancelAfter(TimeSpan.FromMilliseconds(ms));
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);

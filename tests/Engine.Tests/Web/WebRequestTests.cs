@@ -131,4 +131,20 @@ public class WebRequestTests : IDisposable
         Assert.True(FramesUntil(() => request.isDone, seconds: 5));
         Assert.Equal("Request aborted", request.error);
     }
+
+    [Theory]
+    [InlineData(1e7f)]
+    [InlineData(float.MaxValue)]
+    public void A_limit_too_long_for_a_timer_means_no_limit_rather_than_a_failure(float seconds)
+    {
+        // Limits past what a cancellation timer holds (about 49 days) used to fault the request and throw on reading it.
+        _server.On("/slow-ok", 200, "OK", "worth the wait");
+
+        var blocking = WebRequest.GetBlocking(_server.Url("/slow-ok"), seconds);
+        var waited = WebRequest.Get(_server.Url("/slow-ok"), seconds);
+
+        Assert.Equal((200L, "worth the wait", (string?)null), (blocking.responseCode, blocking.text, blocking.error));
+        Assert.True(FramesUntil(() => waited.isDone));
+        Assert.Equal((200L, "worth the wait"), (waited.responseCode, waited.text));
+    }
 }
