@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld2D
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
-        if (_colliders.Count == 0 && _bodies.Count == 0 && _triggerList.Count == 0 && _collisionList.Count == 0) return;
+        if (_colliders.Count == 0 && _bodies.Count == 0 && _triggerList.Count == 0 && _collisionList.Count == 0 && _events.Count == 0) return;
         SyncTransforms();
         var g = _world.Gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, g);

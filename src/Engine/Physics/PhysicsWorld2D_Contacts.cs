@@ -58,16 +58,28 @@ public sealed partial class PhysicsWorld2D
             if (fa.Tag is Collider2D a && fb.Tag is Collider2D b) Seen(_collisionPairs, _collisionList, a, b, contact);
         }
 
-        Retire(_triggerPairs, _triggerList, PhysicsEventKind.TriggerExit);
-        Retire(_collisionPairs, _collisionList, PhysicsEventKind.CollisionExit);
+        Retire(_triggerPairs, _triggerList, PhysicsEventKind.TriggerExit, leaving: null);
+        Retire(_collisionPairs, _collisionList, PhysicsEventKind.CollisionExit, leaving: null);
+    }
+
+    /// <summary>
+    /// Ends the overlaps and contacts of a collider leaving the world; their exits go out after the next step
+    /// (at once when it leaves during delivery). Coming back before that step starts a new episode.
+    /// </summary>
+    void EndPairsOf(Collider2D leaving)
+    {
+        Retire(_triggerPairs, _triggerList, PhysicsEventKind.TriggerExit, leaving);
+        Retire(_collisionPairs, _collisionList, PhysicsEventKind.CollisionExit, leaving);
     }
 
     bool OnOverlapCandidate(Fixture other)
     {
         var probe = _probe!;
         if (other.Tag is not Collider2D c || ReferenceEquals(c, probe)) return true;
-        // Shapes of one body never report each other.
+        // Shapes of one body never report each other, and neither do the shapes of one still object and its
+        // parts (no body anywhere above them): a trigger is not entered by the object that carries it.
         if (c.Owner is not null && ReferenceEquals(c.Owner, probe.Owner)) return true;
+        if (c.Owner is null && probe.Owner is null && OneStillObject(c.transform, probe.transform)) return true;
         var mine = _probeFixture!;
         mine.Body.GetTransform(out AetherTransform xa);
         other.Body.GetTransform(out AetherTransform xb);
@@ -75,6 +87,8 @@ public sealed partial class PhysicsWorld2D
             Seen(_triggerPairs, _triggerList, probe, c, null);
         return true;
     }
+
+    static bool OneStillObject(Transform a, Transform b) => a.IsChildOf(b) || b.IsChildOf(a);
 
     void Seen(Dictionary<long, ContactPair> pairs, List<ContactPair> list, Collider2D a, Collider2D b, Contact? contact)
     {
@@ -112,13 +126,15 @@ public sealed partial class PhysicsWorld2D
             forB: Describe(pair, forA: false, count, point, n)));
     }
 
-    void Retire(Dictionary<long, ContactPair> pairs, List<ContactPair> list, PhysicsEventKind exit)
+    /// <summary>Ends the pairs not seen at this step, or, given <paramref name="leaving"/>, every pair of that collider.</summary>
+    void Retire(Dictionary<long, ContactPair> pairs, List<ContactPair> list, PhysicsEventKind exit, Collider2D? leaving)
     {
         int kept = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var pair = list[i];
-            if (pair.SeenAt == _stamp)
+            bool ends = leaving is null ? pair.SeenAt != _stamp : ReferenceEquals(pair.A, leaving) || ReferenceEquals(pair.B, leaving);
+            if (!ends)
             {
                 list[kept++] = pair;
                 continue;

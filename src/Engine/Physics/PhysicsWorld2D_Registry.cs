@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld2D
     internal void RemoveCollider(Collider2D c)
     {
         if (!ReferenceEquals(c.World, this)) return;
+        EndPairsOf(c);
         DetachFixtures(c);
         if (c.StaticBody is not null)
         {
