@@ -12,6 +12,8 @@ public class QueryTests
     /// "ring": circle trigger r 0.5 at (-3, 0) scaled 2: radius 1.
     /// "flipped": box 1x1 offset (1, 0) on an object at (0, 5) turned 180 degrees about y: covers x -1.5..-0.5.
     /// "turned": box 4x1 at (0, -5) turned 90 degrees about z: covers x -0.5..0.5, y -7..-3.
+    /// "part": box 1x0.5 offset (0.5, 0) on a child at local (1, 0) of a kinematic body at (10, 0) turned 90
+    /// degrees about z and scaled 2: centred on (10, 3), covers x 9.5..10.5, y 2..4.
     /// </summary>
     static void BuildScene()
     {
@@ -31,6 +33,16 @@ public class QueryTests
 
         var turned = Box("turned", new Vector2(0f, -5f), new Vector2(4f, 1f));
         turned.transform.eulerAngles = new Vector3(0f, 0f, 90f);
+
+        var body = new GameObject("body");
+        body.transform.position = new Vector3(10f, 0f, 0f);
+        body.transform.eulerAngles = new Vector3(0f, 0f, 90f);
+        body.transform.localScale = new Vector3(2f, 2f, 1f);
+        body.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var part = Box("part", Vector2.Zero, new Vector2(1f, 0.5f));
+        part.transform.SetParent(body.transform, false);
+        part.transform.localPosition = new Vector3(1f, 0f, 0f);
+        part.GetComponent<BoxCollider2D>()!.offset = new Vector2(0.5f, 0f);
     }
 
     [Theory]
@@ -47,6 +59,11 @@ public class QueryTests
     [InlineData(1f, 5f, null)]
     [InlineData(0f, -6.8f, "turned")]
     [InlineData(0.8f, -5f, null)]
+    [InlineData(10f, 3.9f, "part")]
+    [InlineData(10.4f, 2.1f, "part")]
+    [InlineData(10.6f, 3f, null)]
+    [InlineData(10f, 4.1f, null)]
+    [InlineData(10f, 1.9f, null)]
     public void A_zero_length_ray_and_a_point_query_find_the_collider_containing_the_point(float x, float y, string? expected)
     {
         var host = new HeadlessHost();

@@ -74,8 +74,10 @@ public class TriggerTests
         Assert.True(gateProbe.Stays > 0);
     }
 
-    [Fact]
-    public void Disabling_a_trigger_ends_the_overlap_and_enabling_it_again_starts_a_new_one()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)] // off and on again before the next physics step
+    public void Disabling_a_trigger_ends_the_overlap_and_enabling_it_again_starts_a_new_one(int framesOff)
     {
         var host = new HeadlessHost();
         var mouth = Box("mouth", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
@@ -85,11 +87,29 @@ public class TriggerTests
 
         host.RunFrames(3);
         trigger.enabled = false;
-        host.RunFrames(3);
+        host.RunFrames(framesOff);
         trigger.enabled = true;
         host.RunFrames(3);
 
         Assert.Equal(new[] { "enter mouth", "exit mouth", "enter mouth" }, probe.Events);
+    }
+
+    [Fact]
+    public void A_trigger_is_not_entered_by_the_colliders_of_its_own_object_or_its_parts()
+    {
+        var host = new HeadlessHost();
+        var pet = Box("pet", Vector2.Zero, new Vector2(3f, 3f));
+        pet.AddComponent<CircleCollider2D>().isTrigger = true;
+        var petProbe = pet.AddComponent<PhysicsProbe>();
+        var mouth = Box("mouth", Vector2.Zero, Vector2.One, trigger: true);
+        mouth.transform.SetParent(pet.transform, false);
+        var mouthProbe = mouth.AddComponent<PhysicsProbe>();
+        Box("visitor", Vector2.Zero, new Vector2(0.5f, 0.5f));
+
+        host.RunFrames(3);
+
+        Assert.Equal(new[] { "enter visitor" }, mouthProbe.Events);
+        Assert.Equal(new[] { "enter visitor" }, petProbe.Events); // through its circle; solids do not report each other
     }
 
     [Fact]
