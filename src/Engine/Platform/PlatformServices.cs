@@ -79,7 +79,8 @@ public sealed class PlatformServices
     {
         if (string.IsNullOrWhiteSpace(text)) return SystemLanguage.Unknown;
         var t = text.Trim();
-        if (!char.IsDigit(t[0]) && Enum.TryParse<SystemLanguage>(t, ignoreCase: true, out var named)) return named;
+        // Only a single name: enum parsing would also take numbers ("-5", "+10") and comma lists.
+        if (char.IsLetter(t[0]) && !t.Contains(',') && Enum.TryParse<SystemLanguage>(t, ignoreCase: true, out var named)) return named;
         int end = t.IndexOfAny(['-', '_', '.', '@']);
         var code = (end < 0 ? t : t[..end]).ToLowerInvariant();
         return code switch

@@ -43,6 +43,9 @@ public class PlatformServicesTests
     [InlineData("C", SystemLanguage.Unknown)]
     [InlineData("xx", SystemLanguage.Unknown)]
     [InlineData("42", SystemLanguage.Unknown)]
+    [InlineData("-5", SystemLanguage.Unknown)]
+    [InlineData("+10", SystemLanguage.Unknown)]
+    [InlineData("English, Spanish", SystemLanguage.Unknown)]
     public void The_system_language_can_be_given_by_name_or_culture_code(string given, SystemLanguage expected)
     {
         new HeadlessHost(new RuntimeOptions { SystemLanguage = given });
