@@ -120,9 +120,11 @@ public sealed class ResourceStore
         if (path is null) return null;
         var p = path.Replace('\\', '/').Trim().Trim('/');
         if (p.Length == 0) return allowEmpty ? "" : null;
+        // A drive path ("C:/...", "C:x") stays rooted on Windows, and combining it with the root would drop the root.
+        bool rooted = Path.IsPathRooted(p);
         foreach (var segment in p.Split('/'))
         {
-            if (segment is "" or "." or "..")
+            if (rooted || segment is "" or "." or "..")
             {
                 Log.Warning($"Resource path '{path}' is not a plain path below the resources folder");
                 return null;

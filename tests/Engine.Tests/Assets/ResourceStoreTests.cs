@@ -69,6 +69,17 @@ public class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_absolute_path_never_reaches_outside_the_root()
+    {
+        // On Windows a drive path survives the slash trimming and used to replace the root when combined with it.
+        var outside = _dir.Write("outside.txt", "beside the root");
+
+        Assert.Null(_store.Load<TextAsset>(outside[..^".txt".Length]));
+        Assert.Null(_store.Load<TextAsset>(Path.GetFileNameWithoutExtension(outside)));
+        Assert.Empty(_store.LoadAll<TextAsset>(_dir.Path));
+    }
+
+    [Fact]
     public void A_file_of_another_kind_is_none_for_the_asked_type()
     {
         Assert.Null(_store.Load<AudioClip>("Game/multilanguage-text"));
