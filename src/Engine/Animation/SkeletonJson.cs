@@ -56,9 +56,10 @@ public static class SkeletonJson
             {
                 return new Reader(source).ReadRoot(doc.RootElement);
             }
-            catch (InvalidOperationException e)
+            catch (Exception e) when (e is not RigFormatException)
             {
-                // JsonElement throws this when a member has the wrong kind of value.
+                // JsonElement throws InvalidOperationException or FormatException when a member holds the wrong
+                // kind of value; whatever the cause, callers only ever see a fault that names the file.
                 throw new RigFormatException($"{source}: {e.Message}", e);
             }
         }
@@ -92,7 +93,7 @@ public static class SkeletonJson
         public SkeletonData ReadRoot(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fail("the file must hold one JSON object");
-            if (root.TryGetProperty("rig", out var version) && (version.ValueKind != JsonValueKind.Number || version.GetInt32() > FormatVersion))
+            if (root.TryGetProperty("rig", out var version) && (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int rig) || rig > FormatVersion))
                 throw Fail($"unsupported rig version {version}");
             string name = OptString(root, "name") ?? Path.GetFileNameWithoutExtension(_source);
             _images = OptString(root, "images") ?? "";

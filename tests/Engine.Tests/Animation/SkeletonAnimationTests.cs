@@ -134,6 +134,7 @@ public class SkeletonAnimationTests
     [InlineData("{ \"bones\": { \"a\": {} }, \"animations\": { \"go\": { \"bones\": { \"a\": { \"turn\": [ { \"t\": 1, \"v\": 0 }, { \"t\": 0, \"v\": 1 } ] } } } } }", "keys out of time order")]
     [InlineData("{ \"bones\": { \"a\": {} }, \"animations\": { \"go\": { \"bones\": { \"a\": { \"turn\": [ { \"t\": 0, \"v\": 0, \"curve\": \"wobbly\" } ] } } } } }", "unknown curve \"wobbly\"")]
     [InlineData("{ \"bones\": { \"a\": { \"at\": [1] } } }", "bone 'a', \"at\": expected two numbers")]
+    [InlineData("{ \"rig\": 1.5, \"bones\": { \"a\": {} } }", "unsupported rig version 1.5")]
     public void A_missing_or_broken_file_logs_a_line_and_the_character_draws_nothing(string? json, string expectedLog)
     {
         using var folder = new TempFolder();
