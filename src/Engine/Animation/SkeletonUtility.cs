@@ -15,6 +15,8 @@ public sealed class SkeletonUtility : Behaviour
     readonly List<SkeletonUtilityBone> _bones = new();
     readonly List<ISkeletonUtilityConstraint> _constraints = new();
     SkeletonAnimation? _hooked;
+    Skeleton? _boundTo;
+    bool _adopted;
 
     public IReadOnlyList<SkeletonUtilityBone> boneObjects => _bones;
 
@@ -29,7 +31,46 @@ public sealed class SkeletonUtility : Behaviour
     void Bind()
     {
         skeletonAnimation ??= GetComponent<SkeletonAnimation>();
-        if (skeletonAnimation is null) Log.Warning($"SkeletonUtility on '{gameObject.name}' needs a SkeletonAnimation");
+        if (skeletonAnimation is null)
+        {
+            Log.Warning($"SkeletonUtility on '{gameObject.name}' needs a SkeletonAnimation");
+            return;
+        }
+        AdoptBoneObjects();
+    }
+
+    /// <summary>
+    /// Takes over the bone objects already below this object that no utility has bound yet, matching them to
+    /// bones by name. A copy of a character brings its bone objects along (and the constraints pointing at
+    /// them), but not the copied utility's list, so without this the copy's eyes would never reach its bones.
+    /// </summary>
+    void AdoptBoneObjects()
+    {
+        if (_adopted) return;
+        _adopted = true;
+        foreach (var b in GetComponentsInChildren<SkeletonUtilityBone>(includeInactive: true))
+        {
+            if (_bones.Contains(b) || b.GetComponentInParent<SkeletonUtility>() != this) continue;
+            _bones.Add(b);
+            _boundTo = null;
+        }
+    }
+
+    /// <summary>
+    /// Points every bone object at the bone of its name in <paramref name="skeleton"/>. Runs again whenever the
+    /// character builds a new skeleton (another character file), so bone objects never steer a stale rig.
+    /// </summary>
+    void BindBones(Skeleton skeleton)
+    {
+        if (_boundTo == skeleton) return;
+        _boundTo = skeleton;
+        for (int i = 0; i < _bones.Count; i++)
+        {
+            var b = _bones[i];
+            if (b == null) continue;
+            b.Bone = skeleton.FindBone(b.boneName);
+            if (b.Bone is null) Log.Warning($"Bone object '{b.gameObject.name}' names no bone of character '{skeleton.Data.Name}': '{b.boneName}'");
+        }
     }
 
     void Hook()
@@ -72,6 +113,7 @@ public sealed class SkeletonUtility : Behaviour
         Bind();
         if (skeletonAnimation is null) return null;
         var skeleton = skeletonAnimation.skeleton;
+        BindBones(skeleton);
         var bone = skeleton.FindBone(boneName);
         if (bone is null)
         {
@@ -101,6 +143,7 @@ public sealed class SkeletonUtility : Behaviour
     void OnPosed(SkeletonAnimation animation)
     {
         var skeleton = animation.skeleton;
+        BindBones(skeleton);
         bool overrides = false;
         for (int i = 0; i < _bones.Count; i++)
         {

@@ -66,6 +66,58 @@ public class SkeletonUtilityTests
     }
 
     [Fact]
+    public void A_copy_of_a_character_steers_its_own_bones_through_its_copied_bone_objects()
+    {
+        var (host, anim) = RigFixture.Scene();
+        anim.loop = false;
+        anim.AnimationName = "spin";
+        var utility = anim.gameObject.AddComponent<SkeletonUtility>();
+        var eye = utility.SpawnBone("eye", BoneMode.Override)!;
+        var constraint = anim.gameObject.AddComponent<PushConstraint>();
+        constraint.rest = eye.transform.localPosition;
+        constraint.push = 0.5f;
+        var arm = utility.SpawnBone("arm")!;
+
+        var copy = Object.Instantiate(anim.gameObject);
+        copy.transform.position = new Vector3(5, 0, 0);
+        var copied = copy.GetComponent<PushConstraint>()!;
+        copied.bones.Add(copy.GetComponent<SkeletonUtility>()!.GetBoneObject("eye")!);
+        host.RunSeconds(1.5f, 0.1f);
+
+        var copyAnim = copy.GetComponent<SkeletonAnimation>()!;
+        var copyUtility = copy.GetComponent<SkeletonUtility>()!;
+        Assert.Equal(new[] { "root", "body", "eye", "arm" }, copyUtility.boneObjects.Select(b => b.boneName));
+        Assert.Same(copyAnim.skeleton.FindBone("eye"), copyUtility.GetBoneObject("eye")!.bone);
+        // The copy's pushed eye is drawn where the original's would be, five units to the right.
+        var eyes = new List<Vector2>();
+        var frame = host.Runtime.Rendering.Frame;
+        foreach (var q in frame.Quads.AsSpan()) if (q.Texture?.name == "eye") eyes.Add((q.BottomLeft + q.TopRight) / 2);
+        Assert.Contains(eyes, c => Vector2.Distance(new Vector2(4.5f, 1.5f), c) < 1e-3f);
+        // Following bone objects of the copy sit on the copy's bones.
+        var copyArm = copyUtility.GetBoneObject("arm")!;
+        var bone = copyAnim.skeleton.FindBone("arm")!;
+        Assert.True(Vector3.Distance(copy.transform.TransformPoint(new Vector3(bone.WorldX, bone.WorldY, 0)), copyArm.transform.position) < 1e-3f);
+        Assert.NotSame(arm, copyArm);
+    }
+
+    [Fact]
+    public void Bone_objects_move_over_to_the_new_skeleton_when_the_character_file_changes()
+    {
+        var (host, anim) = RigFixture.Scene(animation: "grow");
+        var utility = anim.gameObject.AddComponent<SkeletonUtility>();
+        var arm = utility.SpawnBone("arm")!;
+        host.Frame(0.1f);
+
+        anim.skeletonDataAsset = SkeletonDataAsset.FromData(RigFixture.DataWithTextures());
+        anim.AnimationName = "grow";
+        host.Frame(0.5f);
+
+        var bone = anim.skeleton.FindBone("arm")!;
+        Assert.Same(bone, arm.bone);
+        Assert.True(Vector3.Distance(anim.transform.TransformPoint(new Vector3(bone.WorldX, bone.WorldY, 0)), arm.transform.position) < 1e-3f);
+    }
+
+    [Fact]
     public void An_unknown_bone_gives_a_log_line_and_no_object()
     {
         var (_, anim) = RigFixture.Scene();
