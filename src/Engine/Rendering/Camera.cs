@@ -25,7 +25,18 @@ public sealed class Camera : Behaviour
     /// <summary>Called before the camera decides what it draws, with the camera.</summary>
     public static event Action<Camera>? onPreCull;
 
-    internal static void RaisePreCull(Camera camera) => onPreCull?.Invoke(camera);
+    /// <summary>Runs the pre-cull hooks; a failing hook is logged so the frame is still drawn.</summary>
+    internal static void RaisePreCull(Camera camera)
+    {
+        try
+        {
+            onPreCull?.Invoke(camera);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A pre-cull hook of camera '{camera.gameObject.name}' failed: {e}");
+        }
+    }
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
@@ -62,6 +73,13 @@ public sealed class Camera : Behaviour
     }
 
     internal static void ResetAll() => Enabled.Clear();
+
+    [ResetOnProcessStart]
+    static void ResetStatics()
+    {
+        Enabled.Clear();
+        onPreCull = null;
+    }
 
     protected internal override void OnEnable() => Enabled.Add(this);
     protected internal override void OnDisable() => Enabled.Remove(this);
