@@ -64,8 +64,21 @@ public sealed class AudioSystem
     {
         var backend = _backend;
         double now = Now;
+        // A failing device must not take the frame down with it, nor keep the other voices from being told.
         if (backend is not null)
-            for (int i = 0; i < _pendingStops.Count; i++) backend.Stop(_pendingStops[i]);
+        {
+            for (int i = 0; i < _pendingStops.Count; i++)
+            {
+                try
+                {
+                    backend.Stop(_pendingStops[i]);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Audio backend failed: {e.Message}");
+                }
+            }
+        }
         _pendingStops.Clear();
         for (int i = 0; i < _sources.Count; i++)
         {
@@ -75,7 +88,6 @@ public sealed class AudioSystem
             }
             catch (Exception e)
             {
-                // A failing device must not take the frame down with it.
                 Log.Error($"Audio backend failed: {e.Message}");
             }
         }

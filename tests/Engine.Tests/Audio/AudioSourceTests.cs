@@ -278,6 +278,36 @@ public class AudioSourceTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_device_that_fails_to_stop_is_logged_and_the_frame_and_other_sources_go_on()
+    {
+        var failing = new FailingStopBackend();
+        _host.Runtime.Audio.Backend = failing;
+        var leaving = Speaker(5f, "leaving");
+        var staying = Speaker(5f, "staying");
+        leaving.Play();
+        _host.Frame(Frame);
+        using var log = Log.Capture();
+
+        leaving.gameObject.SetActive(false);
+        staying.Play();
+        _host.Frame(Frame);
+
+        Assert.Equal(1, log.Count("Audio backend failed: device gone"));
+        Assert.Equal(new[] { "start 1 leaving@0 v1", "start 2 staying@0 v1" }, failing.Starts);
+        Assert.True(staying.isPlaying);
+    }
+
+    sealed class FailingStopBackend : IAudioBackend
+    {
+        public readonly List<string> Starts = new();
+        public void Start(int voice, AudioClip clip, float fromSeconds, AudioVoiceSettings settings) => Starts.Add($"start {voice} {clip.name}@{fromSeconds} v{settings.Volume}");
+        public void Change(int voice, AudioVoiceSettings settings) { }
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void Stop(int voice) => throw new InvalidOperationException("device gone");
+    }
+
     sealed class CountingBackend : IAudioBackend
     {
         public int Calls;
