@@ -23,7 +23,7 @@ public static partial class Tools
     public static bool internetNetworkAvailable()
     {
         string url = GameSettings.ProbeUrl;
-        string marker = GameSettings.ProbeMarker;
+        string marker = GameSettings.ProbeMarker ?? "";
         var limit = TimeSpan.FromSeconds(GameSettings.ProbeTimeoutSeconds);
         using var cancel = new CancellationTokenSource(limit);
         string page;

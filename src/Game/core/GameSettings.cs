@@ -10,6 +10,8 @@ public static class GameSettings
     public const string DefaultProbeUrl = "http://www.example.com/";
     public const string DefaultProbeMarker = "<!doctype html>";
     public const float DefaultProbeTimeoutSeconds = 3f;
+    /// <summary>Longest time limit the probe takes: it blocks the frame while it waits.</summary>
+    public const float MaxProbeTimeoutSeconds = 60f;
 
     static float _probeTimeout = DefaultProbeTimeoutSeconds;
 
@@ -25,18 +27,21 @@ public static class GameSettings
     /// <summary>Text that the probe's page carries within its first 80 characters.</summary>
     public static string ProbeMarker { get; set; } = DefaultProbeMarker;
 
-    /// <summary>Longest the probe may block its caller, in seconds; a value that is not above zero keeps the old one.</summary>
+    /// <summary>
+    /// Longest the probe may block its caller, in seconds; a value that is not above zero or is above
+    /// <see cref="MaxProbeTimeoutSeconds"/> keeps the old one.
+    /// </summary>
     public static float ProbeTimeoutSeconds
     {
         get => _probeTimeout;
         set
         {
-            if (value > 0f && float.IsFinite(value))
+            if (value > 0f && value <= MaxProbeTimeoutSeconds)
             {
                 _probeTimeout = value;
                 return;
             }
-            Log.Warning($"Probe time limit {value} ignored: it must be a number of seconds above 0");
+            Log.Warning($"Probe time limit {value} ignored: it must be a number of seconds above 0 and at most {MaxProbeTimeoutSeconds}");
         }
     }
 

@@ -1,6 +1,7 @@
 using Helpers;
 using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;
+using Vellotap.Game.Tests.Helpers;
 
 namespace Vellotap.Game.Tests.Core;
 
@@ -39,5 +40,24 @@ public class GameSettingsTests : GameFixture
         Assert.Equal(GameSettings.DefaultProbeMarker, GameSettings.ProbeMarker);
         Assert.Equal(GameSettings.DefaultProbeTimeoutSeconds, GameSettings.ProbeTimeoutSeconds);
         Assert.True(log.Contains("Probe time limit"));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("61")]
+    [InlineData("1e7")] // once taken, the probe's timer refused it and the probe threw
+    public void A_time_limit_beyond_a_minute_or_not_above_zero_is_refused_and_the_probe_still_answers(string limit)
+    {
+        HostSettings.Set(new Dictionary<string, string>
+        {
+            ["Game:ProbeTimeoutSeconds"] = limit,
+            ["Game:ProbeUrl"] = LoopbackHttpServer.RefusingUrl(),
+        });
+        using var log = Log.Capture();
+        GameSettings.ApplyHostSettings();
+
+        Assert.Equal(GameSettings.DefaultProbeTimeoutSeconds, GameSettings.ProbeTimeoutSeconds);
+        Assert.True(log.Contains("Probe time limit"));
+        Assert.False(Tools.internetNetworkAvailable());
     }
 }
