@@ -22,7 +22,7 @@ public static class Program
         {
             return Run(args);
         }
-        catch (Exception e) when (e is FormatException or IOException or ArgumentException)
+        catch (Exception e) when (e is FormatException or OverflowException or IOException or ArgumentException)
         {
             Console.Error.WriteLine($"soundsynth: {e.Message}");
             return 1;
