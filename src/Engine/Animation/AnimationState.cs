@@ -87,13 +87,33 @@ public sealed class AnimationState
         }
     }
 
-    /// <summary>Raises a completion; false when a handler replaced the entry on its track.</summary>
+    /// <summary>
+    /// Raises a completion; false when a handler replaced the entry on its track. A failing handler is logged
+    /// and the others still hear of it, so the character keeps posing and counting its loops.
+    /// </summary>
     bool Raise(int trackIndex, TrackEntry entry)
     {
-        entry.RaiseComplete();
-        Complete?.Invoke(entry);
+        try
+        {
+            entry.RaiseComplete();
+        }
+        catch (Exception e)
+        {
+            ReportHandlerFailure(entry, e);
+        }
+        try
+        {
+            Complete?.Invoke(entry);
+        }
+        catch (Exception e)
+        {
+            ReportHandlerFailure(entry, e);
+        }
         return GetCurrent(trackIndex) == entry;
     }
+
+    void ReportHandlerFailure(TrackEntry entry, Exception e) =>
+        Log.Error($"A completion handler of '{entry.Animation.Name}' on skeleton '{Data.Name}' failed: {e}");
 
     /// <summary>Poses <paramref name="skeleton"/>: the setup pose, then every track at its current time.</summary>
     public void Apply(Skeleton skeleton)

@@ -63,6 +63,23 @@ public class AnimationStateTests
         Assert.Equal(new[] { "wave", "spin" }, completed);
     }
 
+    [Fact]
+    public void A_failing_completion_handler_is_logged_and_the_loops_go_on_being_counted()
+    {
+        var state = new AnimationState(RigFixture.Data());
+        var entry = state.SetAnimation(0, "wave", true)!;
+        int heard = 0;
+        entry.Complete += _ => throw new InvalidOperationException("handler broke");
+        state.Complete += _ => heard++;
+        using var log = Log.Capture();
+
+        state.Update(1.2f);
+
+        Assert.Equal(2, heard);
+        Assert.Equal(2, log.Count("A completion handler of 'wave' on skeleton 'bot' failed"));
+        Assert.Equal(1.2f, entry.TrackTime, 4);
+    }
+
     [Theory]
     [InlineData(false, 3f, 90f)]    // held at the last pose
     [InlineData(true, 3.25f, 22.5f)]
