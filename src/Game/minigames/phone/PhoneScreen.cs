@@ -69,7 +69,8 @@ public static class PhoneScreen
 
         var display = Panel("Display", root.transform, phoneCase.transform);
         if (PhoneArt.NumberDisplay() is { } box) Picture(Element("DisplayBox", display, DisplayCentre, DisplaySize), box).raycastTarget = false;
-        phone.numberBoard = Lettering(Element("NumberBoard", display, DisplayCentre, DisplaySize), "", 72);
+        // Sized so that a full display of ten wide bold digits stays inside the box.
+        phone.numberBoard = Lettering(Element("NumberBoard", display, DisplayCentre, DisplaySize), "", 56);
 
         var keyBoard = new GameObject("KeyBoard");
         keyBoard.transform.SetParent(root.transform, false);
