@@ -152,11 +152,12 @@ public class SceneEventTests
         var copy = Object.Instantiate(template).GetComponent<Recorder>()!;
         var copiedInner = copy.transform.Find("inner")!.GetComponent<Recorder>()!;
         copiedInner.label = "copied";
+        copiedInner.gameObject.name = "copiedInner"; // tells an argument pointing at the copy from one at the template
         copy.fired.Invoke();
 
         Assert.NotSame(owner.fired, copy.fired);
         Assert.Same(copiedInner, copy.fired.GetPersistentTarget(0));
-        Assert.Equal(new[] { "copied.Ping", "copied.Say(typed)", "outside.Point(inner)" }, Recorder.Calls);
+        Assert.Equal(new[] { "copied.Ping", "copied.Say(typed)", "outside.Point(copiedInner)" }, Recorder.Calls);
         Assert.Equal(0, copy.fired.listenerCount);
     }
 }

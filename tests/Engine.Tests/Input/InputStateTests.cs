@@ -22,6 +22,9 @@ public class InputStateTests
     [InlineData("d0 | m0 | |", "0:Stationary")]
     [InlineData("d0 | c0 |", "0:Canceled")]
     [InlineData("d0 | c0 | |", "-")]
+    [InlineData("d0 c0 |", "0:Began")] // canceled before the press was seen
+    [InlineData("d0 c0 | |", "0:Canceled")]
+    [InlineData("d0 m0 u0 | |", "0:Ended")]
     [InlineData("d0 d1 | u0 |", "0:Ended,1:Stationary")]
     [InlineData("d0 | u0 d0 |", "0:Ended")] // a new press of the same finger waits a frame
     [InlineData("d0 | u0 d0 | |", "0:Began")]

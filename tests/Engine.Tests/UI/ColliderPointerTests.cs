@@ -15,6 +15,14 @@ public class ColliderPointerTests
         public void OnPointerUpAsButton() => Log.Add($"{name}.button");
     }
 
+    sealed class Counter : Behaviour, IColliderPointerHandler
+    {
+        public int Downs, Ups, Buttons;
+        public void OnPointerDownOnCollider() => Downs++;
+        public void OnPointerUp() => Ups++;
+        public void OnPointerUpAsButton() => Buttons++;
+    }
+
     sealed class DownOnly : Behaviour, IColliderPointerHandler
     {
         public void OnPointerDownOnCollider() => Recorder.Log.Add($"{name}.downOnly");
@@ -88,5 +96,33 @@ public class ColliderPointerTests
         input.FingerUp(1, OnOther);
         host.Frame();
         Assert.Equal("box.down,box.downOnly,other.down,box.up,other.up,other.button", string.Join(",", Recorder.Log));
+    }
+
+    [Fact]
+    public void Steady_taps_on_colliders_and_beside_them_allocate_nothing()
+    {
+        var host = World();
+        var box = GameObject.Find("box")!;
+        box.GetComponent<Recorder>()!.enabled = false; // its log lines would allocate
+        var counter = box.AddComponent<Counter>();
+        var input = host.Runtime.Input;
+
+        void Play(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                if (f % 4 == 0) input.FingerDown(0, OnBox);
+                if (f % 4 == 2) input.FingerUp(0, OnBox);
+                if (f % 8 == 1) input.FingerDown(1, Nowhere);
+                if (f % 8 == 3) input.FingerUp(1, Nowhere);
+                host.Frame();
+            }
+        }
+
+        Play(100); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(400);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((125, 125, 125), (counter.Downs, counter.Ups, counter.Buttons));
     }
 }

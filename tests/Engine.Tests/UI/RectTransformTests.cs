@@ -55,6 +55,18 @@ public class RectTransformTests
         Assert.Equal(0f, r.x, 2);
         Assert.Equal(height, r.yMax, 2);
         Assert.Equal(100 * expected, r.width, 2);
+
+        // Twice the window: twice the scale, the box still in the corner and hit where it is drawn.
+        rt.gameObject.AddComponent<Image>();
+        Screen.SetResolution(width * 2, height * 2);
+        host.Frame();
+        r = rt.GetScreenRect();
+        Assert.Equal(2 * expected, canvas.scaleFactor, 4);
+        Assert.Equal(0f, r.x, 2);
+        Assert.Equal(2 * height, r.yMax, 2);
+        Assert.Equal(200 * expected, r.width, 2);
+        Assert.Same(rt.gameObject, EventSystem.current!.RaycastTop(new Vector2(r.xMax - 2, r.yMin + 2)));
+        Assert.Null(EventSystem.current.RaycastTop(new Vector2(r.xMax + 2, r.yMin + 2)));
     }
 
     [Fact]
