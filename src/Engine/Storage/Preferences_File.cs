@@ -65,6 +65,11 @@ public sealed partial class Preferences
         {
             return $"it is not valid JSON ({e.Message})";
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader accepts bytes that are not UTF-8 and only fails when a key or text is decoded.
+            return $"its text is not UTF-8 ({e.Message})";
+        }
     }
 
     /// <summary>Moves a damaged file out of the way so that nothing ever writes over it.</summary>

@@ -70,9 +70,21 @@ public class PreferencesTests : IDisposable
     [InlineData("{\"ints\": [1]}")]
     [InlineData("{\"ints\": {\"LENGUAGE\": \"1\"}}")]
     [InlineData("{\"ints\": {\"LENGUAGE\": 1.5}}")]
-    public void A_damaged_file_gives_defaults_once_and_is_kept_aside(string content)
+    public void A_damaged_file_gives_defaults_once_and_is_kept_aside(string content) =>
+        DamagedFileIsKeptAside(System.Text.Encoding.UTF8.GetBytes(content));
+
+    [Theory]
+    [InlineData("{\"strings\": {\"name\": \"Sof\xFF\"}}")] // well-formed JSON whose text is not UTF-8
+    [InlineData("{\"ints\": {\"\xC3\": 1}}")]
+    public void A_file_with_broken_text_encoding_counts_as_damaged(string latin1)
     {
-        File.WriteAllText(StoredFile, content);
+        // The JSON reader takes such bytes and only fails when the text is read; that failure used to reach the caller.
+        DamagedFileIsKeptAside(System.Text.Encoding.Latin1.GetBytes(latin1));
+    }
+
+    void DamagedFileIsKeptAside(byte[] content)
+    {
+        File.WriteAllBytes(StoredFile, content);
         using var log = Log.Capture();
 
         var prefs = Fresh();
@@ -83,7 +95,7 @@ public class PreferencesTests : IDisposable
         var line = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains("is damaged", line.Message);
-        Assert.Equal(content, File.ReadAllText(StoredFile + ".damaged"));
+        Assert.Equal(content, File.ReadAllBytes(StoredFile + ".damaged"));
         using var written = JsonDocument.Parse(File.ReadAllText(StoredFile));
         Assert.Equal(0, written.RootElement.GetProperty("ints").GetProperty("music_model_config").GetInt32());
         Assert.Equal(0, Fresh().GetInt("music_model_config", 1));
