@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Vellotap.Engine.UI;
 
-public enum CanvasScaleMode
-{
-    /// <summary>One canvas unit is <see cref="CanvasScaler.scaleFactor"/> screen pixels.</summary>
-    ConstantPixelSize,
-    /// <summary>The canvas is laid out at <see cref="CanvasScaler.referenceResolution"/> and scaled to the screen.</summary>
-    ScaleWithScreenSize,
-}
-
 /// <summary>
 /// How many screen pixels one unit of its canvas covers, so a layout made for one resolution looks the same
 /// at any window size. With <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the scale blends, on a

@@ -3,16 +3,6 @@ using Vellotap.Engine.Events;
 
 namespace Vellotap.Engine.UI;
 
-public enum ScrollMovementType
-{
-    /// <summary>The content can be pulled past its edges and springs back when let go.</summary>
-    Elastic,
-    /// <summary>The content never leaves the viewport's edges.</summary>
-    Clamped,
-    /// <summary>The content moves freely.</summary>
-    Unrestricted,
-}
-
 /// <summary>
 /// A scroll view: dragging inside it moves <see cref="content"/> behind <see cref="viewport"/> (the scroll
 /// view's own rectangle when left empty) along the enabled axes. Let go, the content keeps its speed and slows
