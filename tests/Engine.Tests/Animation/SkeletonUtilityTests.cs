@@ -39,8 +39,8 @@ public class SkeletonUtilityTests
         Assert.NotEqual(new Vector2(1, 1), new Vector2(bone.WorldX, bone.WorldY)); // the animation did move it
     }
 
-    [Fact]
-    public void A_constraint_steers_an_overriding_bone_and_the_picture_moves_in_the_same_frame()
+    /// <summary>The rig holding its spin at the end, with the eye as an overriding bone pushed half a unit by a constraint.</summary>
+    static (Vellotap.Engine.Hosting.HeadlessHost Host, SkeletonAnimation Animation, SkeletonUtility Utility, PushConstraint Constraint) PushedEye()
     {
         var (host, anim) = RigFixture.Scene();
         anim.loop = false;
@@ -51,6 +51,13 @@ public class SkeletonUtilityTests
         constraint.bones.Add(eye);
         constraint.rest = eye.transform.localPosition;
         constraint.push = 0.5f;
+        return (host, anim, utility, constraint);
+    }
+
+    [Fact]
+    public void A_constraint_steers_an_overriding_bone_and_the_picture_moves_in_the_same_frame()
+    {
+        var (host, _, _, constraint) = PushedEye();
 
         host.RunSeconds(1.5f, 0.1f); // spin holds at 90 degrees: the body's x axis points up
         var q = RigFixture.DrawnQuad(host, "eye");
@@ -68,20 +75,11 @@ public class SkeletonUtilityTests
     [Fact]
     public void A_copy_of_a_character_steers_its_own_bones_through_its_copied_bone_objects()
     {
-        var (host, anim) = RigFixture.Scene();
-        anim.loop = false;
-        anim.AnimationName = "spin";
-        var utility = anim.gameObject.AddComponent<SkeletonUtility>();
-        var eye = utility.SpawnBone("eye", BoneMode.Override)!;
-        var constraint = anim.gameObject.AddComponent<PushConstraint>();
-        constraint.rest = eye.transform.localPosition;
-        constraint.push = 0.5f;
+        var (host, anim, utility, _) = PushedEye();
         var arm = utility.SpawnBone("arm")!;
 
         var copy = Object.Instantiate(anim.gameObject);
         copy.transform.position = new Vector3(5, 0, 0);
-        var copied = copy.GetComponent<PushConstraint>()!;
-        copied.bones.Add(copy.GetComponent<SkeletonUtility>()!.GetBoneObject("eye")!);
         host.RunSeconds(1.5f, 0.1f);
 
         var copyAnim = copy.GetComponent<SkeletonAnimation>()!;
