@@ -131,12 +131,26 @@ public sealed class InputState
 
     public void MouseMove(Vector2 position) => Enqueue(Kind.MouseMove, 0, position, false);
 
-    /// <summary>Lifts every finger and button at the next frame (focus lost, app paused).</summary>
+    /// <summary>
+    /// Lifts every finger and button at the next frame (focus lost, app paused); a press still waiting to be
+    /// seen shows for one frame and is lifted in the frame after.
+    /// </summary>
     public void ReleaseAll()
     {
         for (int i = 0; i < _fingerCount; i++) FingerCancel(_fingers[i].Id);
         for (int b = 0; b < MouseButtonCount; b++)
-            if (_held[b]) MouseButton(b, false);
+            if (_held[b] || IsQueued(Kind.Button, b)) MouseButton(b, false);
+        // Presses not applied yet; a second cancel of a finger is a stale event and does nothing.
+        int queued = _queued;
+        for (int i = 0; i < queued; i++)
+            if (_queue[i].Kind == Kind.FingerDown) FingerCancel(_queue[i].Id);
+    }
+
+    bool IsQueued(Kind kind, int id)
+    {
+        for (int i = 0; i < _queued; i++)
+            if (_queue[i].Kind == kind && _queue[i].Id == id) return true;
+        return false;
     }
 
     void Enqueue(Kind kind, int id, Vector2 position, bool down)

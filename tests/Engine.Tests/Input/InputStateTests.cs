@@ -112,6 +112,30 @@ public class InputStateTests
     }
 
     [Fact]
+    public void Release_all_lifts_held_fingers_and_buttons_and_presses_still_waiting()
+    {
+        var host = new HeadlessHost();
+        var input = host.Runtime.Input;
+        input.FingerDown(0, A);
+        input.MouseButton(0, true);
+        host.Frame();
+        input.FingerDown(1, B); // not seen yet
+        input.MouseButton(1, true);
+        input.ReleaseAll();
+
+        host.Frame();
+        Assert.Equal("0:Canceled,1:Began", Phases(input));
+        Assert.Equal((true, false), (input.GetMouseButtonUp(0), input.GetMouseButton(0)));
+        Assert.True(input.GetMouseButtonDown(1));
+
+        host.Frame();
+        Assert.Equal("1:Canceled", Phases(input));
+        Assert.Equal((true, false), (input.GetMouseButtonUp(1), input.GetMouseButton(1)));
+        host.Frame();
+        Assert.Equal("-", Phases(input));
+    }
+
+    [Fact]
     public void Frames_with_held_fingers_allocate_nothing()
     {
         var host = new HeadlessHost();
