@@ -160,9 +160,9 @@ public sealed class WebRequest : IWaitable
             {
                 encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
             }
-            catch (ArgumentException)
+            catch (Exception e) when (e is ArgumentException or NotSupportedException)
             {
-                // An unknown charset is read as UTF-8, the web's usual one.
+                // An unknown or unsupported charset (UTF-7 is turned off in .NET) is read as UTF-8, the web's usual one.
             }
         }
         using var reader = new StreamReader(new MemoryStream(body, writable: false), encoding, detectEncodingFromByteOrderMarks: true);

@@ -132,7 +132,7 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Two_stores_writing_one_folder_at_once_always_leave_a_whole_file()
+    public async Task Two_stores_writing_one_folder_at_once_always_leave_a_whole_file()
     {
         // Both runs once shared one temporary file name, so one could rename the other's half-written file into place.
         var a = new Preferences(_dir.Path);
@@ -158,7 +158,7 @@ public class PreferencesTests : IDisposable
             () => { for (int i = 0; i < 300; i++) a.SetInt("a", i); },
             () => { for (int i = 0; i < 300; i++) b.SetInt("b", i); });
         done.Cancel();
-        reader.Wait();
+        await reader;
 
         Assert.Empty(damaged);
         Assert.Empty(log.Entries);

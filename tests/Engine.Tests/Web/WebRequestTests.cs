@@ -108,6 +108,22 @@ public class WebRequestTests : IDisposable
         Assert.Null(text.texture);
     }
 
+    [Theory]
+    [InlineData("text/plain; charset=iso-8859-1", "iso-8859-1")]
+    [InlineData("text/plain; charset=\"utf-8\"", "utf-8")]
+    [InlineData("text/plain; charset=no-such-charset", "utf-8")]
+    [InlineData("text/plain; charset=utf-7", "utf-8")] // a known but unsupported charset used to throw from text
+    [InlineData("text/plain", "utf-8")]
+    public void Text_is_read_in_the_named_charset_or_else_as_utf8(string contentType, string sentAs)
+    {
+        _server.On("/page", new LoopbackServer.Answer(200, "OK", Encoding.GetEncoding(sentAs).GetBytes("Canción ñ"), contentType));
+
+        var request = WebRequest.GetBlocking(_server.Url("/page"));
+
+        Assert.Null(request.error);
+        Assert.Equal("Canción ñ", request.text);
+    }
+
     [Fact]
     public void Redirects_are_followed_unless_asked_not_to()
     {
