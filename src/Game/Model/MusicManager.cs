@@ -9,7 +9,8 @@ namespace Model;
 /// numbered list of tracks and a default track; optional volume fades; and a music on/off switch kept in the
 /// preference "music_model_config". The first manager claims <see cref="instance"/>; later ones destroy their
 /// own objects. Assigning a clip other than the current one stops the source, so asking for another track
-/// starts it from its beginning, while asking for the track that plays lets it go on.
+/// starts it from its beginning, while asking for the track that plays lets it go on. One fade runs at a
+/// time: a later request to play or stop ends the fade under way, so the latest request is what is heard.
 /// </summary>
 public class MusicManager : Behaviour
 {
@@ -26,6 +27,10 @@ public class MusicManager : Behaviour
     public bool initStop;
     /// <summary>The nominal volume, put back at the end of every fade.</summary>
     public float volume;
+
+    /// <summary>The fade under way: one at a time, so that the latest request decides what is heard.</summary>
+    Coroutine? _fade;
+    bool _fadingOut;
 
     protected override void Awake()
     {
@@ -52,18 +57,24 @@ public class MusicManager : Behaviour
     /// <summary>Starts the source unless it plays: at once with 0, else fading in over <paramref name="fadeDuration"/> seconds.</summary>
     public void Play(float fadeDuration)
     {
+        if (!HasSource()) return;
+        // A request to play wins over a fade under way: a fade-out would stop the music at its end, and a
+        // fade-in left from a track switched away would go on ramping the next one.
+        if (Fading(outwards: true) || !sound!.isPlaying) EndFade(restoreVolume: true);
         // With the music switched off the clip is assigned but nothing sounds until it is switched on.
-        if (!HasSource() || sound!.isPlaying || !sound.isActiveAndEnabled) return;
+        if (sound!.isPlaying || !sound.isActiveAndEnabled) return;
         if (fadeDuration == 0f) sound.Play();
-        else StartCoroutine(fadePlay(fadeDuration));
+        else StartFade(fadePlay(fadeDuration), outwards: false);
     }
 
     /// <summary>Stops the source if it plays: at once with 0, else fading out over <paramref name="fadeDuration"/> seconds.</summary>
     public void Stop(float fadeDuration)
     {
         if (!HasSource() || !sound!.isPlaying) return;
+        // Only the latest request fades; a new fade starts from the volume the old one reached.
+        EndFade(restoreVolume: fadeDuration == 0f);
         if (fadeDuration == 0f) sound.Stop();
-        else StartCoroutine(fadeStop(fadeDuration));
+        else StartFade(fadeStop(fadeDuration), outwards: true);
     }
 
     /// <summary>Fades out linearly, stops the source and puts the nominal volume back.</summary>
@@ -137,6 +148,7 @@ public class MusicManager : Behaviour
     {
         Prefs.SetInt(MUSIC_KEY, isEnabled ? 1 : 0);
         if (!HasSource()) return;
+        EndFade(restoreVolume: true);
         sound!.enabled = isEnabled;
         if (isEnabled) sound.Play();
     }
@@ -144,6 +156,24 @@ public class MusicManager : Behaviour
     public bool isEnabled() => sound is not null && sound.enabled;
 
     bool HasSource() => sound is not null && !sound.IsDestroyed;
+
+    bool Fading(bool outwards) => _fade is { IsDone: false } && _fadingOut == outwards;
+
+    void StartFade(IEnumerator fade, bool outwards)
+    {
+        _fadingOut = outwards;
+        _fade = StartCoroutine(fade);
+    }
+
+    /// <summary>Ends the fade under way, if any; <paramref name="restoreVolume"/> puts the nominal volume back at once.</summary>
+    void EndFade(bool restoreVolume)
+    {
+        var fade = _fade;
+        _fade = null;
+        if (fade is not { IsDone: false }) return;
+        StopCoroutine(fade);
+        if (restoreVolume) sound!.volume = volume;
+    }
 
     [ResetOnProcessStart]
     static void ResetStatics() => instance = null;

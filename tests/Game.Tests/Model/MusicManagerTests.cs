@@ -114,6 +114,57 @@ public class MusicManagerTests : GameFixture
         Assert.Equal(Nominal, music.sound.volume);
     }
 
+    [Theory]
+    [InlineData("track 0", "t0")] // the track that is fading out: it goes on
+    [InlineData("track 1", "t1")] // another track: it starts and is not stopped by the old fade
+    [InlineData("switch on", "t0")] // the music switch starts the source at once, whatever it was doing
+    public void A_request_to_play_during_a_fade_out_wins_and_plays_at_the_nominal_volume(string request, string expected)
+    {
+        var music = Manager();
+        music.playTrack(0, 0f);
+        Host.Frame();
+        music.Stop(2f);
+        Host.RunSeconds(1f);
+
+        if (request == "switch on") music.enabled(true);
+        else music.playTrack(request == "track 1" ? 1 : 0, 0f);
+        Assert.Equal(expected, Playing(music));
+        Assert.Equal(Nominal, music.sound!.volume);
+        Host.RunSeconds(2f);
+        Assert.Equal(expected, Playing(music));
+        Assert.Equal(Nominal, music.sound.volume);
+    }
+
+    [Fact]
+    public void Stopping_during_a_fade_in_ends_it_so_the_next_start_is_at_the_nominal_volume()
+    {
+        var music = Manager();
+        music.sound!.clip = music.tracks[0];
+        music.Play(2f);
+        Host.RunSeconds(0.5f);
+        music.Stop(0f);
+        Assert.Equal("-", Playing(music));
+        Assert.Equal(Nominal, music.sound.volume);
+
+        Host.RunSeconds(0.5f);
+        music.Play(0f);
+        Host.RunSeconds(0.5f);
+        Assert.Equal("t0", Playing(music));
+        Assert.Equal(Nominal, music.sound.volume);
+
+        // A fade-out that takes over from a fade-in starts from the volume reached so far.
+        music.Stop(0f);
+        music.Play(2f);
+        Host.RunSeconds(1f);
+        float reached = music.sound.volume;
+        music.Stop(1f);
+        Host.Frame();
+        Assert.InRange(music.sound.volume, 0f, reached);
+        Host.RunSeconds(1.1f);
+        Assert.Equal("-", Playing(music));
+        Assert.Equal(Nominal, music.sound.volume);
+    }
+
     [Fact]
     public void The_music_switch_is_on_at_first_and_remembered_across_runs()
     {
