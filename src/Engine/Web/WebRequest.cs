@@ -53,8 +53,15 @@ public sealed class WebRequest : IWaitable
     public static WebRequest GetBlocking(string url, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true)
     {
         var request = new WebRequest(url, timeoutSeconds, followRedirects);
-        // The fetch never faults and ends by its own timeout; waiting on it cannot deadlock, as it runs on the pool.
-        request._task.Wait();
+        // The fetch ends by its own timeout; waiting on it cannot deadlock, as it runs on the pool.
+        try
+        {
+            request._task.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Apply turns a fault into an error like every other failure.
+        }
         request.Apply();
         return request;
     }
