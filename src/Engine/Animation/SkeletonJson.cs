@@ -85,6 +85,7 @@ public static class SkeletonJson
         string _images = "";
         readonly Dictionary<string, BoneData> _bones = new(StringComparer.Ordinal);
         readonly Dictionary<string, SlotData> _slots = new(StringComparer.Ordinal);
+        Skin[] _skins = Array.Empty<Skin>();
 
         public Reader(string source) => _source = source;
 
@@ -101,11 +102,20 @@ public static class SkeletonJson
             var bones = ReadBones(root);
             var slots = ReadSlots(root);
             var (defaultSkin, skins) = ReadSkins(root);
-            var animations = ReadAnimations(root);
+            _skins = skins;
             foreach (var slot in slots)
-                if (slot.AttachmentName is { } shown && defaultSkin.GetAttachment(slot.Index, shown) is null && !skins.Any(s => s.GetAttachment(slot.Index, shown) is not null))
+                if (slot.AttachmentName is { } shown && !AnySkinHolds(slot.Index, shown))
                     throw Fail($"slot '{slot.Name}' shows '{shown}', which no skin holds");
+            var animations = ReadAnimations(root);
             return new SkeletonData(name, bones, slots, defaultSkin, skins, animations);
+        }
+
+        /// <summary>Whether some skin (the default one included) has an attachment of that name for the slot.</summary>
+        bool AnySkinHolds(int slotIndex, string name)
+        {
+            foreach (var skin in _skins)
+                if (skin.GetAttachment(slotIndex, name) is not null) return true;
+            return false;
         }
 
         BoneData[] ReadBones(JsonElement root)
@@ -287,6 +297,9 @@ public static class SkeletonJson
                         {
                             case "show":
                                 var names = keys.Select(k => ReadShown(k.Element.GetProperty("v"), at)).ToArray();
+                                foreach (var shown in names)
+                                    if (shown is not null && !AnySkinHolds(slot.Index, shown))
+                                        throw Fail($"{at} shows '{shown}', which no skin holds");
                                 timelines.Add(new SlotAttachmentTimeline(slot.Index, times, names));
                                 break;
                             case "tint":

@@ -135,6 +135,7 @@ public class SkeletonAnimationTests
     [InlineData("{ \"bones\": { \"a\": {} }, \"animations\": { \"go\": { \"bones\": { \"a\": { \"turn\": [ { \"t\": 0, \"v\": 0, \"curve\": \"wobbly\" } ] } } } } }", "unknown curve \"wobbly\"")]
     [InlineData("{ \"bones\": { \"a\": { \"at\": [1] } } }", "bone 'a', \"at\": expected two numbers")]
     [InlineData("{ \"rig\": 1.5, \"bones\": { \"a\": {} } }", "unsupported rig version 1.5")]
+    [InlineData("{ \"bones\": { \"a\": {} }, \"slots\": [ { \"name\": \"s\", \"bone\": \"a\" } ], \"animations\": { \"go\": { \"slots\": { \"s\": { \"show\": [ { \"t\": 0, \"v\": \"hat\" } ] } } } } }", "animation 'go', slot 's', \"show\" shows 'hat', which no skin holds")]
     public void A_missing_or_broken_file_logs_a_line_and_the_character_draws_nothing(string? json, string expectedLog)
     {
         using var folder = new TempFolder();
