@@ -40,10 +40,10 @@ public static class Program
         switch (positional.FirstOrDefault())
         {
             case "effects" when positional.Count == 2:
-                foreach (var spec in EffectBank.All)
+                foreach (var recipe in EffectBank.All)
                 {
-                    string path = Path.Combine(positional[1], spec.Path);
-                    WavFile.Write(path, spec.Render(seed));
+                    string path = Path.Combine(positional[1], recipe.Path);
+                    WavFile.Write(path, recipe.Render(seed));
                     Console.WriteLine(path);
                 }
                 return 0;

@@ -37,14 +37,14 @@ public class BankTests
     {
         Assert.Equal(EffectBank.All.Count, EffectBank.All.Select(s => s.Path).Distinct().Count());
         Assert.Equal(EffectBank.EmojiCount, EffectBank.All.Count(s => s.Path.StartsWith("Chat/emoji-")));
-        foreach (var spec in EffectBank.All.Where(s => s.Loops))
+        foreach (var recipe in EffectBank.All.Where(s => s.Loops))
         {
-            var s = spec.Render(Program.DefaultSeed);
+            var s = recipe.Render(Program.DefaultSeed);
             var steps = new float[s.Length - 1];
             for (int i = 1; i < s.Length; i++) steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
             Array.Sort(steps);
             float typical = steps[(int)(steps.Length * 0.99)];
-            Assert.True(Math.Abs(s[0] - s[s.Length - 1]) <= typical, $"{spec.Path} clicks at its seam");
+            Assert.True(Math.Abs(s[0] - s[s.Length - 1]) <= typical, $"{recipe.Path} clicks at its seam");
         }
     }
 

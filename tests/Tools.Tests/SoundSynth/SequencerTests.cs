@@ -48,11 +48,11 @@ public class SequencerTests
     [Fact]
     public void EveryNoteOfEverySongStartsInsideItsLoop()
     {
-        foreach (var spec in SongBook.All)
-            foreach (var track in spec.Song.Tracks)
+        foreach (var recipe in SongBook.All)
+            foreach (var track in recipe.Song.Tracks)
                 foreach (var note in track.Notes)
-                    Assert.True(note.Beat >= 0 && note.Beat < spec.Song.TotalBeats,
-                        $"{spec.File}: a {track.Instrument} note starts at beat {note.Beat} of {spec.Song.TotalBeats}");
+                    Assert.True(note.Beat >= 0 && note.Beat < recipe.Song.TotalBeats,
+                        $"{recipe.File}: a {track.Instrument} note starts at beat {note.Beat} of {recipe.Song.TotalBeats}");
     }
 
     static float MaxStep(Signal s)

@@ -21,11 +21,11 @@ public static class ReadmeWriter
         text.AppendLine();
         text.AppendLine("| File | Length | Use |");
         text.AppendLine("|---|---|---|");
-        foreach (var spec in EffectBank.All)
+        foreach (var recipe in EffectBank.All)
         {
-            string file = "Sounds/" + spec.Path;
-            string loop = spec.Loops ? ", loops" : "";
-            text.AppendLine(CultureInfo.InvariantCulture, $"| `{file}` | {Seconds(Path.Combine(gameResources, file))}{loop} | {spec.Purpose} |");
+            string file = "Sounds/" + recipe.Path;
+            string loop = recipe.Loops ? ", loops" : "";
+            text.AppendLine(CultureInfo.InvariantCulture, $"| `{file}` | {Seconds(Path.Combine(gameResources, file))}{loop} | {recipe.Purpose} |");
         }
         text.AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"## Music (OGG Vorbis, stereo, {SongBook.Rate:N0} Hz, every track loops)");
