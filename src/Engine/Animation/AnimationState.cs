@@ -64,9 +64,9 @@ public sealed class AnimationState
         {
             var entry = _tracks[i];
             if (entry is null) continue;
-            float before = entry.TrackTime;
-            float after = before + delta * entry.TimeScale;
-            entry.TrackTime = after;
+            double before = entry.Played;
+            double after = before + delta * entry.TimeScale;
+            entry.Played = after;
             float d = entry.Animation.Duration;
             if (d <= 0f)
             {
@@ -81,7 +81,7 @@ public sealed class AnimationState
                 if (before < d && after >= d) Raise(i, entry);
                 continue;
             }
-            long loopsBefore = (long)MathF.Floor(before / d), loopsAfter = (long)MathF.Floor(after / d);
+            long loopsBefore = (long)Math.Floor(before / d), loopsAfter = (long)Math.Floor(after / d);
             for (long k = loopsBefore; k < loopsAfter; k++)
                 if (!Raise(i, entry)) break;
         }

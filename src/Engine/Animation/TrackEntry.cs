@@ -14,7 +14,17 @@ public sealed class TrackEntry
     public AnimationClip Animation { get; }
     public bool Loop { get; set; }
     /// <summary>Seconds played since the animation was set (grows past the duration).</summary>
-    public float TrackTime { get; set; }
+    public float TrackTime
+    {
+        get => (float)Played;
+        set => Played = value;
+    }
+
+    /// <summary>
+    /// The played time kept in double precision: a looping idle can run for days, and a float clock that large
+    /// would no longer take in one frame's time evenly.
+    /// </summary>
+    internal double Played { get; set; }
     /// <summary>Speed of this entry, on top of the state's and the component's.</summary>
     public float TimeScale { get; set; } = 1f;
     /// <summary>Raised each time this animation completes (every loop when looping), before the state's event.</summary>
@@ -27,13 +37,13 @@ public sealed class TrackEntry
         {
             float d = Animation.Duration;
             if (d <= 0f) return 0f;
-            if (Loop) return TrackTime % d;
-            return Math.Min(TrackTime, d);
+            if (Loop) return (float)(Played % d);
+            return (float)Math.Min(Played, d);
         }
     }
 
     /// <summary>True once a non-looping animation has reached its end.</summary>
-    public bool IsComplete => !Loop && TrackTime >= Animation.Duration;
+    public bool IsComplete => !Loop && Played >= Animation.Duration;
 
     internal bool CompletedEmpty { get; set; }
 

@@ -96,6 +96,24 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void A_loop_left_running_for_days_still_moves_on_evenly_each_frame()
+    {
+        var data = RigFixture.Data();
+        var skeleton = new Skeleton(data);
+        var state = new AnimationState(data);
+        var entry = state.SetAnimation(0, "spin", true)!;
+        entry.TrackTime = 3 * 24 * 3600; // three days of idling
+        int completions = 0;
+        state.Complete += _ => completions++;
+
+        for (int frame = 0; frame < 90; frame++) state.Update(1f / 60f);
+        state.Apply(skeleton);
+
+        Assert.Equal(45f, skeleton.FindBone("body")!.Rotation, 1); // half way through the second one-second loop
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void Applying_starts_from_the_setup_pose_so_nothing_of_the_previous_animation_is_left()
     {
         var data = RigFixture.Data();
