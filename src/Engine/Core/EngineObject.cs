@@ -20,20 +20,25 @@ public abstract class EngineObject
     /// <summary>Set when a destruction has been requested and waits for the end of the frame.</summary>
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Set while the engine runs the destroy hooks, so hooks that destroy it again do not re-enter.</summary>
+    internal bool Destroying { get; set; }
+
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
     public static implicit operator bool(EngineObject? obj) => IsAlive(obj);
 
+    // Only a comparison with null treats a destroyed object as null; two different objects stay different
+    // even when both are gone, so lists and dictionaries find the very object they were given.
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
-        bool aLive = IsAlive(a), bLive = IsAlive(b);
-        if (!aLive || !bLive) return aLive == bLive;
+        if (a is null) return !IsAlive(b);
+        if (b is null) return !IsAlive(a);
         return ReferenceEquals(a, b);
     }
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && !IsAlive(this);
+    public override bool Equals(object? obj) => obj is null ? !IsAlive(this) : ReferenceEquals(this, obj);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 

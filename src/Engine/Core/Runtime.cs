@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 
 namespace Vellotap.Engine;
@@ -18,6 +19,7 @@ public sealed partial class Runtime
     Behaviour[] _buffer = new Behaviour[64];
     readonly List<Behaviour> _pendingStart = new();
     readonly List<(EngineObject Obj, double At)> _destroyQueue = new();
+    readonly List<EngineObject> _dueDestructions = new();
     int _deferDepth;
     readonly List<Behaviour> _deferred = new();
 
@@ -184,7 +186,7 @@ public sealed partial class Runtime
     internal void OnComponentAdded(Component component)
     {
         if (component is not Behaviour b) return;
-        if (!b.gameObject.activeInHierarchy) return;
+        if (!b.gameObject.activeInHierarchy || b.gameObject.Destroying) return;
         if (_deferDepth > 0) { _deferred.Add(b); return; }
         Wake(b);
     }
@@ -243,27 +245,76 @@ public sealed partial class Runtime
         else DeactivateTree(go);
     }
 
+    // Hooks may add or remove components and children while a tree changes state, so both walks go over
+    // snapshots. The snapshots are pooled: objects are shown and hidden from per-frame game code.
     void ActivateTree(GameObject go)
     {
-        if (!go.activeSelf || go.IsDestroyed) return;
-        foreach (var c in go.Components.ToArray())
+        if (!go.activeSelf || go.IsDestroyed || go.Destroying) return;
+        var components = Snapshot(go.Components, out int count);
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (!go.activeInHierarchy) return; // a hook deactivated it again
-            if (_deferDepth > 0 && !b.Awoken) { if (!_deferred.Contains(b)) _deferred.Add(b); continue; }
-            Wake(b);
+            for (int i = 0; i < count; i++)
+            {
+                if (components[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (!go.activeInHierarchy) return; // a hook deactivated it again
+                if (_deferDepth > 0 && !b.Awoken) { if (!_deferred.Contains(b)) _deferred.Add(b); continue; }
+                Wake(b);
+            }
         }
-        foreach (var child in go.transform.Children.ToArray())
-            ActivateTree(child.gameObject);
+        finally
+        {
+            Release(components, count);
+        }
+        var children = Snapshot(go.transform.ChildList, out count);
+        try
+        {
+            for (int i = 0; i < count; i++) ActivateTree(children[i].gameObject);
+        }
+        finally
+        {
+            Release(children, count);
+        }
     }
 
     void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
-            if (c is Behaviour b) DisableLive(b);
+        var components = Snapshot(go.Components, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (components[i] is Behaviour b) DisableLive(b);
+        }
+        finally
+        {
+            Release(components, count);
+        }
         Routines.StopAllOn(go);
-        foreach (var child in go.transform.Children.ToArray())
-            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+        var children = Snapshot(go.transform.ChildList, out count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (children[i].gameObject.activeSelf) DeactivateTree(children[i].gameObject);
+        }
+        finally
+        {
+            Release(children, count);
+        }
+    }
+
+    static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return Array.Empty<T>();
+        var items = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(items);
+        return items;
+    }
+
+    static void Release<T>(T[] items, int count)
+    {
+        if (count == 0) return;
+        Array.Clear(items, 0, count);
+        ArrayPool<T>.Shared.Return(items);
     }
 
     internal void QueueDestroy(EngineObject obj, float delay)
@@ -286,21 +337,24 @@ public sealed partial class Runtime
     {
         if (_destroyQueue.Count == 0) return;
         double now = Clock.TimeExact;
-        // Destroy hooks may queue more; those wait for the next frame.
-        var due = new List<EngineObject>();
+        // Destroy hooks may queue more; those wait for the next frame. Delayed destructions stay queued
+        // for many frames, so the due ones are gathered into a reused list.
+        int kept = 0;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            if (_destroyQueue[i].At > now + 1e-9) continue;
-            due.Add(_destroyQueue[i].Obj);
-            _destroyQueue.RemoveAt(i--);
+            var entry = _destroyQueue[i];
+            if (entry.At > now + 1e-9) _destroyQueue[kept++] = entry;
+            else _dueDestructions.Add(entry.Obj);
         }
-        foreach (var obj in due) DestroyNow(obj);
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+        for (int i = 0; i < _dueDestructions.Count; i++) DestroyNow(_dueDestructions[i]);
+        _dueDestructions.Clear();
     }
 
     /// <summary>Removes an object or component at once: OnDisable, routines ended, OnDestroy, then gone.</summary>
     internal void DestroyNow(EngineObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || obj.Destroying) return;
         switch (obj)
         {
             case GameObject go:
@@ -314,16 +368,20 @@ public sealed partial class Runtime
 
     void DestroyObject(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed || go.Destroying) return;
+        go.Destroying = true;
         if (!go.IsTemplate && go.activeInHierarchy) DeactivateTree(go);
         foreach (var child in go.transform.Children.ToArray())
             DestroyObject(child.gameObject);
         foreach (var c in go.Components.ToArray())
         {
-            if (c is Behaviour b)
+            if (c is Behaviour b && !b.IsDestroyed && !b.Destroying)
             {
+                b.Destroying = true;
+                // A hook may have enabled it again after the tree went inactive.
+                DisableLive(b);
+                if (b.Awoken) Invoke(b, static x => x.OnDestroy());
                 Routines.StopAll(b);
-                if (b.Awoken && !b.IsDestroyed) Invoke(b, static x => x.OnDestroy());
             }
             c.IsDestroyed = true;
         }
@@ -337,11 +395,12 @@ public sealed partial class Runtime
     void DestroyComponent(Component c)
     {
         if (c is Transform) return;
+        c.Destroying = true;
         if (c is Behaviour b)
         {
             DisableLive(b);
-            Routines.StopAll(b);
             if (b.Awoken) Invoke(b, static x => x.OnDestroy());
+            Routines.StopAll(b);
         }
         c.IsDestroyed = true;
         if (!c.gameObject.IsDestroyed) c.gameObject.Detach(c);

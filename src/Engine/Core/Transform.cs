@@ -23,6 +23,7 @@ public sealed class Transform : Component
     public bool hasChanged { get; set; } = true;
 
     internal IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public Transform? parent

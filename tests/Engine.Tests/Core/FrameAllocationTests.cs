@@ -24,6 +24,13 @@ public class FrameAllocationTests
         }
     }
 
+    /// <summary>Shows and hides a child every frame, as blinking game objects do.</summary>
+    sealed class Blinker : Behaviour
+    {
+        public GameObject? target;
+        protected internal override void Update() => target!.SetActive(!target.activeSelf);
+    }
+
     [Fact]
     public void Steady_state_frames_of_the_core_loop_allocate_nothing()
     {
@@ -34,6 +41,14 @@ public class FrameAllocationTests
             go.AddComponent<Busy>();
             if (i % 2 == 0) new GameObject("child").transform.SetParent(go.transform);
         }
+        // A destruction that waits a long time stays queued through every measured frame.
+        Object.Destroy(new GameObject("later"), 1000f);
+        var blinking = new GameObject("blinking");
+        blinking.AddComponent<Busy>();
+        new GameObject("grandchild").transform.SetParent(blinking.transform);
+        var blinkParent = new GameObject("blinker");
+        blinking.transform.SetParent(blinkParent.transform);
+        blinkParent.AddComponent<Blinker>().target = blinking;
         host.RunFrames(120); // warm up: starts, routines, buffers
 
         long before = GC.GetAllocatedBytesForCurrentThread();
