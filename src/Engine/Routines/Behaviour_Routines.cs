@@ -52,12 +52,26 @@ public abstract partial class Behaviour
                 {
                     if (m.Name != methodName || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
                     var ps = m.GetParameters();
-                    if (ps.Length == 0 && argument is null) return (IEnumerator?)m.Invoke(owner, null);
+                    if (ps.Length == 0 && argument is null) return Call(owner, m, null);
                     if (ps.Length == 1 && (argument is null || ps[0].ParameterType.IsInstanceOfType(argument)))
-                        return (IEnumerator?)m.Invoke(owner, new[] { argument });
+                        return Call(owner, m, new[] { argument });
                 }
             }
             return null;
+        }
+
+        // A method that builds its routine by hand runs code right here; its failure is the game's, not the caller's.
+        static IEnumerator? Call(Behaviour owner, MethodInfo method, object?[]? arguments)
+        {
+            try
+            {
+                return (IEnumerator?)method.Invoke(owner, arguments);
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Error($"{owner.GetType().Name}.{method.Name} failed: {e.InnerException ?? e}");
+                return null;
+            }
         }
 
         public static IEnumerator Delayed(Behaviour owner, string methodName, float delay, float repeat)
@@ -70,11 +84,12 @@ public abstract partial class Behaviour
             }
             if (delay > 0f) yield return new WaitForSeconds(delay);
             else yield return null;
+            var pause = repeat < 0f ? null : new WaitForSeconds(repeat);
             do
             {
                 method.Invoke(owner, null);
-                if (repeat < 0f) yield break;
-                yield return new WaitForSeconds(repeat);
+                if (pause is null) yield break;
+                yield return pause; // one wait object for every repeat
             } while (true);
         }
     }

@@ -20,7 +20,14 @@ public sealed class RoutineScheduler
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)
     {
         var co = new Coroutine(owner, routine, name);
-        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
+        if (owner.IsDestroyed || owner.Destroying || owner.gameObject.Destroying)
+        {
+            // Its owner's destroy hooks are running: nothing would ever end the routine.
+            Log.Warning($"Coroutine couldn't be started because '{owner.gameObject.name}' is being destroyed");
+            co.IsDone = true;
+            return co;
+        }
+        if (!owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"Coroutine couldn't be started because the game object '{owner.gameObject.name}' is inactive!");
             co.IsDone = true;
@@ -88,8 +95,19 @@ public sealed class RoutineScheduler
             var co = _buffer[i];
             _buffer[i] = null!;
             if (co.IsDone) continue;
-            if (!Ready(co, kind, frame)) continue;
-            Advance(co);
+            bool ready;
+            try
+            {
+                ready = Ready(co, kind, frame);
+            }
+            catch (Exception e)
+            {
+                // A condition is game code; one that throws ends its routine, not the frame.
+                Log.Error($"Routine of {co.Owner.GetType().Name} on '{co.Owner.gameObject.name}' failed while waiting: {e}");
+                Stop(co);
+                continue;
+            }
+            if (ready) Advance(co);
         }
     }
 
@@ -167,7 +185,7 @@ public sealed class RoutineScheduler
                     co.Stack.Push(nested);
                     continue; // nested routines start at once
                 case IWaitable w:
-                    if (w.IsDone && w is Coroutine) continue;
+                    if (w is Coroutine { IsDone: true }) continue; // a routine that already ended; conditions are first asked next frame
                     co.Wait = RoutineWait.Waitable;
                     co.WaitTarget = w;
                     return;

@@ -32,6 +32,22 @@ public class RoutineTests
             Steps.Add("inner-after");
         }
 
+        public IEnumerator SelfStopping()
+        {
+            Steps.Add("before-stop");
+            yield return null;
+            StopCoroutine("SelfStopping");
+            Steps.Add("after-stop");
+            yield return null;
+            Steps.Add("never");
+        }
+
+        // Builds its routine by hand, so its body runs inside the starting call.
+        public IEnumerator Eager() => throw new InvalidOperationException("no routine today");
+
+        void Ping() => Steps.Add("ping");
+        void Pong() => Steps.Add("pong");
+
         public IEnumerator Fixed()
         {
             yield return WaitForFixedUpdate.Instance;
@@ -159,5 +175,119 @@ public class RoutineTests
         using var log = Log.Capture();
         Assert.Null(r.StartCoroutine("NoSuchRoutine"));
         Assert.True(log.Contains("NoSuchRoutine"));
+    }
+
+    sealed class Timeline : Behaviour
+    {
+        public readonly List<string> Marks = new();
+        protected internal override void FixedUpdate() => Marks.Add("FixedUpdate");
+        protected internal override void Update() => Marks.Add("Update");
+        protected internal override void LateUpdate() => Marks.Add("LateUpdate");
+        protected internal override void OnGUI() => Marks.Add("OnGUI");
+    }
+
+    [Fact]
+    public void Each_wait_resumes_at_its_own_point_of_the_frame()
+    {
+        var host = new HeadlessHost();
+        var t = new GameObject("t").AddComponent<Timeline>();
+        host.Frame(0.01f);
+        t.StartCoroutine(Wait("frame", null));
+        t.StartCoroutine(Wait("fixed", WaitForFixedUpdate.Instance));
+        t.StartCoroutine(Wait("end", WaitForEndOfFrame.Instance));
+        t.Marks.Clear();
+
+        host.Frame(0.01f); // one fixed step fits again
+
+        Assert.Equal(new[] { "FixedUpdate", "fixed", "Update", "frame", "LateUpdate", "OnGUI", "end" }, t.Marks);
+
+        IEnumerator Wait(string mark, object? instruction)
+        {
+            yield return instruction;
+            t.Marks.Add(mark);
+        }
+    }
+
+    sealed class Gate : IWaitable
+    {
+        public bool IsDone { get; set; }
+    }
+
+    [Fact]
+    public void A_routine_waits_for_any_waitable_and_for_another_routine()
+    {
+        var r = Make(out var host);
+        var gate = new Gate();
+        var first = r.StartCoroutine(WaitFor(gate, "gate"));
+        r.StartCoroutine(WaitFor(first, "after-gate"));
+        host.RunFrames(5);
+        Assert.Empty(r.Steps);
+
+        gate.IsDone = true;
+        host.Frame(); // the waiting routine goes on in the same pass in which the first one ends
+        Assert.Equal(new[] { "gate", "after-gate" }, r.Steps);
+
+        IEnumerator WaitFor(IWaitable what, string mark)
+        {
+            yield return what;
+            r.Steps.Add(mark);
+        }
+    }
+
+    [Fact]
+    public void A_routine_can_stop_itself_by_name_from_inside_its_step()
+    {
+        var r = Make(out var host);
+        var co = r.StartCoroutine("SelfStopping")!;
+        host.RunFrames(3);
+        // The step that stops it still runs to its next yield; nothing after that.
+        Assert.Equal(new[] { "before-stop", "after-stop" }, r.Steps);
+        Assert.True(co.IsDone);
+        Assert.Equal(0, host.Runtime.Routines.RunningCount);
+    }
+
+    // Fault once found: a condition that threw escaped the frame step and stopped the whole game loop.
+    [Fact]
+    public void A_condition_that_throws_ends_only_its_own_routine()
+    {
+        var r = Make(out var host);
+        using var log = Log.Capture();
+        int checks = 0;
+        r.StartCoroutine(Bad());
+        r.StartCoroutine("Ticker");
+
+        host.RunSeconds(1.1f);
+
+        Assert.Equal(1, checks);
+        Assert.True(log.Contains("failed while waiting"));
+        Assert.Equal(new[] { "tick0", "tick1" }, r.Steps);
+
+        IEnumerator Bad()
+        {
+            yield return new WaitUntil(() => { checks++; throw new InvalidOperationException("broken condition"); });
+            r.Steps.Add("never");
+        }
+    }
+
+    [Fact]
+    public void Invoke_calls_once_after_its_delay_and_invoke_repeating_keeps_calling()
+    {
+        var r = Make(out var host);
+        r.Invoke("Ping", 0.5f);
+        r.InvokeRepeating("Pong", 0.25f, 0.25f);
+        host.RunSeconds(0.45f, 0.05f);
+        Assert.Equal(new[] { "pong" }, r.Steps);
+        host.RunSeconds(0.6f, 0.05f); // now at 1.05 s
+        Assert.Equal(1, r.Steps.Count(s => s == "ping"));
+        Assert.Equal(4, r.Steps.Count(s => s == "pong"));
+    }
+
+    [Fact]
+    public void A_named_routine_whose_method_fails_before_its_first_step_is_logged_and_returns_nothing()
+    {
+        var r = Make(out _);
+        using var log = Log.Capture();
+        Assert.Null(r.StartCoroutine("Eager"));
+        Assert.True(log.Contains("Runner.Eager failed"));
     }
 }
