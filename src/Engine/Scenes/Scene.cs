@@ -40,6 +40,18 @@ public sealed class AsyncOperation : IWaitable
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        var handlers = completed;
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<AsyncOperation>)handler)(this);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Scene load listener {handler.Method.DeclaringType?.Name}.{handler.Method.Name} failed: {e}");
+            }
+        }
     }
 }

@@ -96,9 +96,7 @@ public sealed class SceneRegistry
     {
         var old = Active;
         old.isLoaded = false;
-        for (int i = old.Roots.Count - 1; i >= 0; i--)
-            _runtime.DestroyNow(old.Roots[i]);
-        old.Roots.Clear();
+        DestroyRoots(old);
         var scene = new Scene(def.Name, def.BuildIndex);
         Active = scene;
         using (_runtime.DeferAwake())
@@ -113,7 +111,42 @@ public sealed class SceneRegistry
             }
         }
         Log.Info($"Scene loaded: {def.Name}");
-        sceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+        var handlers = sceneLoaded;
+        if (handlers is null) return;
+        // Each listener is game code: one that fails is logged and the others still hear of the load.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene, LoadSceneMode>)handler)(scene, LoadSceneMode.Single);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"sceneLoaded listener {handler.Method.DeclaringType?.Name}.{handler.Method.Name} failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Destroys every root of a closing scene. Destroy hooks may destroy other roots or create new ones
+    /// (which land in the closing scene); those are removed too, in a few more rounds at most.
+    /// </summary>
+    void DestroyRoots(Scene old)
+    {
+        const int MaxRounds = 8;
+        for (int round = 0; old.Roots.Count > 0; round++)
+        {
+            if (round == MaxRounds)
+            {
+                Log.Warning($"Scene '{old.name}' kept making objects while it closed; {old.Roots.Count} were left behind");
+                foreach (var left in old.Roots) left.OwnerScene = null;
+                old.Roots.Clear();
+                return;
+            }
+            var roots = old.Roots.ToArray();
+            for (int i = roots.Length - 1; i >= 0; i--) _runtime.DestroyNow(roots[i]);
+            old.Roots.RemoveAll(static r => r.IsDestroyed);
+        }
     }
 
     internal void AddRoot(GameObject go)

@@ -133,4 +133,79 @@ public class SceneAndDestroyTests
         c.transform.SetParent(a.transform, false);
         Assert.Equal(new System.Numerics.Vector3(7, 2, 0), c.transform.position);
     }
+
+    sealed class OnDestroyAction : Behaviour
+    {
+        public Action? act;
+        protected internal override void OnDestroy() => act?.Invoke();
+    }
+
+    // Fault once found: a root whose destroy hook destroyed other roots made the unload index past the end
+    // of the root list, and objects made by destroy hooks were left running outside every scene.
+    [Fact]
+    public void Closing_a_scene_removes_roots_that_destroy_hooks_destroy_or_create()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(0, "Busy", s =>
+        {
+            var first = new GameObject("first");
+            var second = new GameObject("second");
+            new GameObject("last").AddComponent<OnDestroyAction>().act = () =>
+            {
+                Object.DestroyImmediate(first);
+                Object.DestroyImmediate(second);
+                new GameObject("made-while-closing").AddComponent<Marker>();
+            };
+        });
+        host.Runtime.Scenes.Register(1, "Calm", s => new GameObject("calm"));
+        host.LoadScene(0);
+        Marker.Destroyed = 0;
+
+        host.LoadScene(1);
+
+        Assert.Equal("Calm", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "calm" }, SceneManager.GetActiveScene().GetRootGameObjects().Select(g => g.name));
+        Assert.Null(GameObject.Find("made-while-closing"));
+        Assert.Equal(1, Marker.Destroyed);
+        Assert.Equal(0, host.Runtime.LiveBehaviourCount);
+    }
+
+    // Fault once found: a listener that threw escaped the frame step, and later listeners never heard of the load.
+    [Fact]
+    public void A_failing_load_listener_is_logged_and_the_others_still_run()
+    {
+        var host = WithScenes();
+        var heard = new List<string>();
+        SceneManager.sceneLoaded += (_, _) => throw new InvalidOperationException("listener broke");
+        SceneManager.sceneLoaded += (scene, _) => heard.Add(scene.name);
+        using var log = Log.Capture();
+
+        host.LoadScene(0);
+        var op = SceneManager.LoadSceneAsync(1)!;
+        op.completed += _ => throw new InvalidOperationException("completion broke");
+        op.completed += _ => heard.Add("completed");
+        Assert.True(host.RunUntil(() => op.isDone, maxFrames: 20));
+
+        Assert.Equal(new[] { "Intro", "Play", "completed" }, heard);
+        Assert.Equal(2, log.Count("listener broke"));
+        Assert.Equal(1, log.Count("completion broke"));
+    }
+
+    [Fact]
+    public void Background_load_waits_at_ninety_percent_until_activation_is_allowed()
+    {
+        var host = WithScenes();
+        host.LoadScene(0);
+        var op = SceneManager.LoadSceneAsync("Play")!;
+        op.allowSceneActivation = false;
+        host.RunFrames(10);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Equal("Intro", SceneManager.GetActiveScene().name);
+
+        op.allowSceneActivation = true;
+        host.Frame();
+        Assert.True(op.isDone);
+        Assert.Equal("Play", SceneManager.GetActiveScene().name);
+    }
 }
