@@ -128,4 +128,35 @@ public class FrameOrderTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    // Fault once found: a fixed step of zero made the frame run fixed steps without end.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    public void A_fixed_step_that_is_not_positive_is_refused_with_a_log_line(float step)
+    {
+        var host = new HeadlessHost();
+        var r = new GameObject("r").AddComponent<Recorder>();
+        using var log = Log.Capture();
+        Time.fixedDeltaTime = step;
+        host.Frame(0.02f);
+        Assert.True(Time.fixedDeltaTime >= Clock.MinimumFixedDeltaTime);
+        Assert.InRange(r.Calls.Count(c => c == "FixedUpdate"), 1, (int)(0.02f / Clock.MinimumFixedDeltaTime) + 1);
+        Assert.True(log.Contains("Fixed time step"));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_negative_time_scale_is_refused_and_time_keeps_running(float scale)
+    {
+        var host = new HeadlessHost();
+        using var log = Log.Capture();
+        Time.timeScale = scale;
+        host.RunFrames(3, 0.1f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0.3f, Time.time, 4);
+        Assert.True(log.Contains("Time scale"));
+    }
 }
