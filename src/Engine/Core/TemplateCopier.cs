@@ -34,6 +34,12 @@ public static class TemplateCopier
             // The copy is built inactive so that no hook runs before every field is in place.
             copyRoot = CloneTree(sourceRoot, map);
             if (parent is not null) copyRoot.transform.SetParent(parent, false);
+            else if (!position.HasValue && sourceRoot.transform.parent is not null)
+            {
+                // A copy without a parent stands where the original stands in the world, not at its local pose.
+                copyRoot.transform.position = sourceRoot.transform.position;
+                copyRoot.transform.rotation = sourceRoot.transform.rotation;
+            }
             if (position.HasValue) copyRoot.transform.position = position.Value;
             if (rotation.HasValue) copyRoot.transform.rotation = rotation.Value;
             if (worldPositionStays && parent is not null && !position.HasValue)

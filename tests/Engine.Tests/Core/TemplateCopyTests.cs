@@ -102,4 +102,25 @@ public class TemplateCopyTests
         Assert.Equal(new Vector3(1, 1, 0), copy.transform.position);
         Assert.Equal(new Vector3(-9, 1, 0), copy.transform.localPosition);
     }
+
+    // Fault once found: a copy of a template that sits under a parent took the template's local pose as its
+    // world pose, so copies of nested templates appeared away from where the template stood.
+    [Fact]
+    public void Copy_without_a_parent_stands_where_a_nested_original_stands()
+    {
+        var host = new HeadlessHost();
+        var shelf = GameObject.Template("shelf");
+        shelf.transform.position = new Vector3(10, 5, 0);
+        shelf.transform.localEulerAngles = new Vector3(0, 0, 90);
+        var template = GameObject.Template("bubble", shelf.transform);
+        template.transform.localPosition = new Vector3(1, 0, 0);
+        template.transform.localScale = new Vector3(2, 2, 1);
+
+        var copy = Object.Instantiate(template);
+
+        Assert.Null(copy.transform.parent);
+        Assert.True(Vector3.Distance(new Vector3(10, 6, 0), copy.transform.position) < 1e-5f, copy.transform.position.ToString());
+        Assert.Equal(90f, copy.transform.eulerAngles.Z, 3);
+        Assert.Equal(new Vector3(2, 2, 1), copy.transform.localScale);
+    }
 }
