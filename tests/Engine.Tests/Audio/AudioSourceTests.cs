@@ -1,3 +1,4 @@
+using System.Collections;
 using Vellotap.Engine.Audio;
 using Vellotap.Engine.Hosting;
 
@@ -43,6 +44,49 @@ public class AudioSourceTests
 
         Assert.Equal(new[] { true, true, false, false }, PlayingOverFrames(source, 4));
         Assert.Equal(0f, source.time);
+    }
+
+    sealed class Announcer : Behaviour
+    {
+        public AudioSource Source = null!;
+        public bool Go;
+        public float PlayedAt, WaitEndedAt;
+        public bool PlayingWhenWaitEnded = true;
+        public readonly List<bool> PlayingAtUpdate = new();
+
+        protected internal override void Update()
+        {
+            PlayingAtUpdate.Add(Source.isPlaying);
+            if (!Go) return;
+            Go = false;
+            StartCoroutine(SayOnce());
+        }
+
+        IEnumerator SayOnce()
+        {
+            PlayedAt = Time.time;
+            Source.Play();
+            yield return new WaitForSeconds(Source.clip!.length);
+            WaitEndedAt = Time.time;
+            PlayingWhenWaitEnded = Source.isPlaying;
+        }
+    }
+
+    [Fact]
+    public void A_clip_played_inside_a_frame_ends_exactly_when_a_wait_of_its_length_does()
+    {
+        var source = Speaker(1f);
+        var announcer = source.gameObject.AddComponent<Announcer>();
+        announcer.Source = source;
+        _host.Frame(Frame);
+        announcer.PlayingAtUpdate.Clear();
+
+        announcer.Go = true;
+        _host.RunFrames(6, Frame);
+
+        Assert.Equal(1f, announcer.WaitEndedAt - announcer.PlayedAt);
+        Assert.False(announcer.PlayingWhenWaitEnded);
+        Assert.Equal(new[] { false, true, true, true, false, false }, announcer.PlayingAtUpdate);
     }
 
     [Fact]
