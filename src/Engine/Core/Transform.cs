@@ -51,7 +51,14 @@ public sealed class Transform : Component
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            // An empty or broken quaternion (a default value, a NaN from a division by zero) would turn
+            // every world value below this transform into NaN; it stands for no rotation instead.
+            float lengthSquared = value.LengthSquared();
+            _localRotation = lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(value) : Quaternion.Identity;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale

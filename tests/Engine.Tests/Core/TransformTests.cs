@@ -46,4 +46,24 @@ public class TransformTests
         child.transform.position = new Vector3(1, 4, 0);
         Assert.True(Vector3.Distance(new Vector3(2, 0, 0), child.transform.localPosition) < 1e-5f);
     }
+
+    // Fault once found: a default (all-zero) quaternion was normalised into NaN, and so was every position below it.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 1f)]
+    public void A_rotation_that_is_no_rotation_leaves_world_values_finite(float x, float y, float z, float w)
+    {
+        var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        parent.transform.position = new Vector3(3, 0, 0);
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform, false);
+        child.transform.localPosition = new Vector3(1, 0, 0);
+
+        parent.transform.rotation = new Quaternion(x, y, z, w);
+
+        Assert.Equal(Quaternion.Identity, parent.transform.localRotation);
+        Assert.Equal(new Vector3(4, 0, 0), child.transform.position);
+    }
 }
