@@ -65,7 +65,11 @@ public abstract class EngineObject
         Runtime.Current.DestroyNow(obj!);
     }
 
-    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    /// <summary>
+    /// Keeps the object (with its children) alive across scene loads. An object below a parent first moves to
+    /// the top level, keeping its world pose: keeping its root instead would carry the parents and every
+    /// sibling (a whole menu, say) into each later scene.
+    /// </summary>
     public static void DontDestroyOnLoad(EngineObject? obj)
     {
         if (!IsAlive(obj)) return;
@@ -75,8 +79,9 @@ public abstract class EngineObject
             Component c => c.gameObject,
             _ => null,
         };
-        if (go is null) return;
-        Runtime.Current.Scenes.MoveToPersistent(go.transform.root.gameObject);
+        if (go is null || go.IsTemplate) return;
+        if (go.transform.parent is not null) go.transform.SetParent(null, true);
+        Runtime.Current.Scenes.MoveToPersistent(go);
     }
 
     /// <summary>Copies a template or live object with its whole subtree (see <see cref="TemplateCopier"/>).</summary>

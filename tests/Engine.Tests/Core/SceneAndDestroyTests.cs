@@ -208,4 +208,33 @@ public class SceneAndDestroyTests
         Assert.True(op.isDone);
         Assert.Equal("Play", SceneManager.GetActiveScene().name);
     }
+
+    // Fault once found: marking an object below a parent kept its whole root, so the parent and all its other
+    // children (a scene's whole menu) came along into every later scene.
+    [Fact]
+    public void A_nested_object_marked_to_survive_leaves_its_parent_behind()
+    {
+        var host = WithScenes();
+        host.Runtime.Scenes.Register(2, "Menu", s =>
+        {
+            var menu = new GameObject("menu");
+            menu.transform.position = new System.Numerics.Vector3(2, 3, 0);
+            new GameObject("other-button").transform.SetParent(menu.transform, false);
+            var button = new GameObject("sound-button");
+            button.transform.SetParent(menu.transform, false);
+            button.transform.localPosition = new System.Numerics.Vector3(1, 0, 0);
+        });
+        host.LoadScene(2);
+        var kept = GameObject.Find("sound-button")!;
+        Object.DontDestroyOnLoad(kept.GetComponent<Transform>());
+
+        host.LoadScene(1);
+
+        Assert.True(kept);
+        Assert.Null(kept.transform.parent);
+        Assert.Equal(new System.Numerics.Vector3(3, 3, 0), kept.transform.position);
+        Assert.Null(GameObject.Find("menu"));
+        Assert.Null(GameObject.Find("other-button"));
+        Assert.Equal("DontDestroyOnLoad", kept.scene!.name);
+    }
 }
