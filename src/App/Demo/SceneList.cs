@@ -10,6 +10,7 @@ public static class SceneList
         GameScenes.Register(scenes);
         // The demo takes build index 0 until the game's own scenes are there, and the next free index after.
         if (scenes.Find(DemoScene.Name) is null) scenes.Register(FreeIndex(scenes), DemoScene.Name, DemoScene.Build);
+        if (scenes.Find(DrawingScene.Name) is null) scenes.Register(FreeIndex(scenes), DrawingScene.Name, DrawingScene.Build);
     }
 
     static int FreeIndex(SceneRegistry scenes)

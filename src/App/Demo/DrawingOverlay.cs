@@ -1,0 +1,12 @@
+using Vellotap.Engine;
+using Vellotap.Engine.Rendering;
+
+namespace Vellotap.App.Demo;
+
+/// <summary>Draws a picture in the overlay pass, over everything else.</summary>
+public sealed class DrawingOverlay : Behaviour
+{
+    public Texture2D? picture;
+
+    protected override void OnGUI() => GUI.DrawTexture(DrawingScene.OverlayRect, picture);
+}

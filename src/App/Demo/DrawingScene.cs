@@ -1,0 +1,146 @@
+using System.Numerics;
+using SkiaSharp;
+using Vellotap.Engine;
+using Vellotap.Engine.Particles;
+using Vellotap.Engine.Rendering;
+
+namespace Vellotap.App.Demo;
+
+/// <summary>
+/// A development scene that puts the window's drawing through its paces with plain colours that a
+/// screenshot can check: a main camera that leaves black bars, an inset camera in front of it and a
+/// hidden one behind it, a line that runs on into the bars, a four-coloured picture made at run time (plain, mirrored both ways, turned a
+/// quarter, and in the overlay), texts anchored at their corners, and an additive particle.
+/// </summary>
+public static class DrawingScene
+{
+    public const string Name = "Drawing";
+
+    public static readonly Color Back = Color.FromBytes(0x20, 0x40, 0x80);
+    public static readonly Color InsetBack = Color.FromBytes(0xF0, 0xE0, 0x40);
+    public static readonly Color HiddenBack = Color.FromBytes(0xFF, 0x00, 0x00);
+    public static readonly Color TopLeftInk = Color.FromBytes(0xFF, 0x40, 0x40);
+    public static readonly Color TopRightInk = Color.FromBytes(0x40, 0xFF, 0x40);
+    public static readonly Color BottomLeftInk = Color.FromBytes(0x40, 0x40, 0xFF);
+    public static readonly Color BottomRightInk = Color.FromBytes(0xFF, 0xFF, 0xFF);
+    public static readonly Color UpperLeftText = Color.FromBytes(0xFF, 0xA0, 0x00);
+    public static readonly Color LowerRightText = Color.FromBytes(0x00, 0xFF, 0xC0);
+    /// <summary>Added to <see cref="Back"/> by the particle's additive blending.</summary>
+    public static readonly Color Spark = Color.FromBytes(0x80, 0x00, 0x00);
+
+    /// <summary>Viewports as fractions of the window.</summary>
+    public static readonly Rect MainRect = new(0.1f, 0.1f, 0.8f, 0.8f);
+    public static readonly Rect InsetRect = new(0.62f, 0.58f, 0.25f, 0.3f);
+    public static readonly Rect HiddenRect = new(0.12f, 0.12f, 0.15f, 0.15f);
+
+    /// <summary>The main camera shows this many world units of height.</summary>
+    public const float ViewHeight = 10f;
+
+    /// <summary>Bottom left corner of the plain picture (its pivot); the picture is 2 x 2 units.</summary>
+    public static readonly Vector2 PlainCorner = new(-7f, 0f);
+    /// <summary>Centres (pivots) of the mirrored and the turned picture.</summary>
+    public static readonly Vector2 MirroredCentre = new(-3f, 1f);
+    public static readonly Vector2 TurnedCentre = new(1f, 1f);
+    public static readonly Vector2 UpperLeftAnchor = new(-7f, -1.5f);
+    public static readonly Vector2 LowerRightAnchor = new(-1f, -3f);
+    public static readonly Vector2 SparkCentre = new(4f, -2.5f);
+    public const float SparkSize = 1.5f;
+    /// <summary>Height of a line that runs on past both sides of the main view, into the bars.</summary>
+    public const float AcrossY = -4f;
+    public static readonly Color AcrossInk = Color.FromBytes(0x80, 0xFF, 0xFF);
+    /// <summary>Where the overlay draws the picture, in GUI pixels (top left, y down).</summary>
+    public static readonly Rect OverlayRect = new(10f, 10f, 48f, 48f);
+
+    public static void Build(Scene scene)
+    {
+        var main = AddCamera("Main Camera", MainRect, 0f, ViewHeight / 2f, Back, Vector2.Zero);
+        main.gameObject.tag = "MainCamera";
+        // Nothing is in front of these two: they show only their clear colours.
+        AddCamera("Inset Camera", InsetRect, 1f, 1f, InsetBack, new Vector2(100f, 100f));
+        AddCamera("Hidden Camera", HiddenRect, -1f, 1f, HiddenBack, new Vector2(100f, 100f));
+
+        var picture = FourColours();
+        AddPicture("Plain", new Sprite(picture, new Rect(0, 0, 64, 64), Vector2.Zero, 32f), PlainCorner, 0f, false);
+        AddPicture("Mirrored", Sprite.Create(picture, 32f), MirroredCentre, 0f, true);
+        AddPicture("Turned", Sprite.Create(picture, 32f), TurnedCentre, 90f, false);
+
+        AddText("Upper Left", "HH", UpperLeftAnchor, TextAnchor.UpperLeft, UpperLeftText);
+        AddText("Lower Right", "HH", LowerRightAnchor, TextAnchor.LowerRight, LowerRightText);
+
+        var across = new GameObject("Across").AddComponent<LineRenderer>();
+        across.positionCount = 2;
+        across.SetPosition(0, new Vector3(-20f, AcrossY, 0f));
+        across.SetPosition(1, new Vector3(20f, AcrossY, 0f));
+        across.startWidth = across.endWidth = 0.3f;
+        across.startColor = across.endColor = AcrossInk;
+
+        var sparkObject = new GameObject("Spark");
+        sparkObject.transform.position = new Vector3(SparkCentre, 0f);
+        var spark = sparkObject.AddComponent<ParticleSystem>();
+        spark.looping = false;
+        spark.duration = 1f;
+        spark.startLifetime = 1000f;
+        spark.startSpeed = 0f;
+        spark.startSize = SparkSize;
+        spark.startColor = Spark;
+        spark.rateOverTime = 0f;
+        spark.bursts = new[] { new ParticleBurst(0f, 1) };
+        spark.shape = ParticleShape.Circle;
+        spark.shapeRadius = 0f;
+        spark.blendMode = BlendMode.Additive;
+
+        new GameObject("Overlay").AddComponent<DrawingOverlay>().picture = picture;
+    }
+
+    static Camera AddCamera(string name, Rect viewport, float depth, float size, Color back, Vector2 lookAt)
+    {
+        var camera = new GameObject(name).AddComponent<Camera>();
+        camera.rect = viewport;
+        camera.depth = depth;
+        camera.orthographicSize = size;
+        camera.backgroundColor = back;
+        camera.transform.position = new Vector3(lookAt, -10f);
+        return camera;
+    }
+
+    static void AddPicture(string name, Sprite sprite, Vector2 at, float turn, bool mirrored)
+    {
+        var o = new GameObject(name);
+        o.transform.position = new Vector3(at, 0f);
+        o.transform.eulerAngles = new Vector3(0f, 0f, turn);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.flipX = r.flipY = mirrored;
+    }
+
+    static void AddText(string name, string text, Vector2 at, TextAnchor anchor, Color color)
+    {
+        var o = new GameObject(name);
+        o.transform.position = new Vector3(at, 0f);
+        var t = o.AddComponent<TextMesh>();
+        t.text = text;
+        t.fontSize = 10;
+        t.anchor = anchor;
+        t.color = color;
+    }
+
+    /// <summary>A 64 x 64 PNG made at run time, one colour to each quarter, as downloaded images arrive.</summary>
+    static Texture2D FourColours()
+    {
+        using var bitmap = new SKBitmap(64, 64, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        for (int y = 0; y < 64; y++)
+        for (int x = 0; x < 64; x++)
+        {
+            var c = (x < 32, y < 32) switch
+            {
+                (true, true) => TopLeftInk,
+                (false, true) => TopRightInk,
+                (true, false) => BottomLeftInk,
+                _ => BottomRightInk,
+            };
+            bitmap.SetPixel(x, y, new SKColor((byte)(c.r * 255f + 0.5f), (byte)(c.g * 255f + 0.5f), (byte)(c.b * 255f + 0.5f)));
+        }
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return new Texture2D(64, 64, null, data.ToArray()) { name = "four colours" };
+    }
+}
