@@ -4,7 +4,8 @@ namespace Vellotap.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Tells beforehand whether a window can be opened. raylib crashes the process when its window layer
-/// finds no display, so on Linux the X server is asked first (raylib's window layer speaks X11;
+/// finds no display or no OpenGL on it, so on Linux the X server is asked first, and then whether it
+/// offers OpenGL windows (GLX) through the system's OpenGL library (raylib's window layer speaks X11;
 /// Wayland sessions serve it through XWayland).
 /// </summary>
 public static partial class DisplayProbe
@@ -20,12 +21,32 @@ public static partial class DisplayProbe
         {
             IntPtr connection = XOpenDisplay(null);
             if (connection == IntPtr.Zero) return $"the X display '{display}' cannot be reached";
-            XCloseDisplay(connection);
-            return null;
+            try
+            {
+                return WhyNoOpenGl(connection, display);
+            }
+            finally
+            {
+                XCloseDisplay(connection);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 client library (libX11.so.6) is not installed";
+        }
+    }
+
+    static string? WhyNoOpenGl(IntPtr connection, string display)
+    {
+        try
+        {
+            return glXQueryExtension(connection, out _, out _) == 0
+                ? $"the X display '{display}' offers no OpenGL (its GLX extension is missing)"
+                : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the OpenGL library (libGL.so.1) is not installed";
         }
     }
 
@@ -34,4 +55,7 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 }

@@ -16,6 +16,9 @@ public sealed class AppRun : IDisposable
         Directory.CreateDirectory(Folder);
     }
 
+    /// <summary>Extra options for the virtual screen's server (e.g. "-extension GLX" to take OpenGL away).</summary>
+    public string VirtualScreenOptions { get; set; } = "";
+
     /// <summary>A scratch folder for this run's files; removed afterwards.</summary>
     public string Folder { get; }
     public string LogPath => Path.Combine(Folder, "app.log");
@@ -40,7 +43,7 @@ public sealed class AppRun : IDisposable
     void RunOnce(bool window, string[] args)
     {
         var info = window && Display.Mode == DisplayMode.VirtualScreen
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 " + Display.VirtualScreenSize, "dotnet", AppDll } }
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", (VirtualScreenOptions + " -screen 0 " + Display.VirtualScreenSize).Trim(), "dotnet", AppDll } }
             : new ProcessStartInfo("dotnet") { ArgumentList = { AppDll } };
         info.ArgumentList.Add("--log");
         info.ArgumentList.Add(LogPath);

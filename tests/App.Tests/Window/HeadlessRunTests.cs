@@ -27,6 +27,17 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, _run.Count("The window could not be opened: DISPLAY is not set"));
     }
 
+    [VirtualScreenFact]
+    public void A_screen_without_opengl_ends_the_window_run_with_a_reason_instead_of_crashing()
+    {
+        _run.VirtualScreenOptions = "-extension GLX";
+        _run.Start(window: true, "--frames", "3");
+
+        Assert.True(_run.ExitCode == 1, _run.Transcript);
+        Assert.Equal(1, _run.Count("The window could not be opened: the X display ':"));
+        Assert.Equal(1, _run.Count("offers no OpenGL"));
+    }
+
     [Fact]
     public void A_replayed_tap_and_click_press_the_demo_button()
     {
