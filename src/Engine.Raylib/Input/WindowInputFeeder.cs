@@ -54,17 +54,17 @@ public sealed class WindowInputFeeder
 
     void ApplyTouches(ReadOnlySpan<WindowTouch> touches, int screenHeight)
     {
-        // Fingers that are gone since the last frame lift where they were last seen.
+        // Fingers that are gone since the last frame, or that lost their place, lift where they were last seen.
         for (int i = 0; i < _count; i++)
         {
             bool still = false;
-            foreach (var t in touches) still |= t.Id == _ids[i];
+            foreach (var t in touches) still |= t.Id == _ids[i] && Placed(t);
             if (!still) _input.FingerUp(_ids[i], _positions[i]);
         }
         foreach (var t in touches)
         {
+            if (!Placed(t)) continue;
             var p = Flip(t.Position, screenHeight);
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
             if (IndexOf(t.Id) < 0) _input.FingerDown(t.Id, p);
             else _input.FingerMove(t.Id, p);
         }
@@ -76,13 +76,14 @@ public sealed class WindowInputFeeder
         _count = 0;
         foreach (var t in touches)
         {
-            var p = Flip(t.Position, screenHeight);
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            if (!Placed(t)) continue;
             _ids[_count] = t.Id;
-            _positions[_count] = p;
+            _positions[_count] = Flip(t.Position, screenHeight);
             _count++;
         }
     }
+
+    static bool Placed(in WindowTouch t) => float.IsFinite(t.Position.X) && float.IsFinite(t.Position.Y);
 
     int IndexOf(int id)
     {

@@ -43,6 +43,20 @@ public class WindowInputFeederTests
     }
 
     [Fact]
+    public void A_finger_that_loses_its_place_lifts_where_it_was_last_seen_instead_of_staying_down()
+    {
+        var seen = new List<string>();
+        Frame(new[] { new WindowTouch(4, new Vector2(100, 50)) }, new Vector2(0, 0), NoButtons);
+        seen.Add(Touches());
+        Frame(new[] { new WindowTouch(4, new Vector2(float.NaN, 50)) }, new Vector2(0, 0), NoButtons);
+        seen.Add(Touches());
+        Frame(Array.Empty<WindowTouch>(), new Vector2(0, 0), NoButtons);
+        seen.Add(Touches());
+
+        Assert.Equal(new[] { "4:Began@100,550", "4:Ended@100,550", "-" }, seen);
+    }
+
+    [Fact]
     public void The_mouse_echoed_as_touch_point_0_counts_once_as_the_mouse()
     {
         var at = new Vector2(200, 100);
