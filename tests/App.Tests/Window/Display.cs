@@ -1,3 +1,5 @@
+using Vellotap.Engine.Raylib.Hosting;
+
 namespace Vellotap.App.Tests.Window;
 
 /// <summary>How this machine can show the app's window.</summary>
@@ -10,9 +12,8 @@ public static class Display
     static DisplayMode Find()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return DisplayMode.Desktop;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return DisplayMode.Desktop;
+        // The session's display only counts when the app could open its window there (a stale DISPLAY does not).
+        if (DisplayProbe.WhyNoDisplay() is null) return DisplayMode.Desktop;
         return OnPath("xvfb-run") ? DisplayMode.VirtualScreen : DisplayMode.None;
     }
 
