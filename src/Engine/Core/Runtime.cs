@@ -205,7 +205,8 @@ public sealed partial class Runtime
 
     void EnableLive(Behaviour b)
     {
-        if (b.Live) return;
+        // Once its destroy hooks run, a behaviour that enables itself again would update after OnDestroy.
+        if (b.Live || b.Destroying) return;
         b.Live = true;
         _live.Add(b);
         if (!b.Started && !b.StartQueued)

@@ -132,6 +132,33 @@ public class DestroyDuringHooksTests
         }
     }
 
+    // Fault once found: a behaviour that enabled itself again in OnDisable while it was being destroyed
+    // stayed among the updated behaviours and kept getting Update after its OnDestroy.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_behaviour_enabling_itself_again_while_destroyed_stays_gone(bool destroyWholeObject)
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("stubborn");
+        var h = go.AddComponent<Hooks>();
+        h.ActIn = "OnDisable";
+        h.Act = me =>
+        {
+            me.enabled = false;
+            me.enabled = true;
+        };
+        host.Frame();
+
+        Object.Destroy(destroyWholeObject ? go : h);
+        host.RunFrames(3);
+
+        Assert.Equal("OnDestroy", h.Calls[^1]);
+        Assert.Equal(1, h.Calls.Count(c => c == "OnDestroy"));
+        Assert.Equal(0, host.Runtime.LiveBehaviourCount);
+        Assert.True(h == null);
+    }
+
     // Fault once found: every destroyed object equalled every other, so removing one destroyed item from
     // a list removed the first destroyed item instead, and Equals disagreed with GetHashCode.
     [Fact]
