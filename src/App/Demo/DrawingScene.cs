@@ -10,7 +10,7 @@ namespace Vellotap.App.Demo;
 /// A development scene that puts the window's drawing through its paces with plain colours that a
 /// screenshot can check: a main camera that leaves black bars, an inset camera in front of it and a
 /// hidden one behind it, a line that runs on into the bars, a four-coloured picture made at run time (plain, mirrored both ways, turned a
-/// quarter, and in the overlay), texts anchored at their corners, and an additive particle.
+/// quarter, and in the overlay), texts anchored at their corners, a row of accented letters, and an additive particle.
 /// </summary>
 public static class DrawingScene
 {
@@ -25,6 +25,7 @@ public static class DrawingScene
     public static readonly Color BottomRightInk = Color.FromBytes(0xFF, 0xFF, 0xFF);
     public static readonly Color UpperLeftText = Color.FromBytes(0xFF, 0xA0, 0x00);
     public static readonly Color LowerRightText = Color.FromBytes(0x00, 0xFF, 0xC0);
+    public static readonly Color LetterInk = Color.FromBytes(0xFF, 0x80, 0xFF);
     /// <summary>Added to <see cref="Back"/> by the particle's additive blending.</summary>
     public static readonly Color Spark = Color.FromBytes(0x80, 0x00, 0x00);
 
@@ -43,6 +44,14 @@ public static class DrawingScene
     public static readonly Vector2 TurnedCentre = new(1f, 1f);
     public static readonly Vector2 UpperLeftAnchor = new(-7f, -1.5f);
     public static readonly Vector2 LowerRightAnchor = new(-1f, -3f);
+    /// <summary>
+    /// Upper left corners of a row of plain and a row of accented letters as wide as each other in any
+    /// font that has the accented one; a font loaded without it shows narrower question marks instead.
+    /// </summary>
+    public static readonly Vector2 PlainLettersAnchor = new(-8f, 4.5f);
+    public static readonly Vector2 AccentedLettersAnchor = new(-8f, 3.3f);
+    public const string PlainLetters = "nnnnnnnn";
+    public const string AccentedLetters = "ññññññññ";
     public static readonly Vector2 SparkCentre = new(4f, -2.5f);
     public const float SparkSize = 1.5f;
     /// <summary>Height of a line that runs on past both sides of the main view, into the bars.</summary>
@@ -66,6 +75,8 @@ public static class DrawingScene
 
         AddText("Upper Left", "HH", UpperLeftAnchor, TextAnchor.UpperLeft, UpperLeftText);
         AddText("Lower Right", "HH", LowerRightAnchor, TextAnchor.LowerRight, LowerRightText);
+        AddText("Plain Letters", PlainLetters, PlainLettersAnchor, TextAnchor.UpperLeft, LetterInk);
+        AddText("Accented Letters", AccentedLetters, AccentedLettersAnchor, TextAnchor.UpperLeft, LetterInk);
 
         var across = new GameObject("Across").AddComponent<LineRenderer>();
         across.positionCount = 2;

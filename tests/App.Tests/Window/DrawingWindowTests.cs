@@ -37,6 +37,16 @@ public sealed class DrawingWindowTests : IDisposable
         return s.CountNear(x0, y0, x1 - x0, y1 - y0, rgb, 30);
     }
 
+    /// <summary>Rightmost window column with ink in the line of text whose upper left corner is <paramref name="anchor"/>.</summary>
+    static int RightmostInk(Screenshot s, Vector2 anchor, uint rgb)
+    {
+        var (x0, y0) = Pixel(s, anchor);
+        var (_, y1) = Pixel(s, anchor - new Vector2(0f, 1f));
+        for (int x = s.Width - 1; x >= x0; x--)
+            if (s.CountNear(x, y0, 1, y1 - y0, rgb, 30) > 0) return x;
+        return -1;
+    }
+
     [WindowFact]
     public void Viewports_camera_order_pictures_texts_blending_and_overlay_land_where_they_belong()
     {
@@ -88,6 +98,13 @@ public sealed class DrawingWindowTests : IDisposable
         var lr = DrawingScene.LowerRightAnchor;
         Assert.True(Ink(s, lr + new Vector2(-2.5f, 0f), new Vector2(2.5f, 1f), lower) > 300, "the lower-right text is not above and left of its anchor");
         Assert.Equal(0, Ink(s, lr + new Vector2(-3f, -0.5f), new Vector2(4f, 2f), lower) - Ink(s, lr + new Vector2(-2.5f, 0f), new Vector2(2.5f, 1f), lower));
+
+        // The font holds the Latin-1 letters: a row of ñ is exactly as wide as a row of n.
+        uint letters = Rgb(DrawingScene.LetterInk);
+        int plainEnd = RightmostInk(s, DrawingScene.PlainLettersAnchor, letters);
+        int accentedEnd = RightmostInk(s, DrawingScene.AccentedLettersAnchor, letters);
+        Assert.True(plainEnd - Pixel(s, DrawingScene.PlainLettersAnchor).X > 100, "the row of plain letters is missing");
+        Assert.InRange(accentedEnd, plainEnd - 3, plainEnd + 3);
         Assert.DoesNotContain(_run.LogLines, l => l.StartsWith("[warn]") || l.StartsWith("[error]"));
     }
 }
