@@ -10,8 +10,22 @@ public sealed class GameObject : EngineObject
     bool _activeSelf = true;
 
     public string tag { get; set; } = "Untagged";
-    /// <summary>Layer index 0..31, matched against camera culling masks.</summary>
-    public int layer { get; set; }
+    int _layer;
+
+    /// <summary>Layer index 0..31, matched against camera culling masks; other values are refused with a log line.</summary>
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                Log.Warning($"Layer {value} of '{name}' is outside 0..31; it stays {_layer}");
+                return;
+            }
+            _layer = value;
+        }
+    }
     public Transform transform { get; }
     public bool IsTemplate { get; internal set; }
     internal Scene? OwnerScene { get; set; }
