@@ -32,13 +32,19 @@ public sealed class AppRun : IDisposable
     /// <summary>Runs the app to its end; <paramref name="window"/> puts it on a display (a virtual one when needed).</summary>
     public AppRun Start(bool window, params string[] args)
     {
-        // Two xvfb-run -a started at the same moment can pick the same display number; the loser says so and is run again.
+        // Two xvfb-run -a started at the same moment can pick the same display number: the loser says so, or
+        // finds the display gone by the time its window opens, and is run again.
         for (int attempt = 1; ; attempt++)
         {
             RunOnce(window, args);
-            if (attempt == 3 || !Output.Contains("Xvfb failed to start", StringComparison.Ordinal)) return this;
+            if (attempt == 3 || !(window && Display.Mode == DisplayMode.VirtualScreen && LostVirtualScreen())) return this;
         }
     }
+
+    bool LostVirtualScreen() =>
+        Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || Output.Contains("Failed to open display", StringComparison.Ordinal)
+        || Count("cannot be reached") > 0;
 
     void RunOnce(bool window, string[] args)
     {
