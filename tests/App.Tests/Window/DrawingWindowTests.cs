@@ -93,11 +93,15 @@ public sealed class DrawingWindowTests : IDisposable
         // Each text lies wholly on the side of its anchor that the anchor names.
         uint upper = Rgb(DrawingScene.UpperLeftText), lower = Rgb(DrawingScene.LowerRightText);
         var ul = DrawingScene.UpperLeftAnchor;
-        Assert.True(Ink(s, ul + new Vector2(0f, -1f), new Vector2(2.5f, 1f), upper) > 300, "the upper-left text is not below and right of its anchor");
-        Assert.Equal(0, Ink(s, ul + new Vector2(-1f, -1.5f), new Vector2(4f, 3f), upper) - Ink(s, ul + new Vector2(0f, -1f), new Vector2(2.5f, 1f), upper));
+        int belowRight = Ink(s, ul + new Vector2(0f, -1f), new Vector2(2.5f, 1f), upper);
+        int aroundUpperLeft = Ink(s, ul + new Vector2(-1f, -1.5f), new Vector2(4f, 3f), upper);
+        Assert.True(belowRight > 300, "the upper-left text is not below and right of its anchor");
+        Assert.True(aroundUpperLeft == belowRight, $"{aroundUpperLeft - belowRight} pixels of the upper-left text lie above or left of its anchor");
         var lr = DrawingScene.LowerRightAnchor;
-        Assert.True(Ink(s, lr + new Vector2(-2.5f, 0f), new Vector2(2.5f, 1f), lower) > 300, "the lower-right text is not above and left of its anchor");
-        Assert.Equal(0, Ink(s, lr + new Vector2(-3f, -0.5f), new Vector2(4f, 2f), lower) - Ink(s, lr + new Vector2(-2.5f, 0f), new Vector2(2.5f, 1f), lower));
+        int aboveLeft = Ink(s, lr + new Vector2(-2.5f, 0f), new Vector2(2.5f, 1f), lower);
+        int aroundLowerRight = Ink(s, lr + new Vector2(-3f, -0.5f), new Vector2(4f, 2f), lower);
+        Assert.True(aboveLeft > 300, "the lower-right text is not above and left of its anchor");
+        Assert.True(aroundLowerRight == aboveLeft, $"{aroundLowerRight - aboveLeft} pixels of the lower-right text lie below or right of its anchor");
 
         // The font holds the Latin-1 letters: a row of ñ is exactly as wide as a row of n.
         uint letters = Rgb(DrawingScene.LetterInk);
