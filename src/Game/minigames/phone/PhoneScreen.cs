@@ -62,7 +62,7 @@ public static class PhoneScreen
         phone.callinClip = Clip("ring-tone");
         phone.buttonClip = Clip("click");
 
-        if (PhoneArt.Background() is { } scenery) WorldSprite("Background", root.transform, scenery, order: -10);
+        if (PhoneArt.Background() is { } scenery) WorldSprite("Background", root.transform, scenery, order: -10).AddComponent<Helpers.CoverCameraView>();
         var phoneCase = WorldSprite("Case", root.transform, PhoneArt.Case(), order: 0);
         phone.casePhone = phoneCase;
         phone.zombieSkeleton = Character(phoneCase.transform);
