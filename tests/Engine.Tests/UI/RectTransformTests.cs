@@ -37,7 +37,11 @@ public class RectTransformTests
     [InlineData(0f, 1600, 900, 2f)]    // match width: 1600 / 800
     [InlineData(1f, 1600, 900, 1.5f)]  // match height: 900 / 600
     [InlineData(0.5f, 1600, 900, 1.7320508f)] // halfway on a log scale
-    public void Scaler_fits_the_reference_resolution_to_the_screen(float match, int width, int height, float expected)
+    [InlineData(0f, 900, 1600, 1.125f, ScreenMatchMode.Expand)]  // tall screen: the reference width fits
+    [InlineData(0f, 1600, 900, 1.5f, ScreenMatchMode.Expand)]    // wide screen: the reference height fits
+    [InlineData(0f, 900, 1600, 2.6666667f, ScreenMatchMode.Shrink)] // tall screen: the reference height covers it
+    public void Scaler_fits_the_reference_resolution_to_the_screen(float match, int width, int height, float expected,
+        ScreenMatchMode mode = ScreenMatchMode.MatchWidthOrHeight)
     {
         var host = Ui.Host(width, height);
         var canvas = Ui.Canvas();
@@ -45,6 +49,7 @@ public class RectTransformTests
         scaler.uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(800, 600);
         scaler.matchWidthOrHeight = match;
+        scaler.screenMatchMode = mode;
         host.Frame();
         Assert.Equal(expected, canvas.scaleFactor, 4);
         Assert.Equal(width / expected, canvas.rectTransform.rect.width, 2);
