@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.Compression;
 using System.Xml;
 using Vellotap.Engine.Rendering;
 
@@ -33,6 +34,72 @@ public static class ImageFiles
     {
         if (bytes is null || !TryReadPngSize(bytes, out int w, out int h)) return null;
         return new Texture2D(w, h, null, bytes) { name = name ?? "" };
+    }
+
+    /// <summary>
+    /// Encodes straight (not premultiplied) RGBA pixels, rows from the top, as a PNG file: pictures made at run
+    /// time travel as PNG bytes, as downloads do.
+    /// </summary>
+    public static byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A PNG needs at least one pixel");
+        if (rgba.Length != (long)width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA pixels, got {rgba.Length}", nameof(rgba));
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            for (int y = 0; y < height; y++)
+            {
+                z.WriteByte(0); // no row filter
+                z.Write(rgba.Slice(y * width * 4, width * 4));
+            }
+        }
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(header[4..], (uint)height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
+        using var png = new MemoryStream();
+        png.Write(PngSignature);
+        WriteChunk(png, "IHDR"u8, header);
+        WriteChunk(png, "IDAT"u8, raw.GetBuffer().AsSpan(0, (int)raw.Length));
+        WriteChunk(png, "IEND"u8, ReadOnlySpan<byte>.Empty);
+        return png.ToArray();
+    }
+
+    static void WriteChunk(Stream to, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(word, (uint)data.Length);
+        to.Write(word);
+        to.Write(type);
+        to.Write(data);
+        uint crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
+        to.Write(word);
+    }
+
+    /// <summary>The CRC-32 that PNG chunks carry.</summary>
+    static class Crc32
+    {
+        static readonly uint[] Table = MakeTable();
+
+        static uint[] MakeTable()
+        {
+            var table = new uint[256];
+            for (uint n = 0; n < 256; n++)
+            {
+                uint c = n;
+                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+                table[n] = c;
+            }
+            return table;
+        }
+
+        public static uint Update(uint crc, ReadOnlySpan<byte> data)
+        {
+            foreach (byte b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            return crc;
+        }
     }
 
     /// <summary>Pixel size of an SVG document: its width and height, or what its view box gives for missing ones.</summary>

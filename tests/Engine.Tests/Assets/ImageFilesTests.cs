@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Text;
 using Vellotap.Engine.Assets;
 
@@ -45,5 +47,50 @@ public class ImageFilesTests
         Assert.Same(bytes, texture.EncodedBytes);
         Assert.Null(ImageFiles.FromPngBytes(bytes[..20]));
         Assert.Null(ImageFiles.FromPngBytes("GIF89a........................."u8.ToArray()));
+    }
+
+    [Fact]
+    public void Encoded_png_carries_its_size_valid_chunks_and_the_pixels_row_by_row()
+    {
+        var rgba = new byte[3 * 2 * 4];
+        for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 7);
+
+        byte[] png = ImageFiles.EncodePng(3, 2, rgba);
+
+        Assert.True(ImageFiles.TryReadPngSize(png, out int w, out int h));
+        Assert.Equal((3, 2), (w, h));
+        var chunks = new Dictionary<string, byte[]>();
+        for (int at = 8; at < png.Length;)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
+            string type = Encoding.ASCII.GetString(png, at + 4, 4);
+            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length));
+            Assert.Equal(Crc(png.AsSpan(at + 4, 4 + length)), crc);
+            chunks[type] = png.AsSpan(at + 8, length).ToArray();
+            at += 12 + length;
+        }
+        Assert.Equal(new[] { "IHDR", "IDAT", "IEND" }, chunks.Keys);
+        Assert.Equal(new byte[] { 8, 6, 0, 0, 0 }, chunks["IHDR"][8..]);
+        using var inflate = new ZLibStream(new MemoryStream(chunks["IDAT"]), CompressionMode.Decompress);
+        using var rows = new MemoryStream();
+        inflate.CopyTo(rows);
+        var expected = new byte[] { 0 }.Concat(rgba[..12]).Concat(new byte[] { 0 }).Concat(rgba[12..]).ToArray();
+        Assert.Equal(expected, rows.ToArray());
+    }
+
+    [Fact]
+    public void Encoding_refuses_pixels_that_do_not_match_the_size() =>
+        Assert.Throws<ArgumentException>(() => ImageFiles.EncodePng(2, 2, new byte[15]));
+
+    /// <summary>Bitwise CRC-32, as the PNG format defines it.</summary>
+    static uint Crc(ReadOnlySpan<byte> data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFF;
     }
 }
