@@ -34,6 +34,9 @@ public sealed class SceneRegistry
 
     public void Register(int buildIndex, string name, Action<Scene> build) => Register(new SceneDefinition(buildIndex, name, build));
 
+    /// <summary>Every registered scene, in the order of registration.</summary>
+    public IReadOnlyList<SceneDefinition> All => _definitions;
+
     public SceneDefinition? Find(int buildIndex) => _definitions.Find(d => d.BuildIndex == buildIndex);
     public SceneDefinition? Find(string name) => _definitions.Find(d => d.Name == name);
 
