@@ -1,4 +1,3 @@
-using Vellotap.App.Demo;
 using Vellotap.App.Diagnostics;
 using Vellotap.App.Launch;
 using Vellotap.App.Replay;
@@ -56,8 +55,7 @@ public static class AppMain
             ScreenHeight = settings.Window.Height,
             ResourcesRoot = string.IsNullOrWhiteSpace(settings.ResourcesFolder) ? null : Path.GetFullPath(settings.ResourcesFolder),
         });
-        SceneList.Register(runtime.Scenes);
-        Gallery.Register(runtime.Scenes);
+        GameScenes.Register(runtime.Scenes);
         var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
         if (first is null)
         {

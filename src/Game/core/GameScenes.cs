@@ -1,17 +1,23 @@
-using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
 /// <summary>
-/// The game's scenes for the app to register. Development scenes, which hold one minigame on its own so it
+/// The one list of the game's scenes, which the app registers once. The app's own scenes take build indices
+/// from 0 up (the engine starts with index 0). Development scenes, which hold one screen on its own so that it
 /// can be started from the command line ("--scene Phone"), take build indices from
-/// <see cref="FirstDevelopmentIndex"/> on, clear of the app's own scene list.
+/// <see cref="FirstDevelopmentIndex"/> on, clear of the app's own.
 /// </summary>
 public static class GameScenes
 {
     public const int FirstDevelopmentIndex = 100;
     public const int PhoneIndex = FirstDevelopmentIndex;
     public const string PhoneName = "Phone";
+
+    /// <summary>The reusable components at work, one cell each ("--scene Components").</summary>
+    public const int ComponentsIndex = FirstDevelopmentIndex + 80;
+
+    /// <summary>Development scenes that show the engine and the cast rather than a screen of the game.</summary>
+    public const int GalleryIndex = FirstDevelopmentIndex + 90, DemoIndex = GalleryIndex + 1, DrawingIndex = GalleryIndex + 2;
 
     /// <summary>The camera every play screen is laid out for: 10 world units of height around the origin.</summary>
     public const float CameraSize = 5f;
@@ -20,27 +26,20 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(PhoneIndex, PhoneName, BuildPhone);
+        registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
+        registry.Register(GalleryIndex, Gallery.SceneName, Gallery.Build);
+        registry.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
+        registry.Register(DrawingIndex, DrawingScene.Name, DrawingScene.Build);
     }
 
     /// <summary>The phone alone: a camera, the global touch dispatcher, the music and the phone, entered at once.</summary>
     public static void BuildPhone(Scene scene)
     {
-        CreateCamera();
+        SceneKit.PlayCamera();
         TouchHandlerExtended.Init();
         if (Model.MusicManager.instance == null) MusicCatalog.Create();
         var phone = PhoneScreen.Build(null);
-        var starter = new GameObject("Start").AddComponent<StandaloneMinigame>();
+        var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
         starter.controller = phone;
-    }
-
-    /// <summary>The main camera of a play screen.</summary>
-    public static Camera CreateCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = CameraSize;
-        camera.backgroundColor = Sky;
-        return camera;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vellotap.App.Demo;
 
 namespace Vellotap.App.Tests.Window;
 

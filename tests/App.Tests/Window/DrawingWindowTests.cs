@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vellotap.App.Demo;
 using Vellotap.Engine;
 
 namespace Vellotap.App.Tests.Window;

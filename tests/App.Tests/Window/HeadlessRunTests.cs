@@ -42,7 +42,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_replayed_tap_and_click_press_the_demo_button()
     {
         // The button's centre in window pixels of the default 1280 x 720 window (y down from the top).
-        int x = (int)(640 + Demo.DemoScene.ButtonCentre.X), y = (int)(360 - Demo.DemoScene.ButtonCentre.Y);
+        int x = (int)(640 + DemoScene.ButtonCentre.X), y = (int)(360 - DemoScene.ButtonCentre.Y);
         string script = Path.Combine(_run.Folder, "press.jsonl");
         File.WriteAllLines(script, new[]
         {

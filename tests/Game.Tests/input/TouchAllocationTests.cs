@@ -18,7 +18,7 @@ public class TouchAllocationTests : GameFixture
     [Fact]
     public void Dispatching_held_and_moving_touches_allocates_nothing_once_warm()
     {
-        GameScenes.CreateCamera();
+        SceneKit.PlayCamera();
         TouchHandlerExtended.Init();
         var receivers = Enumerable.Range(0, 3).Select(i => new GameObject("r" + i).AddComponent<Counter>()).ToArray();
         var local = new GameObject("local").AddComponent<TouchHandler>();

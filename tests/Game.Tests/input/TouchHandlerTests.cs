@@ -62,7 +62,7 @@ public class TouchHandlerTests : GameFixture
     public void Without_multitouch_only_finger_0_is_dispatched(bool multitouch, string expected)
     {
         GameSettings.MouseAsFinger = false;
-        GameScenes.CreateCamera();
+        SceneKit.PlayCamera();
         var handler = new GameObject("handler").AddComponent<TouchHandler>();
         handler.multitouch = multitouch;
         var points = new List<Vector2>();
@@ -94,7 +94,7 @@ public class TouchHandlerTests : GameFixture
     public void The_mouse_stands_in_for_finger_10_in_development_runs(bool mouseAsFinger, string expected)
     {
         GameSettings.MouseAsFinger = mouseAsFinger;
-        var camera = GameScenes.CreateCamera();
+        var camera = SceneKit.PlayCamera();
         var handler = new GameObject("handler").AddComponent<TouchHandler>();
         var a = new Vector2(100, 100);
         var b = new Vector2(300, 200);

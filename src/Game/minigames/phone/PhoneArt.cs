@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
@@ -10,14 +8,14 @@ using Vellotap.Engine.Rendering;
 /// </summary>
 public static class PhoneArt
 {
-    public const float PixelsPerUnit = 100f;
+    public const float PixelsPerUnit = SceneKit.PixelsPerUnit;
     public const string Folder = "Game/Art/Phone/";
     public const string BackgroundPath = "Game/Art/Sprites/Backgrounds/bg-phone";
 
     public static readonly Color Body = Color.FromBytes(0xFF, 0x8A, 0x5B);
     public static readonly Color Outline = Color.FromBytes(0xC8, 0x55, 0x3D);
     public static readonly Color Glass = Color.FromBytes(0xFF, 0xF6, 0xDC);
-    public static readonly Color Ink = Color.FromBytes(0x4A, 0x2C, 0x6A);
+    public static readonly Color Ink = SceneKit.Ink;
     public static readonly Color CallGreen = Color.FromBytes(0x40, 0xC0, 0x57);
     public static readonly Color HangUpRed = Color.FromBytes(0xFA, 0x52, 0x52);
 
@@ -50,7 +48,7 @@ public static class PhoneArt
     public static Sprite? NumberDisplay() => Load("number-display");
 
     /// <summary>The scenery behind the phone, or null when the cast has none (the camera's colour shows).</summary>
-    public static Sprite? Background() => Resources.Load<Sprite>(BackgroundPath);
+    public static Sprite? Background() => SceneKit.OptionalArt(BackgroundPath);
 
     public static Sprite CallKey() => Load("call") ?? Svg("phone-call", 260, 110,
         $"<rect x='5' y='5' width='250' height='100' rx='50' fill='{Hex(CallGreen)}' stroke='#2B8A3E' stroke-width='9'/>" +
@@ -69,16 +67,11 @@ public static class PhoneArt
     static string Icon(float x, float y, float scale, float turn) =>
         $"<g transform='translate({F(x)} {F(y)}) scale({F(scale)}) rotate({F(turn)} 50 50)'><path d='{Handset}' fill='#FFFFFF'/></g>";
 
-    static Sprite? Load(string name) => Resources.Load<Sprite>(Folder + name);
+    static Sprite? Load(string name) => SceneKit.OptionalArt(Folder + name);
 
-    static Sprite Svg(string name, int width, int height, string body)
-    {
-        var svg = $"<svg xmlns='http://www.w3.org/2000/svg' width='{width}' height='{height}' viewBox='0 0 {width} {height}'>{body}</svg>";
-        var texture = new Texture2D(width, height, null, Encoding.UTF8.GetBytes(svg)) { name = name };
-        return new Sprite(texture, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), PixelsPerUnit) { name = name };
-    }
+    static Sprite Svg(string name, int width, int height, string body) => SceneKit.Svg(name, width, height, body);
 
-    static string Hex(Color c) => $"#{(int)MathF.Round(c.r * 255):X2}{(int)MathF.Round(c.g * 255):X2}{(int)MathF.Round(c.b * 255):X2}";
+    static string Hex(Color c) => SceneKit.Hex(c);
 
-    static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    static string F(float v) => SceneKit.Number(v);
 }

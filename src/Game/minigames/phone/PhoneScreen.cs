@@ -16,14 +16,12 @@ using Vellotap.Engine.UI;
 public static class PhoneScreen
 {
     public const string SoundFolder = "Game/Sounds/Phone/";
-    public const string CharacterPath = "Game/Art/Cast/Monster/monster";
+    public const string CharacterPath = Cast.Monster;
     public const string CharacterSkin = "skin-1";
     public const string IdleAnimation = "idle";
     /// <summary>The digits of the keypad, in the order the keys are laid out (three rows of three, then 0).</summary>
     public const string Digits = "1234567890";
 
-    /// <summary>Canvas units per world unit on the phone's panels.</summary>
-    const float Units = 100f;
     const float KeySize = 1.2f;
     const float KeyPitchX = 1.45f, KeyPitchY = 1.35f, FirstKeyRow = 2.2f;
     /// <summary>Centres of the number display, the call key and the answer / hang-up control, in world units around the case's centre.</summary>
@@ -49,34 +47,32 @@ public static class PhoneScreen
     /// <summary>Makes the phone under <paramref name="parent"/> (a root object when null), inactive until entered.</summary>
     public static PhoneGame Build(Transform? parent)
     {
-        var root = new GameObject("Phone");
-        if (parent is not null) root.transform.SetParent(parent, false);
+        var root = SceneKit.Node("Phone", parent);
         var phone = root.AddComponent<PhoneGame>();
 
-        phone.firstAudio = Source(root);
-        phone.secondAudio = Source(root);
-        var keyAudio = Source(root);
-        keyAudio.clip = Clip("key-press");
+        phone.firstAudio = SceneKit.Source(root);
+        phone.secondAudio = SceneKit.Source(root);
+        var keyAudio = SceneKit.Source(root, Clip("key-press"));
         phone.talkClip = Clip("talk");
         phone.waitingClip = Clip("ring-back");
         phone.callinClip = Clip("ring-tone");
         phone.buttonClip = Clip("click");
 
-        if (PhoneArt.Background() is { } scenery) WorldSprite("Background", root.transform, scenery, order: -10).AddComponent<Helpers.CoverCameraView>();
-        var phoneCase = WorldSprite("Case", root.transform, PhoneArt.Case(), order: 0);
+        if (PhoneArt.Background() is { } scenery)
+            SceneKit.WorldSprite("Background", root.transform, scenery, order: SceneKit.Order.Backdrop).gameObject.AddComponent<Helpers.CoverCameraView>();
+        var phoneCase = SceneKit.WorldSprite("Case", root.transform, PhoneArt.Case(), order: 0).gameObject;
         phone.casePhone = phoneCase;
-        phone.zombieSkeleton = Character(phoneCase.transform);
+        phone.zombieSkeleton = SceneKit.Character("Character", phoneCase.transform, CharacterPath, CharacterPlace, CharacterScale,
+            IdleAnimation, CharacterSkin, order: 1);
 
-        var display = Panel("Display", root.transform, phoneCase.transform);
-        if (PhoneArt.NumberDisplay() is { } box) Picture(Element("DisplayBox", display, DisplayCentre, DisplaySize), box).raycastTarget = false;
+        var display = SceneKit.WorldPanel("Display", root.transform, phoneCase.transform, PhoneArt.CaseSize);
+        if (PhoneArt.NumberDisplay() is { } box) SceneKit.Picture(Place("DisplayBox", display, DisplayCentre, DisplaySize), box, raycastTarget: false);
         // Sized so that a full display of ten wide bold digits stays inside the box.
-        phone.numberBoard = Lettering(Element("NumberBoard", display, DisplayCentre, DisplaySize), "", 56);
+        phone.numberBoard = SceneKit.Lettering(Place("NumberBoard", display, DisplayCentre, DisplaySize), "", 56, PhoneArt.Ink);
 
-        var keyBoard = new GameObject("KeyBoard");
-        keyBoard.transform.SetParent(root.transform, false);
-        WorldSprite("KeypadCover", keyBoard.transform, PhoneArt.KeypadCover(), order: 2).transform.localPosition =
-            new Vector3(PhoneArt.ScreenArea.center, 0f);
-        var keys = Panel("Keys", keyBoard.transform, phoneCase.transform);
+        var keyBoard = SceneKit.Node("KeyBoard", root.transform);
+        SceneKit.WorldSprite("KeypadCover", keyBoard.transform, PhoneArt.KeypadCover(), new Vector3(PhoneArt.ScreenArea.center, 0f), order: 2);
+        var keys = SceneKit.WorldPanel("Keys", keyBoard.transform, phoneCase.transform, PhoneArt.CaseSize);
         var keySprite = PhoneArt.Key();
         for (int i = 0; i < Digits.Length; i++)
         {
@@ -86,16 +82,15 @@ public static class PhoneScreen
                 picture is null ? KeyColours[i] : Color.white);
             key.onClick.AddCall(phone, nameof(PhoneGame.number), digit);
             key.onClick.AddCall(keyAudio, nameof(AudioSource.Play));
-            if (picture is null) Label(key, digit);
+            if (picture is null) SceneKit.Label(key.transform, digit, 70, PhoneArt.Ink);
         }
         var callKey = Control("CallKey", keys, CallKeyCentre, CallKeySize, PhoneArt.CallKey(), Color.white);
         callKey.onClick.AddCall(phone, nameof(PhoneGame.call));
         phone.keyBoard = keyBoard;
 
-        var callScreen = new GameObject("CallScreen");
-        callScreen.transform.SetParent(root.transform, false);
-        var controls = Panel("CallControls", callScreen.transform, phoneCase.transform);
-        var buttonsCall = Group("ButtonsCall", controls);
+        var callScreen = SceneKit.Node("CallScreen", root.transform);
+        var controls = SceneKit.WorldPanel("CallControls", callScreen.transform, phoneCase.transform, PhoneArt.CaseSize);
+        var buttonsCall = Place("ButtonsCall", controls, Vector2.Zero, PhoneArt.CaseSize);
         Control("Answer", buttonsCall, CallControlCentre, CallControlSize, PhoneArt.Answer(), Color.white)
             .onClick.AddCall(phone, nameof(PhoneGame.Answer));
         var colgar = Control("HangUp", controls, CallControlCentre, CallControlSize, PhoneArt.HangUp(), Color.white);
@@ -111,104 +106,12 @@ public static class PhoneScreen
         return phone;
     }
 
-    static AudioSource Source(GameObject owner)
-    {
-        var source = owner.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        return source;
-    }
+    static AudioClip? Clip(string name) => SceneKit.Clip(SoundFolder + name);
 
-    static AudioClip? Clip(string name)
-    {
-        var clip = Resources.Load<AudioClip>(SoundFolder + name);
-        if (clip is null) Log.Warning($"Phone sound '{SoundFolder + name}' is missing; the phone goes on without it");
-        return clip;
-    }
+    /// <summary>An element of the phone's panels, placed and sized in world units around the case's centre.</summary>
+    static RectTransform Place(string name, RectTransform panel, Vector2 centre, Vector2 size) =>
+        SceneKit.Element(name, panel, SceneKit.OnPanel(centre), SceneKit.OnPanel(size));
 
-    static GameObject WorldSprite(string name, Transform parent, Sprite sprite, int order)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
-        return go;
-    }
-
-    static SkeletonAnimation Character(Transform phoneCase)
-    {
-        var go = new GameObject("Character");
-        go.transform.SetParent(phoneCase, false);
-        go.transform.localPosition = CharacterPlace;
-        go.transform.localScale = new Vector3(CharacterScale, CharacterScale, 1f);
-        var character = go.AddComponent<SkeletonAnimation>();
-        character.skeletonDataAsset = SkeletonDataAsset.FromResource(CharacterPath);
-        character.initialSkinName = CharacterSkin;
-        character.loop = true;
-        character.AnimationName = IdleAnimation;
-        character.sortingOrder = 1;
-        return character;
-    }
-
-    /// <summary>A screen canvas under <paramref name="parent"/> holding one panel kept over <paramref name="over"/>.</summary>
-    static RectTransform Panel(string name, Transform parent, Transform over)
-    {
-        var canvasObject = new GameObject(name);
-        canvasObject.transform.SetParent(parent, false);
-        canvasObject.AddComponent<Canvas>();
-        var panel = new GameObject(name + " Panel");
-        panel.transform.SetParent(canvasObject.transform, false);
-        var rect = panel.AddComponent<RectTransform>();
-        rect.sizeDelta = PhoneArt.CaseSize * Units;
-        var anchor = panel.AddComponent<WorldAnchoredPanel>();
-        anchor.target = over;
-        anchor.unitsPerWorldUnit = Units;
-        return rect;
-    }
-
-    static RectTransform Element(string name, RectTransform parent, Vector2 centre, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.sizeDelta = size * Units;
-        rect.anchoredPosition = centre * Units;
-        return rect;
-    }
-
-    static RectTransform Group(string name, RectTransform parent) => Element(name, parent, Vector2.Zero, PhoneArt.CaseSize);
-
-    static Image Picture(RectTransform rect, Sprite sprite)
-    {
-        var image = rect.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.preserveAspect = true;
-        return image;
-    }
-
-    static Button Control(string name, RectTransform parent, Vector2 centre, Vector2 size, Sprite sprite, Color colour)
-    {
-        var image = Picture(Element(name, parent, centre, size), sprite);
-        image.color = colour;
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        return button;
-    }
-
-    static void Label(Button key, string digit) =>
-        Lettering(Element("Label", key.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(KeySize, KeySize)), digit, 70);
-
-    /// <summary>Big bold centred text that lets taps through to the control below.</summary>
-    static Text Lettering(RectTransform rect, string text, int size)
-    {
-        var lettering = rect.gameObject.AddComponent<Text>();
-        lettering.text = text;
-        lettering.fontSize = size;
-        lettering.bold = true;
-        lettering.alignment = TextAnchor.MiddleCenter;
-        lettering.wrap = false;
-        lettering.color = PhoneArt.Ink;
-        lettering.raycastTarget = false;
-        return lettering;
-    }
+    static Button Control(string name, RectTransform panel, Vector2 centre, Vector2 size, Sprite sprite, Color colour) =>
+        SceneKit.Control(name, panel, SceneKit.OnPanel(centre), SceneKit.OnPanel(size), sprite, colour);
 }

@@ -12,7 +12,7 @@ public abstract class PhoneFixture : GameFixture
 
     protected PhoneFixture()
     {
-        GameScenes.CreateCamera();
+        SceneKit.PlayCamera();
         Phone = PhoneScreen.Build(null);
         Phone.waitingClip = AudioClip.Create("waiting", WaitingSeconds);
         Phone.talkClip = AudioClip.Create("talk", TalkSeconds);

@@ -1,7 +1,7 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 
-namespace Vellotap.Game.Tests.core;
+namespace Vellotap.Game.Tests.core.Development;
 
 /// <summary>The gallery scene, run headless: every animation of the character in every skin, the line game's characters and every emoji.</summary>
 public sealed class GalleryTests : GameFixture
@@ -12,7 +12,7 @@ public sealed class GalleryTests : GameFixture
     LogCapture Open()
     {
         var log = Log.Capture();
-        Gallery.Register(Host.Runtime.Scenes);
+        GameScenes.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.LoadScene(Gallery.SceneName);
         Host.Frame();
         return log;
@@ -23,7 +23,7 @@ public sealed class GalleryTests : GameFixture
     {
         using var log = Open();
         var monsters = Characters().Where(c => c.gameObject.name.StartsWith("Monster")).ToArray();
-        Assert.Equal(Gallery.MonsterSkins, monsters.Select(m => m.skeleton.Skin!.Name));
+        Assert.Equal(Cast.MonsterSkins, monsters.Select(m => m.skeleton.Skin!.Name));
 
         var seen = new List<string>();
         Host.RunUntil(() =>
@@ -31,10 +31,10 @@ public sealed class GalleryTests : GameFixture
             string name = monsters[0].AnimationName;
             if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
             Assert.All(monsters, m => Assert.Equal(name, m.AnimationName));
-            return seen.Count > Gallery.MonsterAnimations.Length;
+            return seen.Count > Cast.MonsterAnimations.Length;
         }, maxFrames: 60 * 120);
 
-        Assert.Equal(Gallery.MonsterAnimations.Append("idle"), seen);
+        Assert.Equal(Cast.MonsterAnimations.Append("idle"), seen);
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
 
@@ -43,7 +43,7 @@ public sealed class GalleryTests : GameFixture
     {
         using var log = Open();
         var emojis = Characters().Where(c => c.gameObject.name.StartsWith("Emoji")).ToArray();
-        Assert.Equal(Gallery.EmojiCount, emojis.Length);
+        Assert.Equal(Cast.EmojiCount, emojis.Length);
         var played = emojis.ToDictionary(e => e, _ => new HashSet<string>());
         Host.RunUntil(() =>
         {

@@ -1,8 +1,6 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
-namespace Vellotap.App.Demo;
-
 /// <summary>Draws a picture in the overlay pass, over everything else.</summary>
 public sealed class DrawingOverlay : Behaviour
 {

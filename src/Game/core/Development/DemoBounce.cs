@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vellotap.Engine;
 
-namespace Vellotap.App.Demo;
-
 /// <summary>Keeps the demo's sun alive: a slow breathing pulse, and a happy hop when asked.</summary>
 public sealed class DemoBounce : Behaviour
 {

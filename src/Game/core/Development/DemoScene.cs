@@ -2,8 +2,6 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
-namespace Vellotap.App.Demo;
-
 /// <summary>
 /// A small scene that shows the window at work until the game's own scenes are registered: a smiling
 /// sun drawn from SVG, a thick wavy line, a Spanish greeting and a button that plays a sound.
@@ -25,21 +23,11 @@ public static partial class DemoScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        camera.backgroundColor = Sky;
-        cameraObject.transform.position = new Vector3(0, 0, -10);
+        SceneKit.PlayCamera(Sky);
 
-        var sun = new GameObject("Sun");
-        sun.transform.position = SunPosition;
-        sun.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
-        var sunRenderer = sun.AddComponent<SpriteRenderer>();
-        sunRenderer.sprite = Resources.Load<Sprite>(Folder + "sun");
-        sun.AddComponent<DemoBounce>();
+        var sun = SceneKit.WorldSprite("Sun", null, Folder + "sun", SunPosition, scale: 1.4f);
+        var bounce = sun.gameObject.AddComponent<DemoBounce>();
 
-        var lineObject = new GameObject("Wave");
-        var line = lineObject.AddComponent<LineRenderer>();
         const int points = 48;
         var positions = new Vector3[points];
         for (int i = 0; i < points; i++)
@@ -47,25 +35,13 @@ public static partial class DemoScene
             float x = -7.5f + 15f * i / (points - 1);
             positions[i] = new Vector3(x, LineY(x), 0f);
         }
-        line.positionCount = points;
-        line.SetPositions(positions);
-        line.startWidth = line.endWidth = 0.4f;
-        line.startColor = line.endColor = LineColor;
+        var line = SceneKit.Line("Wave", null, positions, 0.4f, LineColor);
         line.numCornerVertices = 6;
         line.numCapVertices = 8;
 
-        var greeting = new GameObject("Greeting");
-        greeting.transform.position = new Vector3(2.6f, 1.6f, 0f);
-        var text = greeting.AddComponent<TextMesh>();
-        text.text = "¡Hola! ¿Jugamos?";
-        text.fontSize = 10;
-        text.characterSize = 1f;
-        text.anchor = TextAnchor.MiddleCenter;
-        text.alignment = TextAlignment.Center;
-        text.fontStyle = FontStyle.Bold;
-        text.color = TextColor;
+        SceneKit.WorldText("Greeting", null, "¡Hola! ¿Jugamos?", new Vector3(2.6f, 1.6f, 0f), TextColor, bold: true, order: 0);
 
-        BuildButton(scene, sun.GetComponent<DemoBounce>()!);
+        BuildButton(scene, bounce);
     }
 
     static partial void BuildButton(Scene scene, DemoBounce sun);

@@ -1,10 +1,8 @@
 using System.Numerics;
-using SkiaSharp;
 using Vellotap.Engine;
+using Vellotap.Engine.Assets;
 using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
-
-namespace Vellotap.App.Demo;
 
 /// <summary>
 /// A development scene that puts the window's drawing through its paces with plain colours that a
@@ -62,83 +60,44 @@ public static class DrawingScene
 
     public static void Build(Scene scene)
     {
-        var main = AddCamera("Main Camera", MainRect, 0f, ViewHeight / 2f, Back, Vector2.Zero);
+        var main = SceneKit.Camera("Main Camera", MainRect, 0f, ViewHeight / 2f, Back, Vector2.Zero);
         main.gameObject.tag = "MainCamera";
         // Nothing is in front of these two: they show only their clear colours.
-        AddCamera("Inset Camera", InsetRect, 1f, 1f, InsetBack, new Vector2(100f, 100f));
-        AddCamera("Hidden Camera", HiddenRect, -1f, 1f, HiddenBack, new Vector2(100f, 100f));
+        SceneKit.Camera("Inset Camera", InsetRect, 1f, 1f, InsetBack, new Vector2(100f, 100f));
+        SceneKit.Camera("Hidden Camera", HiddenRect, -1f, 1f, HiddenBack, new Vector2(100f, 100f));
 
         var picture = FourColours();
-        AddPicture("Plain", new Sprite(picture, new Rect(0, 0, 64, 64), Vector2.Zero, 32f), PlainCorner, 0f, false);
-        AddPicture("Mirrored", Sprite.Create(picture, 32f), MirroredCentre, 0f, true);
-        AddPicture("Turned", Sprite.Create(picture, 32f), TurnedCentre, 90f, false);
+        SceneKit.WorldSprite("Plain", null, new Sprite(picture, new Rect(0, 0, 64, 64), Vector2.Zero, 32f), new Vector3(PlainCorner, 0f));
+        var mirrored = SceneKit.WorldSprite("Mirrored", null, Sprite.Create(picture, 32f), new Vector3(MirroredCentre, 0f));
+        mirrored.flipX = mirrored.flipY = true;
+        SceneKit.WorldSprite("Turned", null, Sprite.Create(picture, 32f), new Vector3(TurnedCentre, 0f)).transform.eulerAngles = new Vector3(0f, 0f, 90f);
 
-        AddText("Upper Left", "HH", UpperLeftAnchor, TextAnchor.UpperLeft, UpperLeftText);
-        AddText("Lower Right", "HH", LowerRightAnchor, TextAnchor.LowerRight, LowerRightText);
-        AddText("Plain Letters", PlainLetters, PlainLettersAnchor, TextAnchor.UpperLeft, LetterInk);
-        AddText("Accented Letters", AccentedLetters, AccentedLettersAnchor, TextAnchor.UpperLeft, LetterInk);
+        Text("Upper Left", "HH", UpperLeftAnchor, TextAnchor.UpperLeft, UpperLeftText);
+        Text("Lower Right", "HH", LowerRightAnchor, TextAnchor.LowerRight, LowerRightText);
+        Text("Plain Letters", PlainLetters, PlainLettersAnchor, TextAnchor.UpperLeft, LetterInk);
+        Text("Accented Letters", AccentedLetters, AccentedLettersAnchor, TextAnchor.UpperLeft, LetterInk);
 
-        var across = new GameObject("Across").AddComponent<LineRenderer>();
-        across.positionCount = 2;
-        across.SetPosition(0, new Vector3(-20f, AcrossY, 0f));
-        across.SetPosition(1, new Vector3(20f, AcrossY, 0f));
-        across.startWidth = across.endWidth = 0.3f;
-        across.startColor = across.endColor = AcrossInk;
+        SceneKit.Line("Across", null, [new Vector3(-20f, AcrossY, 0f), new Vector3(20f, AcrossY, 0f)], 0.3f, AcrossInk, roundness: 0);
 
-        var sparkObject = new GameObject("Spark");
-        sparkObject.transform.position = new Vector3(SparkCentre, 0f);
-        var spark = sparkObject.AddComponent<ParticleSystem>();
-        spark.looping = false;
+        var spark = SceneKit.Burst("Spark", null, null, 1, lifetime: 1000f, speed: 0f, size: SparkSize, order: 0);
+        spark.transform.position = new Vector3(SparkCentre, 0f);
+        spark.playOnAwake = true;
         spark.duration = 1f;
-        spark.startLifetime = 1000f;
-        spark.startSpeed = 0f;
-        spark.startSize = SparkSize;
-        spark.startColor = Spark;
-        spark.rateOverTime = 0f;
-        spark.bursts = new[] { new ParticleBurst(0f, 1) };
-        spark.shape = ParticleShape.Circle;
         spark.shapeRadius = 0f;
+        spark.startColor = Spark;
         spark.blendMode = BlendMode.Additive;
 
-        new GameObject("Overlay").AddComponent<DrawingOverlay>().picture = picture;
+        SceneKit.Node("Overlay").AddComponent<DrawingOverlay>().picture = picture;
     }
 
-    static Camera AddCamera(string name, Rect viewport, float depth, float size, Color back, Vector2 lookAt)
-    {
-        var camera = new GameObject(name).AddComponent<Camera>();
-        camera.rect = viewport;
-        camera.depth = depth;
-        camera.orthographicSize = size;
-        camera.backgroundColor = back;
-        camera.transform.position = new Vector3(lookAt, -10f);
-        return camera;
-    }
-
-    static void AddPicture(string name, Sprite sprite, Vector2 at, float turn, bool mirrored)
-    {
-        var o = new GameObject(name);
-        o.transform.position = new Vector3(at, 0f);
-        o.transform.eulerAngles = new Vector3(0f, 0f, turn);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.flipX = r.flipY = mirrored;
-    }
-
-    static void AddText(string name, string text, Vector2 at, TextAnchor anchor, Color color)
-    {
-        var o = new GameObject(name);
-        o.transform.position = new Vector3(at, 0f);
-        var t = o.AddComponent<TextMesh>();
-        t.text = text;
-        t.fontSize = 10;
-        t.anchor = anchor;
-        t.color = color;
-    }
+    // The texts keep their alignment to the left, as a multi-line block of them would.
+    static void Text(string name, string text, Vector2 at, TextAnchor anchor, Color color) =>
+        SceneKit.WorldText(name, null, text, new Vector3(at, 0f), color, anchor: anchor, order: 0).alignment = TextAlignment.Left;
 
     /// <summary>A 64 x 64 PNG made at run time, one colour to each quarter, as downloaded images arrive.</summary>
     static Texture2D FourColours()
     {
-        using var bitmap = new SKBitmap(64, 64, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = new byte[64 * 64 * 4];
         for (int y = 0; y < 64; y++)
         for (int x = 0; x < 64; x++)
         {
@@ -149,9 +108,12 @@ public static class DrawingScene
                 (true, false) => BottomLeftInk,
                 _ => BottomRightInk,
             };
-            bitmap.SetPixel(x, y, new SKColor((byte)(c.r * 255f + 0.5f), (byte)(c.g * 255f + 0.5f), (byte)(c.b * 255f + 0.5f)));
+            int at = (y * 64 + x) * 4;
+            rgba[at] = (byte)(c.r * 255f + 0.5f);
+            rgba[at + 1] = (byte)(c.g * 255f + 0.5f);
+            rgba[at + 2] = (byte)(c.b * 255f + 0.5f);
+            rgba[at + 3] = 255;
         }
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        return new Texture2D(64, 64, null, data.ToArray()) { name = "four colours" };
+        return new Texture2D(64, 64, null, ImageFiles.EncodePng(64, 64, rgba)) { name = "four colours" };
     }
 }
