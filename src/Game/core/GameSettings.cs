@@ -56,6 +56,7 @@ public static class GameSettings
         ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
         if (HostSettings.All.ContainsKey("Game:ProbeTimeoutSeconds"))
             ProbeTimeoutSeconds = HostSettings.GetFloat("Game:ProbeTimeoutSeconds", float.NaN);
+        GameData.ApplyHostSettings();
         if (HostSettings.All.ContainsKey("Game:InstalledPackages"))
             AndroidRuntime.InstalledPackages = HostSettings.Get("Game:InstalledPackages")
                 .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
