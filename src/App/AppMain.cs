@@ -3,6 +3,7 @@ using Vellotap.App.Launch;
 using Vellotap.App.Replay;
 using Vellotap.App.Settings;
 using Vellotap.Engine;
+using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Raylib.Hosting;
 
 namespace Vellotap.App;
@@ -76,27 +77,33 @@ public static class AppMain
             : RunWindow(runtime, settings, options, replay);
     }
 
+    /// <summary>The frame loop of a run, with the app's options riding on it: the frame limit, fixed frame times and the replay.</summary>
+    static FrameLoop Loop(Runtime runtime, IHostPlatform platform, int maxFrames, float? fixedFrame, ReplayDriver? replay)
+    {
+        var loop = new FrameLoop(runtime, platform)
+        {
+            MaxFrames = maxFrames,
+            FixedFrameSeconds = fixedFrame,
+            ReadPlatformInput = replay is null,
+        };
+        if (replay is not null) loop.BeforeStep += l => replay.Feed(runtime.Input, l.UpcomingTime, runtime.Rendering.ScreenHeight);
+        return loop;
+    }
+
     static int RunHeadless(Runtime runtime, float seconds, int? maxFrames, ReplayDriver? replay)
     {
-        int frames = (int)Math.Ceiling(seconds / FixedFrame - 1e-4);
+        int frames = FrameLoop.FramesFor(seconds, FixedFrame);
         if (maxFrames is { } cap) frames = Math.Min(frames, cap);
-        double time = 0;
-        int run = 0;
-        while (run < frames && !runtime.QuitRequested)
-        {
-            replay?.Feed(runtime.Input, time + FixedFrame, runtime.Rendering.ScreenHeight);
-            runtime.Step(FixedFrame);
-            time += FixedFrame;
-            run++;
-        }
-        Log.Info($"Headless run finished after {run} frames ({time:0.00} s)");
+        var loop = Loop(runtime, new HeadlessPlatform(runtime), frames, FixedFrame, replay);
+        if (frames > 0) loop.Run();
+        Log.Info($"Headless run finished after {loop.FrameCount} frames ({loop.Time:0.00} s)");
         return 0;
     }
 
     static int RunWindow(Runtime runtime, AppSettings settings, LaunchOptions options, ReplayDriver? replay)
     {
         int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
-        var host = new RaylibHost(runtime, new RaylibHostOptions
+        using var host = new RaylibHost(runtime, new RaylibHostOptions
         {
             Width = settings.Window.Width,
             Height = settings.Window.Height,
@@ -107,22 +114,23 @@ public static class AppMain
             FontPixelSize = settings.Font.Size,
             SearchSystemFonts = settings.Font.SearchSystem,
             Sound = settings.Sound.Enabled,
-            MaxFrames = maxFrames,
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrame = options.ScreenshotFrame,
-            FixedFrameTime = replay is null ? null : FixedFrame,
-            ReadWindowInput = replay is null,
         });
-        if (replay is not null)
-            host.BeforeFrame += h => replay.Feed(runtime.Input, h.UpcomingTime, runtime.Rendering.ScreenHeight);
+        if (!host.Open()) return 1;
         runtime.Platform.UrlHandler = Browser.Open;
-        int code = host.Run();
-        if (code == 0) Log.Info($"Window closed after {host.FrameCount} frames");
-        if (options.ScreenshotPath is not null && !host.ScreenshotWritten && code == 0)
+        var loop = Loop(runtime, host, maxFrames, replay is null ? null : FixedFrame, replay);
+        bool shot = false;
+        if (options.ScreenshotPath is { } path)
+            loop.AfterStep += l =>
+            {
+                if (l.FrameCount == options.ScreenshotFrame) shot = host.WriteScreenshot(path);
+            };
+        loop.Run();
+        Log.Info($"Window closed after {loop.FrameCount} frames");
+        if (options.ScreenshotPath is not null && !shot)
         {
             Log.Error($"No screenshot was taken: the run ended before frame {options.ScreenshotFrame}");
             return 1;
         }
-        return code;
+        return 0;
     }
 }

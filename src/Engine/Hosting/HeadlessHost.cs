@@ -1,27 +1,33 @@
 namespace Vellotap.Engine.Hosting;
 
-/// <summary>Runs a runtime frame by frame with no window, no GPU and no sound device.</summary>
+/// <summary>
+/// Runs a runtime frame by frame with no window, no GPU and no sound device, through the same
+/// <see cref="FrameLoop"/> as every host; frames take <see cref="DefaultFrame"/> unless told otherwise.
+/// </summary>
 public sealed class HeadlessHost
 {
-    public const float DefaultFrame = 1f / 60f;
+    public const float DefaultFrame = FrameLoop.DefaultFrame;
 
-    public HeadlessHost(RuntimeOptions? options = null) => Runtime = new Runtime(options);
+    public HeadlessHost(RuntimeOptions? options = null)
+    {
+        Runtime = new Runtime(options);
+        Loop = new FrameLoop(Runtime, new HeadlessPlatform(Runtime)) { FixedFrameSeconds = DefaultFrame };
+    }
 
     public Runtime Runtime { get; }
 
-    public void Frame(float seconds = DefaultFrame) => Runtime.Step(seconds);
+    /// <summary>The loop the frames run through (its hooks take scripted input).</summary>
+    public FrameLoop Loop { get; }
+
+    public void Frame(float seconds = DefaultFrame) => Loop.Frame(seconds);
 
     public void RunFrames(int count, float seconds = DefaultFrame)
     {
-        for (int i = 0; i < count && !Runtime.QuitRequested; i++) Runtime.Step(seconds);
+        for (int i = 0; i < count && !Runtime.QuitRequested; i++) Loop.Frame(seconds);
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
-    public void RunSeconds(float seconds, float frame = DefaultFrame)
-    {
-        int frames = (int)Math.Ceiling(seconds / frame - 1e-4);
-        RunFrames(frames, frame);
-    }
+    public void RunSeconds(float seconds, float frame = DefaultFrame) => RunFrames(FrameLoop.FramesFor(seconds, frame), frame);
 
     /// <summary>Runs frames until the condition holds; false if it still fails after <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000, float frame = DefaultFrame)
@@ -29,7 +35,7 @@ public sealed class HeadlessHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Runtime.Step(frame);
+            Loop.Frame(frame);
         }
         return condition();
     }

@@ -1,0 +1,94 @@
+using Vellotap.Engine.Hosting;
+using Vellotap.Engine.Input;
+
+namespace Vellotap.Engine.Tests.Hosting;
+
+/// <summary>The frame contract that the headless host, the app's headless mode and the window follow alike.</summary>
+public class FrameLoopTests
+{
+    /// <summary>A window library stand-in that records what the loop asks of it.</summary>
+    sealed class Recorder(Runtime runtime) : IHostPlatform
+    {
+        public readonly List<string> Calls = new();
+        public (int Width, int Height) ScreenSize { get; set; } = (1280, 720);
+        public float PixelDensity { get; set; } = 1f;
+        public float MeasuredFrameSeconds { get; set; } = 0.02f;
+        public int TargetFps { get; set; } = 50;
+        public bool CloseRequested { get; set; }
+        public void PollInput(InputState input) => Calls.Add("input");
+        public void BeginFrame() => Calls.Add($"begin (screen {runtime.Rendering.ScreenWidth}x{runtime.Rendering.ScreenHeight})");
+        public void UpdateAudio() => Calls.Add($"audio (frame {runtime.Clock.FrameCount})");
+        public void EndFrame() => Calls.Add("end");
+    }
+
+    [Fact]
+    public void A_frame_takes_the_screen_then_input_then_steps_draws_and_sounds_before_it_is_shown()
+    {
+        var runtime = new Runtime();
+        var platform = new Recorder(runtime) { ScreenSize = (800, 1000), PixelDensity = 2f };
+        var loop = new FrameLoop(runtime, platform);
+        loop.BeforeStep += l => platform.Calls.Add($"before step (frame {runtime.Clock.FrameCount}, {l.FrameSeconds:0.00} s)");
+        loop.AfterStep += l => platform.Calls.Add($"after step (frame {l.FrameCount})");
+
+        loop.Frame();
+
+        Assert.Equal(new[]
+        {
+            "input", "before step (frame 0, 0.02 s)", "begin (screen 800x1000)", "audio (frame 1)", "after step (frame 1)", "end",
+        }, platform.Calls);
+        Assert.Equal(192f, runtime.Rendering.Dpi);
+        Assert.Equal(0.02, loop.Time, 6);
+    }
+
+    [Theory]
+    [InlineData(0.02f, null, 0.02f)]     // the measured time
+    [InlineData(2.5f, null, 0.1f)]       // a stall (a window drag) is clamped
+    [InlineData(0f, null, 0.02f)]        // no measurement yet: one frame at the target rate (50 fps)
+    [InlineData(float.NaN, null, 0.02f)]
+    [InlineData(0.5f, 1f / 60f, 1f / 60f)] // replays and headless runs step exactly
+    public void The_frame_time_follows_the_timing_rules(float measured, float? fixedFrame, float expected)
+    {
+        var runtime = new Runtime();
+        var loop = new FrameLoop(runtime, new Recorder(runtime) { MeasuredFrameSeconds = measured }) { FixedFrameSeconds = fixedFrame };
+
+        loop.Frame();
+
+        Assert.Equal(expected, runtime.Clock.UnscaledDeltaTime, 5);
+    }
+
+    [Fact]
+    public void The_loop_ends_at_its_frame_limit_when_the_window_closes_or_when_the_game_quits()
+    {
+        var runtime = new Runtime();
+        var platform = new Recorder(runtime);
+        Assert.Equal(3, new FrameLoop(runtime, platform) { MaxFrames = 3 }.Run());
+
+        var closing = new FrameLoop(runtime, platform);
+        closing.AfterStep += l => platform.CloseRequested = l.FrameCount == 2;
+        Assert.Equal(2, closing.Run());
+
+        platform.CloseRequested = false;
+        var quitting = new FrameLoop(runtime, platform);
+        quitting.AfterStep += l => { if (l.FrameCount == 4) runtime.Quit(); };
+        Assert.Equal(4, quitting.Run());
+    }
+
+    [Fact]
+    public void A_scripted_run_reads_no_window_input()
+    {
+        var runtime = new Runtime();
+        var platform = new Recorder(runtime);
+
+        new FrameLoop(runtime, platform) { ReadPlatformInput = false, MaxFrames = 2 }.Run();
+
+        Assert.DoesNotContain("input", platform.Calls);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 30)]
+    [InlineData(1f, 60)]
+    [InlineData(0f, 0)]
+    [InlineData(-1f, 0)]
+    public void Seconds_of_game_time_become_whole_frames(float seconds, int frames) =>
+        Assert.Equal(frames, FrameLoop.FramesFor(seconds));
+}
