@@ -47,15 +47,14 @@ public static class AppMain
     static int RunWith(LaunchOptions options)
     {
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
-        HostSettings.Set(settings.All);
-        GameSettings.ApplyHostSettings();
-
         var runtime = new Runtime(new RuntimeOptions
         {
             ScreenWidth = settings.Window.Width,
             ScreenHeight = settings.Window.Height,
             ResourcesRoot = string.IsNullOrWhiteSpace(settings.ResourcesFolder) ? null : Path.GetFullPath(settings.ResourcesFolder),
+            Settings = settings.All,
         });
+        GameSettings.ApplyHostSettings();
         GameScenes.Register(runtime.Scenes);
         var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
         if (first is null)

@@ -432,4 +432,6 @@ public sealed class RuntimeOptions
     public string SystemLanguage { get; init; } = "";
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>The host's named settings ("Section:Key"), read by the game through <see cref="HostSettings"/>.</summary>
+    public IEnumerable<KeyValuePair<string, string>>? Settings { get; init; }
 }

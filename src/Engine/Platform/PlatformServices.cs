@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vellotap.Engine.Platform;
 
-/// <summary>What the device offers: URLs, folders, language, quitting.</summary>
+/// <summary>What the device offers: URLs, folders, language, quitting, the host's settings and the Android stand-in's state.</summary>
 public sealed class PlatformServices
 {
     readonly Runtime _runtime;
@@ -23,6 +23,30 @@ public sealed class PlatformServices
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
             : OperatingSystem.IsLinux() ? RuntimePlatform.Linux
             : RuntimePlatform.Other;
+        Settings = CopySettings(options.Settings);
+    }
+
+    /// <summary>The named settings the host read at start-up ("Section:Key", any case); see <see cref="HostSettings"/>.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; private set; }
+
+    /// <summary>Replaces every setting.</summary>
+    public void SetSettings(IEnumerable<KeyValuePair<string, string>>? values) => Settings = CopySettings(values);
+
+    static Dictionary<string, string> CopySettings(IEnumerable<KeyValuePair<string, string>>? values)
+    {
+        var copy = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (values is not null)
+            foreach (var (key, value) in values) copy[key] = value;
+        return copy;
+    }
+
+    IReadOnlyList<string> _installedPackages = [];
+
+    /// <summary>Package identifiers that count as installed on this device (read by the Android stand-in).</summary>
+    public IReadOnlyList<string> InstalledPackages
+    {
+        get => _installedPackages;
+        set => _installedPackages = value is null ? [] : value.ToArray();
     }
 
     /// <summary>

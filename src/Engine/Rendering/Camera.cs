@@ -11,8 +11,6 @@ public enum CameraClearFlags { SolidColor, Depth, Nothing }
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> Enabled = new();
-
     public float orthographicSize = 5f;
     public bool orthographic = true;
     public float depth;
@@ -22,20 +20,14 @@ public sealed class Camera : Behaviour
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int cullingMask = -1;
 
-    /// <summary>Called before the camera decides what it draws, with the camera.</summary>
-    public static event Action<Camera>? onPreCull;
+    /// <summary>Cameras of the running engine, in enabling order.</summary>
+    static List<Camera> Enabled => Runtime.Current.Rendering.EnabledCameras;
 
-    /// <summary>Runs the pre-cull hooks; a failing hook is logged so the frame is still drawn.</summary>
-    internal static void RaisePreCull(Camera camera)
+    /// <summary>Called before a camera of the running engine decides what it draws, with the camera.</summary>
+    public static event Action<Camera>? onPreCull
     {
-        try
-        {
-            onPreCull?.Invoke(camera);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"A pre-cull hook of camera '{camera.gameObject.name}' failed: {e}");
-        }
+        add => Runtime.Current.Rendering.PreCull += value;
+        remove => Runtime.Current.Rendering.PreCull -= value;
     }
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
@@ -72,17 +64,11 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal static void ResetAll() => Enabled.Clear();
-
-    [ResetOnProcessStart]
-    static void ResetStatics()
-    {
-        Enabled.Clear();
-        onPreCull = null;
-    }
-
     protected internal override void OnEnable() => Enabled.Add(this);
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (Runtime.HasCurrent) Enabled.Remove(this);
+    }
 
     /// <summary>Viewport in screen pixels.</summary>
     public Rect pixelRect

@@ -9,45 +9,46 @@ namespace Vellotap.Engine.Rendering;
 /// </summary>
 public static class GUI
 {
-    static RenderSystem? _pass;
-    static bool _warnedOutside;
+    static RenderSystem.OverlayState State => Runtime.Current.Rendering.Overlay;
 
     /// <summary>Tint of the following drawing calls.</summary>
-    public static Color color { get; set; } = Color.white;
+    public static Color color
+    {
+        get => State.Color;
+        set => State.Color = value;
+    }
 
     /// <summary>Depth of the following drawing calls; lower depths draw in front.</summary>
-    public static int depth { get; set; }
+    public static int depth
+    {
+        get => State.Depth;
+        set => State.Depth = value;
+    }
 
     /// <summary>Draws <paramref name="image"/> stretched over <paramref name="position"/> (GUI coordinates).</summary>
     public static void DrawTexture(Rect position, Texture2D? image)
     {
-        if (_pass is null)
+        var rendering = Runtime.Current.Rendering;
+        var state = rendering.Overlay;
+        if (!state.InPass)
         {
-            if (!_warnedOutside) Log.Warning("GUI.DrawTexture called outside the overlay pass; ignored");
-            _warnedOutside = true;
+            if (!state.WarnedOutside) Log.Warning("GUI.DrawTexture called outside the overlay pass; ignored");
+            state.WarnedOutside = true;
             return;
         }
         if (image is null) return;
-        float screenHeight = _pass.ScreenHeight;
+        float screenHeight = rendering.ScreenHeight;
         var screenRect = new Rect(position.x, screenHeight - position.y - position.height, position.width, position.height);
-        _pass.AddOverlay(new OverlayItem { Texture = image, ScreenRect = screenRect, Tint = color, Depth = depth });
+        rendering.AddOverlay(new OverlayItem { Texture = image, ScreenRect = screenRect, Tint = state.Color, Depth = state.Depth });
     }
 
     internal static void BeginPass(RenderSystem system)
     {
-        _pass = system;
-        color = Color.white;
-        depth = 0;
+        var state = system.Overlay;
+        state.InPass = true;
+        state.Color = Color.white;
+        state.Depth = 0;
     }
 
-    internal static void EndPass() => _pass = null;
-
-    [ResetOnProcessStart]
-    internal static void ResetState()
-    {
-        _pass = null;
-        _warnedOutside = false;
-        color = Color.white;
-        depth = 0;
-    }
+    internal static void EndPass(RenderSystem system) => system.Overlay.InPass = false;
 }

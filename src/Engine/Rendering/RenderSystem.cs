@@ -25,8 +25,6 @@ public sealed partial class RenderSystem
         _collector = new RenderCollector(_frame);
         ScreenWidth = runtime.Options.ScreenWidth;
         ScreenHeight = runtime.Options.ScreenHeight;
-        Camera.ResetAll();
-        GUI.ResetState();
     }
 
     public int ScreenWidth { get; private set; }
@@ -93,7 +91,7 @@ public sealed partial class RenderSystem
         LastFrameCount = _frame.FrameCount;
 
         Camera.GetCamerasByDepth(_cameras);
-        foreach (var camera in _cameras) Camera.RaisePreCull(camera);
+        foreach (var camera in _cameras) RaisePreCull(camera);
 
         CollectSubmissions();
         foreach (var camera in _cameras) DescribeCamera(camera);

@@ -214,7 +214,7 @@ public sealed partial class RenderSystem
         }
         finally
         {
-            GUI.EndPass();
+            GUI.EndPass(this);
         }
         SortOverlay(_frame.Overlay.AsWritableSpan());
     }

@@ -14,6 +14,9 @@ public sealed class TweenRunner
     // Each runtime owns its runner; tweens need nothing else from it.
     internal TweenRunner(Runtime runtime) { }
 
+    /// <summary>Defaults of new tweens in this runtime.</summary>
+    public TweenDefaults Defaults { get; } = new();
+
     /// <summary>Tweens not yet killed, paused and completed ones (auto-kill off) included.</summary>
     public int ActiveCount
     {

@@ -1,37 +1,50 @@
 namespace Vellotap.Engine.Tweening;
 
-/// <summary>Library-wide defaults, read when a tween is created or configured.</summary>
+/// <summary>
+/// The tween defaults of the running engine, read when a tween is created or configured. Each runtime has its
+/// own (<see cref="TweenRunner.Defaults"/>); this class is the class-wide view of the current one.
+/// </summary>
 public static class TweenSettings
 {
     public const Ease LibraryDefaultEase = Ease.OutQuad;
 
-    static Ease _defaultEase = LibraryDefaultEase;
+    static TweenDefaults Current => Runtime.Current.Tweens.Defaults;
 
     /// <summary>Easing of tweens that are given none (or <see cref="Ease.Unset"/>).</summary>
     public static Ease DefaultEase
     {
-        get => _defaultEase;
-        set => _defaultEase = value == Ease.Unset ? LibraryDefaultEase : value;
+        get => Current.Ease;
+        set => Current.Ease = value == Ease.Unset ? LibraryDefaultEase : value;
     }
 
     /// <summary>Whether new tweens are discarded once they complete.</summary>
-    public static bool DefaultAutoKill { get; set; } = true;
+    public static bool DefaultAutoKill
+    {
+        get => Current.AutoKill;
+        set => Current.AutoKill = value;
+    }
 
-    internal static bool Initialized { get; set; }
+    internal static bool Initialized
+    {
+        get => Current.Initialized;
+        set => Current.Initialized = value;
+    }
 
     /// <summary>Puts every default back to the library's own.</summary>
     public static void Reset()
     {
-        _defaultEase = LibraryDefaultEase;
-        DefaultAutoKill = true;
+        Current.Ease = LibraryDefaultEase;
+        Current.AutoKill = true;
     }
 
-    [ResetOnProcessStart]
-    static void ResetStatics()
-    {
-        Reset();
-        Initialized = false;
-    }
+    internal static Ease Resolve(Ease ease) => ease == Ease.Unset ? Current.Ease : ease;
+}
 
-    internal static Ease Resolve(Ease ease) => ease == Ease.Unset ? _defaultEase : ease;
+/// <summary>Tween defaults of one runtime.</summary>
+public sealed class TweenDefaults
+{
+    public Ease Ease = TweenSettings.LibraryDefaultEase;
+    public bool AutoKill = true;
+    /// <summary>Set once the game asked for the library to be set up.</summary>
+    public bool Initialized;
 }

@@ -122,7 +122,7 @@ public static partial class Tools
     public static void PrintException(string error)
     {
         Log.Error(error ?? "");
-        Runtime.Current.Quit();
+        Application.Quit();
     }
 
     /// <summary>

@@ -59,28 +59,27 @@ public abstract class TouchDispatcher<TSelf> : Behaviour where TSelf : TouchDisp
     protected override void Update()
     {
         if (!active) return;
-        var input = Runtime.Current.Input;
         var camera = Camera.main;
-        int count = input.touchCount;
+        int count = GameInput.touchCount;
         for (int i = 0; i < count; i++)
         {
-            var touch = input.GetTouch(i);
+            var touch = GameInput.GetTouch(i);
             if (!Takes(touch.fingerId)) continue;
             var point = WorldPoint(camera, touch.position);
             HandleTouch(touch.fingerId, new Vector2(point.X, point.Y), touch.phase);
         }
-        if (GameSettings.MouseAsFinger) EmulateMouse(input, camera);
+        if (GameSettings.MouseAsFinger) EmulateMouse(camera);
     }
 
-    void EmulateMouse(InputState input, Camera? camera)
+    void EmulateMouse(Camera? camera)
     {
-        var mouse = input.mousePosition;
-        if (input.GetMouseButtonDown(0))
+        var mouse = GameInput.mousePosition;
+        if (GameInput.GetMouseButtonDown(0))
         {
             var p = WorldPoint(camera, new Vector2(mouse.X, mouse.Y));
             HandleTouch(MouseFingerId, new Vector2(p.X, p.Y), TouchPhase.Began);
         }
-        if (input.GetMouseButton(0))
+        if (GameInput.GetMouseButton(0))
         {
             var current = WorldPoint(camera, new Vector2(mouse.X, mouse.Y));
             if (Vector3.DistanceSquared(current, lastTouchPosition) >= MovedSquaredDistance)
@@ -93,7 +92,7 @@ public abstract class TouchDispatcher<TSelf> : Behaviour where TSelf : TouchDisp
                 HandleTouch(MouseFingerId, new Vector2(lastTouchPosition.X, lastTouchPosition.Y), TouchPhase.Stationary);
             }
         }
-        if (input.GetMouseButtonUp(0))
+        if (GameInput.GetMouseButtonUp(0))
         {
             var p = WorldPoint(camera, new Vector2(mouse.X, mouse.Y));
             HandleTouch(MouseFingerId, new Vector2(p.X, p.Y), TouchPhase.Ended);

@@ -3,18 +3,16 @@ namespace Vellotap.Engine.Platform.Android;
 /// <summary>
 /// Stand-in for the bridge to the Android runtime on builds that run without one. It offers the current
 /// activity with its package manager, whose installed packages are <see cref="InstalledPackages"/> (a list the
-/// app fills from its settings). The objects are made afresh on every look, so a change of the list shows at
-/// the next look.
+/// app fills from its settings; it belongs to the running engine's platform services). The objects are made
+/// afresh on every look, so a change of the list shows at the next look.
 /// </summary>
 public static class AndroidRuntime
 {
-    static IReadOnlyList<string> _installed = [];
-
     /// <summary>Package identifiers that count as installed on this device.</summary>
     public static IReadOnlyList<string> InstalledPackages
     {
-        get => _installed;
-        set => _installed = value is null ? [] : value.ToArray();
+        get => Runtime.Current.Platform.InstalledPackages;
+        set => Runtime.Current.Platform.InstalledPackages = value;
     }
 
     /// <summary>The activity of the running app.</summary>
@@ -28,7 +26,7 @@ public static class AndroidRuntime
             {
                 if (args.Length != 1 || args[0] is not int)
                     throw new ArgumentException("getInstalledPackages takes one int of flags");
-                return PackageList(_installed);
+                return PackageList(InstalledPackages);
             });
 
     static JavaObject PackageList(IReadOnlyList<string> names) =>
@@ -42,7 +40,4 @@ public static class AndroidRuntime
                     throw new ArgumentOutOfRangeException(nameof(index), $"index {index} outside 0..{names.Count - 1}");
                 return new JavaObject("android.content.pm.PackageInfo").WithField("packageName", names[index]);
             });
-
-    [ResetOnProcessStart]
-    internal static void Reset() => _installed = [];
 }
