@@ -47,18 +47,20 @@ public sealed partial class Runtime
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> in this order:
     /// 1. the clock advances and input is sampled;
-    /// 2. pending Start hooks run;
-    /// 3. as many fixed steps as fit: FixedUpdate, the physics step with its trigger and collision
-    ///    notifications, then routines waiting for the fixed step;
-    /// 4. pointer notifications (interface elements and colliders);
+    /// 2. pending Start hooks run (of behaviours enabled since the last pass);
+    /// 3. as many fixed steps as fit, each: FixedUpdate, the physics step with its trigger and collision
+    ///    notifications, routines waiting for the fixed step, then Start of behaviours those created;
+    /// 4. pointer notifications (interface elements and colliders), then Start of behaviours they created;
     /// 5. Update;
     /// 6. routines resume (next frame, seconds, conditions, downloads);
     /// 7. tweens advance;
     /// 8. LateUpdate;
-    /// 9. rendering: cameras in depth order, then the immediate-mode overlay pass (OnGUI);
-    /// 10. routines waiting for the end of the frame;
-    /// 11. pending destructions;
-    /// 12. pending scene loads.
+    /// 9. rendering: camera pre-cull hooks, the cameras in depth order and the canvases, then the
+    ///    immediate-mode overlay pass (OnGUI), then the backend draws the frame;
+    /// 10. the audio pass: the sound device is told what the sources started, changed or stopped;
+    /// 11. routines waiting for the end of the frame;
+    /// 12. pending destructions (OnDisable, OnDestroy);
+    /// 13. pending scene loads (the old scene is closed and the new one built).
     /// </summary>
     public void Step(float deltaSeconds)
     {
