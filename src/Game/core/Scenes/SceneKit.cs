@@ -47,6 +47,12 @@ public static partial class SceneKit
         return go;
     }
 
+    /// <summary>
+    /// An object outside every scene that never runs, to be copied (<c>Instantiate</c>): food, bubbles, messages,
+    /// fades. Copies are made active and start like objects built in the scene.
+    /// </summary>
+    public static GameObject Template(string name, Transform? parent = null) => GameObject.Template(name, parent);
+
     /// <summary>A world picture; a null sprite makes an empty renderer to be filled later.</summary>
     public static SpriteRenderer WorldSprite(string name, Transform? parent, Sprite? sprite, Vector3 localPosition = default,
         int order = 0, float scale = 1f)
