@@ -12,6 +12,8 @@ public static class GameScenes
     public const int FirstDevelopmentIndex = 100;
     public const int PhoneIndex = FirstDevelopmentIndex;
     public const string PhoneName = "Phone";
+    public const int ChatIndex = FirstDevelopmentIndex + 2, LinesIndex = FirstDevelopmentIndex + 3;
+    public const string ChatName = "Chat", LinesName = "Lines";
 
     /// <summary>The reusable components at work, one cell each ("--scene Components").</summary>
     public const int ComponentsIndex = FirstDevelopmentIndex + 80;
@@ -26,6 +28,8 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(PhoneIndex, PhoneName, BuildPhone);
+        registry.Register(ChatIndex, ChatName, BuildChat);
+        registry.Register(LinesIndex, LinesName, BuildLines);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
         registry.Register(GalleryIndex, Gallery.SceneName, Gallery.Build);
         registry.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
@@ -41,5 +45,21 @@ public static class GameScenes
         var phone = PhoneScreen.Build(null);
         var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
         starter.controller = phone;
+    }
+
+    /// <summary>The emoji chat alone, entered at once.</summary>
+    public static void BuildChat(Scene scene) => BuildMinigame(() => ChatScreen.Build(null));
+
+    /// <summary>The line-drawing game alone, entered at once.</summary>
+    public static void BuildLines(Scene scene) => BuildMinigame(() => LinesScreen.Build(null));
+
+    /// <summary>A camera, the global touch dispatcher, the music and one minigame's screen, entered at once.</summary>
+    static void BuildMinigame(Func<MinigameBaseController> screen)
+    {
+        SceneKit.PlayCamera();
+        TouchHandlerExtended.Init();
+        if (Model.MusicManager.instance == null) MusicCatalog.Create();
+        var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
+        starter.controller = screen();
     }
 }
