@@ -23,7 +23,7 @@ public static class LinesScreen
     /// </summary>
     public const float LineWidth = 0.45f;
     public static readonly Vector3 PaperCentre = new(0f, -0.55f, 0f);
-    const float PaperScale = 1.1f, ShapeScale = 1.55f, CharacterScale = 0.9f;
+    const float PaperScale = 1.1f, ShapeScale = 1.55f, CharacterScale = 1.2f;
     /// <summary>The corners of the drawing area, just inside the paper's edge.</summary>
     public static readonly Vector2 AreaTopRight = new(6.2f, 3.0f), AreaBottomLeft = new(-6.2f, -4.1f);
 
