@@ -218,14 +218,14 @@ public static class ChatScreen
     static ParticleSystem BubbleBurst(Transform root)
     {
         var ring = SceneKit.Burst("BubbleBurst", root, SceneKit.Art(Cast.Sprites + "Particles/burst"), 1,
-            new ParticleRange(0.3f), new ParticleRange(0f), new ParticleRange(1.1f));
-        ring.endSizeMultiplier = 1.7f;
+            new ParticleRange(0.35f), new ParticleRange(0f), new ParticleRange(1.3f));
+        ring.endSizeMultiplier = 1.6f;
         ring.endColor = new Color(1f, 1f, 1f, 0f);
         ring.shapeRadius = 0f;
         ring.simulationSpace = ParticleSimulationSpace.World;
         var drops = SceneKit.Burst("Droplets", ring.transform, SceneKit.Art(Cast.Sprites + "Particles/spark"), 8,
-            new ParticleRange(0.25f, 0.4f), new ParticleRange(2f, 3.5f), new ParticleRange(0.18f, 0.3f));
-        drops.startColor = Color.FromBytes(0xA5, 0xE4, 0xFF);
+            new ParticleRange(0.3f, 0.45f), new ParticleRange(2.5f, 4f), new ParticleRange(0.25f, 0.4f));
+        drops.startColor = Color.FromBytes(0x4F, 0xC3, 0xF7);
         drops.endColor = new Color(1f, 1f, 1f, 0f);
         drops.simulationSpace = ParticleSimulationSpace.World;
         return ring;

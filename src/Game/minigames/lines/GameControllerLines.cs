@@ -135,7 +135,7 @@ public sealed class GameControllerLines : MinigameBaseController
 
     protected override void Update()
     {
-        if (pointsList is { Count: > 1 } && isRunAnimation) move();
+        if (pointsList is { Count: > 1 } && isRunAnimation && endObj != null) move();
     }
 
     public void onTouchBegan(int touchFingerId, Vector2 touchPosition)
