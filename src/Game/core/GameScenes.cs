@@ -12,6 +12,8 @@ public static class GameScenes
     public const int FirstDevelopmentIndex = 100;
     public const int PhoneIndex = FirstDevelopmentIndex;
     public const string PhoneName = "Phone";
+    public const int PetIndex = FirstDevelopmentIndex + 1;
+    public const string PetName = "Pet";
 
     /// <summary>The reusable components at work, one cell each ("--scene Components").</summary>
     public const int ComponentsIndex = FirstDevelopmentIndex + 80;
@@ -26,6 +28,7 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(PhoneIndex, PhoneName, BuildPhone);
+        registry.Register(PetIndex, PetName, BuildPet);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
         registry.Register(GalleryIndex, Gallery.SceneName, Gallery.Build);
         registry.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
@@ -33,13 +36,19 @@ public static class GameScenes
     }
 
     /// <summary>The phone alone: a camera, the global touch dispatcher, the music and the phone, entered at once.</summary>
-    public static void BuildPhone(Scene scene)
+    public static void BuildPhone(Scene scene) => BuildStandalone(PhoneScreen.Build);
+
+    /// <summary>The pet corner alone: a camera, the global touch dispatcher, the music and the pet, entered at once.</summary>
+    public static void BuildPet(Scene scene) => BuildStandalone(PetScreen.Build);
+
+    /// <summary>One minigame's screen on its own, entered at once as the switcher would enter it.</summary>
+    static void BuildStandalone(Func<Transform?, MinigameBaseController> screen)
     {
         SceneKit.PlayCamera();
         TouchHandlerExtended.Init();
         if (Model.MusicManager.instance == null) MusicCatalog.Create();
-        var phone = PhoneScreen.Build(null);
+        var controller = screen(null);
         var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
-        starter.controller = phone;
+        starter.controller = controller;
     }
 }
