@@ -47,4 +47,29 @@ public class GameScenesTests : GameFixture
         Host.RunFrames(2);
         Assert.Equal("8", EngineObject.FindObjectOfType<PhoneGame>()!.numberBoard!.text);
     }
+
+    [Fact]
+    public void The_pet_scene_enters_the_pet_corner_with_the_cast_character_clips_food_and_music()
+    {
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.LoadScene(GameScenes.PetName);
+        Host.RunFrames(2);
+
+        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        Assert.True(pet.gameObject.activeInHierarchy);
+        Assert.Equal(zombiePetGame.WavingAnimation, pet.zombieSkeleton!.AnimationName);
+        Assert.NotNull(TouchHandlerExtended.instance);
+        Assert.Equal("minigames", MusicManager.instance!.sound!.clip!.name);
+
+        var data = pet.zombieSkeleton.skeletonData;
+        var animations = new[] { "idle", "eat" }.Concat(zombiePetGame.IdleAnimations).Concat(zombiePetGame.DanceAnimations)
+            .Concat(zombiePetGame.PoseAnimations);
+        Assert.All(animations, name => Assert.NotNull(data.FindAnimation(name)));
+        Assert.All(zombiePetGame.SkinNames, name => Assert.NotNull(data.FindSkin(name)));
+        Assert.All(new[] { pet.nam, pet.smile, pet.angry_1, pet.angry_2, pet.angry_3, pet.audioClipFlash }, clip => Assert.True(clip!.length > 0f));
+        Assert.Equal(3, pet.foodSprites.Length);
+        Assert.All(pet.foodSprites, sprite => Assert.DoesNotContain("missing", sprite.name));
+        Assert.Equal(3, pet.smokePaticles.Length);
+        Assert.Equal(GameScenes.PetIndex, Host.Runtime.Scenes.Active.buildIndex);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class MirrorBall : Behaviour
     public Vector2 centre;
     public float radius = 0.7f;
     /// <summary>Size of a glint at the front of the sphere (its local scale there).</summary>
-    public float glintScale = 0.45f;
+    public float glintScale = 0.6f;
 
     /// <summary>Latitudes (radians) the glints ride on, in turn; each glint starts a golden angle after the one before.</summary>
     static readonly float[] Latitudes = [0.15f, -0.55f, 0.7f, -0.2f, 0.4f, -0.8f];

@@ -124,7 +124,8 @@ public static class PetScreen
     static GameObject BuildDiscoBall(Transform parent)
     {
         var ball = SceneKit.Node("DiscoBall", parent, zombiePetGame.DiscoBallRest);
-        ball.transform.localScale = new Vector3(BallScale, BallScale, 1f);
+        // Uniform on all three axes: the ball turns about the vertical axis, which mixes x and z.
+        ball.transform.localScale = new Vector3(BallScale);
         var body = SceneKit.WorldSprite("Ball", ball.transform, PetArt.Folder + "disco-ball", order: SceneKit.Order.Scenery + 2);
         var line = SceneKit.WorldSprite("String", ball.transform, PetArt.BallString(StringLength), new Vector3(0f, BallTop, 0f),
             order: SceneKit.Order.Scenery + 2);
@@ -189,12 +190,15 @@ public static class PetScreen
             new ParticleRange(0.3f, 0.5f), new ParticleRange(2.5f, 4.5f), new ParticleRange(0.25f, 0.45f), SceneKit.Order.Effects);
         pop.simulationSpace = ParticleSimulationSpace.World;
         pop.endSizeMultiplier = 0.3f;
+        // Room for the pops of a few pieces tapped in quick succession.
+        pop.maxParticles = 4 * 12;
         var popSound = SceneKit.Source(pop.gameObject, Clip("food-pop"));
 
         var piece = SceneKit.WorldSprite("Food Piece", holder.transform, SceneKit.Art(PetArt.FoodFolder + FoodPictures[0]),
             new Vector3(0f, zombiePetGame.FoodDropY, 0f), SceneKit.Order.Front, FoodScale).gameObject;
         SceneKit.Circle(piece, FoodRadius, trigger: true);
         SceneKit.Body(piece, gravityScale: FoodGravity);
+        piece.AddComponent<Tumble>();
         var food = piece.AddComponent<Food>();
         food.particleSystem = pop;
         food.audioSource = popSound;
