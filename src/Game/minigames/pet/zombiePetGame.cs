@@ -182,7 +182,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
 
     /// <summary>
     /// What every action does first: nothing at all during the greeting; otherwise silence, close the mouth,
-    /// send the disco ball up if it came down, put out the flash for a photo, and stop every routine.
+    /// send the disco ball up if it came down, put out the flash, and stop every routine.
     /// </summary>
     bool BeginAction(bool photo)
     {
@@ -194,7 +194,9 @@ public sealed partial class zombiePetGame : MinigameBaseController
         }
         EnableMouth(false);
         if (ballActive) SendBallUp();
-        if (photo && spriteRendererFlash != null)
+        // Every action, not only a new photo: stopping the routines below would otherwise leave a flash that
+        // was just lighting up covering the screen in white until the next photo.
+        if (spriteRendererFlash != null && (photo || spriteRendererFlash!.gameObject.activeSelf))
         {
             spriteRendererFlash!.TweenColor(Colour(FlashOff), FlashOutSeconds);
             spriteRendererFlash.gameObject.SetActive(false);

@@ -259,6 +259,25 @@ public class PetGameTests : PetFixture
         Assert.Equal(0f, flash.color.a, 0.01f);
     }
 
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void An_action_pressed_while_the_flash_lights_up_puts_it_out(string action)
+    {
+        // Found: stopping the photo's routines mid-flash left the white flash over the whole screen.
+        Enter();
+        var flash = Pet.spriteRendererFlash!;
+        Pet.takePicture();
+        Assert.True(Host.RunUntil(() => flash.gameObject.activeSelf, 120));
+        Host.RunFrames(3);
+        Press(action);
+        Run(1.5f);
+        // A new photo lights its own flash later on; until then it is out.
+        if (action == "takePicture") Assert.True(Host.RunUntil(() => !flash.gameObject.activeSelf, 60));
+        Assert.False(flash.gameObject.activeSelf);
+        Run(zombiePetGame.FlashOutSeconds);
+        Assert.Equal(0f, flash.color.a, 0.01f);
+    }
+
     public static TheoryData<string> Repeating => new() { "dance", "pose", "skin", "food" };
 
     [Theory]
