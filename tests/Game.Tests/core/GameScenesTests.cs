@@ -6,14 +6,19 @@ namespace Vellotap.Game.Tests.Core;
 
 public class GameScenesTests : GameFixture
 {
+    /// <summary>Loads the registered scene of that name and lets its first frames run; its controller of type T.</summary>
+    T Load<T>(string scene) where T : Component
+    {
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.LoadScene(scene);
+        Host.RunFrames(2);
+        return EngineObject.FindObjectOfType<T>()!;
+    }
+
     [Fact]
     public void The_phone_scene_enters_the_phone_with_the_cast_music_the_character_and_the_global_dispatcher()
     {
-        GameScenes.Register(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.LoadScene(GameScenes.PhoneName);
-        Host.RunFrames(2);
-
-        var phone = EngineObject.FindObjectOfType<PhoneGame>()!;
+        var phone = Load<PhoneGame>(GameScenes.PhoneName);
         Assert.True(phone.gameObject.activeInHierarchy);
         Assert.True(phone.keyBoard!.activeSelf);
         Assert.False(phone.callScreen!.activeSelf);
@@ -51,11 +56,7 @@ public class GameScenesTests : GameFixture
     [Fact]
     public void The_pet_scene_enters_the_pet_corner_with_the_cast_character_clips_food_and_music()
     {
-        GameScenes.Register(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.LoadScene(GameScenes.PetName);
-        Host.RunFrames(2);
-
-        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        var pet = Load<zombiePetGame>(GameScenes.PetName);
         Assert.True(pet.gameObject.activeInHierarchy);
         Assert.Equal(zombiePetGame.WavingAnimation, pet.zombieSkeleton!.AnimationName);
         Assert.NotNull(TouchHandlerExtended.instance);
