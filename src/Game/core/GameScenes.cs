@@ -12,6 +12,8 @@ public static class GameScenes
     public const int FirstDevelopmentIndex = 100;
     public const int PhoneIndex = FirstDevelopmentIndex;
     public const string PhoneName = "Phone";
+    public const int PetIndex = FirstDevelopmentIndex + 1;
+    public const string PetName = "Pet";
     public const int ChatIndex = FirstDevelopmentIndex + 2, LinesIndex = FirstDevelopmentIndex + 3;
     public const string ChatName = "Chat", LinesName = "Lines";
 
@@ -28,6 +30,7 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(PhoneIndex, PhoneName, BuildPhone);
+        registry.Register(PetIndex, PetName, BuildPet);
         registry.Register(ChatIndex, ChatName, BuildChat);
         registry.Register(LinesIndex, LinesName, BuildLines);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
@@ -37,29 +40,25 @@ public static class GameScenes
     }
 
     /// <summary>The phone alone: a camera, the global touch dispatcher, the music and the phone, entered at once.</summary>
-    public static void BuildPhone(Scene scene)
+    public static void BuildPhone(Scene scene) => BuildStandalone(PhoneScreen.Build);
+
+    /// <summary>The pet corner alone: a camera, the global touch dispatcher, the music and the pet, entered at once.</summary>
+    public static void BuildPet(Scene scene) => BuildStandalone(PetScreen.Build);
+
+    /// <summary>One minigame's screen on its own, entered at once as the switcher would enter it.</summary>
+    static void BuildStandalone(Func<Transform?, MinigameBaseController> screen)
     {
         SceneKit.PlayCamera();
         TouchHandlerExtended.Init();
         if (Model.MusicManager.instance == null) MusicCatalog.Create();
-        var phone = PhoneScreen.Build(null);
+        var controller = screen(null);
         var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
-        starter.controller = phone;
+        starter.controller = controller;
     }
 
     /// <summary>The emoji chat alone, entered at once.</summary>
-    public static void BuildChat(Scene scene) => BuildMinigame(() => ChatScreen.Build(null));
+    public static void BuildChat(Scene scene) => BuildStandalone(ChatScreen.Build);
 
     /// <summary>The line-drawing game alone, entered at once.</summary>
-    public static void BuildLines(Scene scene) => BuildMinigame(() => LinesScreen.Build(null));
-
-    /// <summary>A camera, the global touch dispatcher, the music and one minigame's screen, entered at once.</summary>
-    static void BuildMinigame(Func<MinigameBaseController> screen)
-    {
-        SceneKit.PlayCamera();
-        TouchHandlerExtended.Init();
-        if (Model.MusicManager.instance == null) MusicCatalog.Create();
-        var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
-        starter.controller = screen();
-    }
+    public static void BuildLines(Scene scene) => BuildStandalone(LinesScreen.Build);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Vellotap.App.Tests.Window;
@@ -12,30 +11,11 @@ public sealed class PhoneWindowTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    /// <summary>Window pixel of a world point: the phone's camera shows 10 units of height around the origin.</summary>
-    static (int X, int Y) Pixel(int width, int height, Vector2 world)
-    {
-        float perUnit = height / 10f;
-        return ((int)MathF.Round(width / 2f + world.X * perUnit), (int)MathF.Round(height / 2f - world.Y * perUnit));
-    }
+    static (int X, int Y) Pixel(int width, int height, Vector2 world) => PlayScreen.Pixel(width, height, world);
 
-    static string Tap(double t, Vector2 world)
-    {
-        var (x, y) = Pixel(1280, 720, world);
-        return string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{t:0.00},\"kind\":\"touch\",\"id\":0,\"phase\":\"began\",\"x\":{x},\"y\":{y}}}\n") +
-               string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{t + 0.1:0.00},\"kind\":\"touch\",\"id\":0,\"phase\":\"ended\",\"x\":{x},\"y\":{y}}}\n");
-    }
+    static string Tap(double t, Vector2 world) => PlayScreen.Tap(t, world);
 
-    Screenshot Play(int frame, string replay)
-    {
-        var replayPath = Path.Combine(_run.Folder, "replay.jsonl");
-        File.WriteAllText(replayPath, replay);
-        var shot = Path.Combine(_run.Folder, "phone.png");
-        _run.Start(window: true, "--scene", "Phone", "--replay", replayPath, "--screenshot", shot, "--screenshot-frame", frame.ToString(),
-            "--Window:Width=1280", "--Window:Height=720");
-        Assert.True(_run.ExitCode == 0, _run.Transcript);
-        return Screenshot.Read(shot);
-    }
+    Screenshot Play(int frame, string replay) => _run.Play("Phone", frame, replay);
 
     static string Dial(string digits, double start)
     {

@@ -6,14 +6,19 @@ namespace Vellotap.Game.Tests.Core;
 
 public class GameScenesTests : GameFixture
 {
+    /// <summary>Loads the registered scene of that name and lets its first frames run; its controller of type T.</summary>
+    T Load<T>(string scene) where T : Component
+    {
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.LoadScene(scene);
+        Host.RunFrames(2);
+        return EngineObject.FindObjectOfType<T>()!;
+    }
+
     [Fact]
     public void The_phone_scene_enters_the_phone_with_the_cast_music_the_character_and_the_global_dispatcher()
     {
-        GameScenes.Register(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.LoadScene(GameScenes.PhoneName);
-        Host.RunFrames(2);
-
-        var phone = EngineObject.FindObjectOfType<PhoneGame>()!;
+        var phone = Load<PhoneGame>(GameScenes.PhoneName);
         Assert.True(phone.gameObject.activeInHierarchy);
         Assert.True(phone.keyBoard!.activeSelf);
         Assert.False(phone.callScreen!.activeSelf);
@@ -46,5 +51,26 @@ public class GameScenesTests : GameFixture
         Host.Runtime.Input.MouseButton(0, false);
         Host.RunFrames(2);
         Assert.Equal("8", EngineObject.FindObjectOfType<PhoneGame>()!.numberBoard!.text);
+    }
+
+    [Fact]
+    public void The_pet_scene_enters_the_pet_corner_with_the_cast_character_clips_food_and_music()
+    {
+        var pet = Load<zombiePetGame>(GameScenes.PetName);
+        Assert.True(pet.gameObject.activeInHierarchy);
+        Assert.Equal(zombiePetGame.WavingAnimation, pet.zombieSkeleton!.AnimationName);
+        Assert.NotNull(TouchHandlerExtended.instance);
+        Assert.Equal("minigames", MusicManager.instance!.sound!.clip!.name);
+
+        var data = pet.zombieSkeleton.skeletonData;
+        var animations = new[] { "idle", "eat" }.Concat(zombiePetGame.IdleAnimations).Concat(zombiePetGame.DanceAnimations)
+            .Concat(zombiePetGame.PoseAnimations);
+        Assert.All(animations, name => Assert.NotNull(data.FindAnimation(name)));
+        Assert.All(zombiePetGame.SkinNames, name => Assert.NotNull(data.FindSkin(name)));
+        Assert.All(new[] { pet.nam, pet.smile, pet.angry_1, pet.angry_2, pet.angry_3, pet.audioClipFlash }, clip => Assert.True(clip!.length > 0f));
+        Assert.Equal(3, pet.foodSprites.Length);
+        Assert.All(pet.foodSprites, sprite => Assert.DoesNotContain("missing", sprite.name));
+        Assert.Equal(3, pet.smokePaticles.Length);
+        Assert.Equal(GameScenes.PetIndex, Host.Runtime.Scenes.Active.buildIndex);
     }
 }

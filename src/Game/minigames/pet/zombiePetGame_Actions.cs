@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Numerics;
+using Model;
+using Vellotap.Engine;
+using Vellotap.Engine.Rendering;
+using Vellotap.Engine.Tweening;
+
+/// <summary>The timed routines of the meal, the dance and the photo, and the food they drop.</summary>
+public sealed partial class zombiePetGame
+{
+    /// <summary>The food dropped since the screen was entered that may still be in the world; cleared on leaving.</summary>
+    readonly List<GameObject> _dropped = new();
+    bool _warnedFood;
+
+    IEnumerator eating()
+    {
+        playSound(nam);
+        if (_audio is not null) _audio.loop = true;
+        EnableMouth(true);
+        StopCoroutine(nameof(randomAnim));
+        StartCoroutine(nameof(isEating));
+        changeAnimation(EatAnimation);
+        yield return MealWait;
+        if (_audio is not null)
+        {
+            _audio.loop = false;
+            _audio.Stop();
+        }
+        EnableMouth(false);
+        StopCoroutine(nameof(isEating));
+        changeAnimation(IdleAnimation);
+        StartCoroutine(nameof(randomAnim));
+    }
+
+    /// <summary>One picture of food for the whole meal, never the previous meal's; a piece every 0.2 s.</summary>
+    IEnumerator isEating()
+    {
+        lastFood = DrawOtherThan(lastFood);
+        while (true)
+        {
+            DropFood(GameRandom.Range(MinFoodX, MaxFoodX + 1));
+            yield return DropWait;
+        }
+    }
+
+    void DropFood(int x)
+    {
+        if (brainPref == null) return;
+        var template = brainPref!.transform;
+        var food = Instantiate(brainPref, new Vector3(x, FoodDropY, 0f), template.rotation, template.parent);
+        if (lastFood < foodSprites.Length && foodSprites[lastFood] is { } picture)
+        {
+            var renderer = food.GetComponent<SpriteRenderer>();
+            if (renderer is not null) renderer.sprite = picture;
+        }
+        else if (!_warnedFood)
+        {
+            _warnedFood = true;
+            Log.Warning($"zombiePetGame on '{gameObject.name}' has no food picture {lastFood}; the food keeps its own");
+        }
+        food.SetActive(true);
+        _dropped.RemoveAll(IsGone);
+        _dropped.Add(food);
+    }
+
+    static readonly Predicate<GameObject> IsGone = static food => food == null;
+
+    /// <summary>Food still falling when the child leaves would go on falling over the next screen.</summary>
+    void ClearDroppedFood()
+    {
+        foreach (var food in _dropped)
+            if (food != null) Destroy(food);
+        _dropped.Clear();
+    }
+
+    IEnumerator dancing()
+    {
+        StopCoroutine(nameof(randomAnim));
+        lastdance = DrawOtherThan(lastdance);
+        changeAnimation(DanceAnimations[lastdance]);
+        if (MusicManager.instance != null) MusicManager.instance!.playTrack(DanceTracks[lastdance], 0f);
+        else Log.Warning("The pet dances without music: there is no music manager");
+
+        ballActive = true;
+        var rest = discoBallOriginPosition;
+        Transform? ball = null;
+        if (discoBall != null)
+        {
+            ball = discoBall!.transform;
+            discoBall.SetActive(true);
+            ball.KillTweens();
+            ball.position = new Vector3(rest.X, rest.Y + BallLift, 0f);
+        }
+        destellos?.SetActive(true);
+        if (ball is not null)
+        {
+            ball.TweenPositionY(rest.Y, BallMoveSeconds);
+            ball.localEulerAngles = Vector3.Zero;
+            ball.TweenLocalRotation(new Vector3(0f, 360f, 0f), BallTurnSeconds, RotateMode.FastBeyond360)
+                .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        }
+        yield return DanceWait;
+
+        destellos?.SetActive(false);
+        changeAnimation(IdleAnimation);
+        StartCoroutine(nameof(randomAnim));
+        if (ball is null)
+        {
+            ballActive = false;
+            yield break;
+        }
+        var up = ball;
+        up.TweenPositionY(rest.Y + BallLift, BallMoveSeconds).OnComplete(() =>
+        {
+            up.KillTweens();
+            up.gameObject.SetActive(false);
+            ballActive = false;
+        });
+    }
+
+    IEnumerator picture()
+    {
+        StopCoroutine(nameof(randomAnim));
+        lastPose = DrawOtherThan(lastPose);
+        name = PoseAnimations[lastPose];
+        changeAnimation(name);
+        float d = PoseSeconds(name);
+        yield return new WaitForSeconds(d / 3f);
+        StartCoroutine(nameof(activeFlash));
+        float hold = d * 0.5f - PoseEndEarly;
+        if (hold > 0f) yield return new WaitForSeconds(hold);
+        changeAnimation(IdleAnimation);
+        StartCoroutine(nameof(randomAnim));
+    }
+
+    float PoseSeconds(string pose)
+    {
+        if (zombieSkeleton == null) return 0f;
+        var clip = zombieSkeleton!.skeletonData.FindAnimation(pose);
+        if (clip is null) Log.Warning($"The pet has no animation '{pose}'");
+        return clip?.Duration ?? 0f;
+    }
+
+    IEnumerator activeFlash()
+    {
+        var flash = spriteRendererFlash;
+        if (flash != null)
+        {
+            flash!.gameObject.SetActive(true);
+            flash.TweenColor(Colour(FlashOn), FlashInSeconds);
+        }
+        playSound(audioClipFlash);
+        yield return FlashInWait;
+        if (flash != null)
+        {
+            flash!.TweenColor(Colour(FlashOff), FlashOutSeconds);
+            flash.gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vellotap.App.Tests.Window;
+
+/// <summary>
+/// A play screen's scene run in a 1280x720 window from a replay of taps on world points, ending in a
+/// screenshot. Play screens are laid out in world units under a camera that shows 10 units of height around
+/// the origin.
+/// </summary>
+public static class PlayScreen
+{
+    public const int Width = 1280, Height = 720;
+
+    /// <summary>Window pixel of a world point in a window of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static (int X, int Y) Pixel(int width, int height, Vector2 world)
+    {
+        float perUnit = height / 10f;
+        return ((int)MathF.Round(width / 2f + world.X * perUnit), (int)MathF.Round(height / 2f - world.Y * perUnit));
+    }
+
+    /// <summary>Replay lines of a finger that goes down on <paramref name="world"/> at <paramref name="t"/> seconds and lifts 0.1 s later.</summary>
+    public static string Tap(double t, Vector2 world)
+    {
+        var (x, y) = Pixel(Width, Height, world);
+        return string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{t:0.00},\"kind\":\"touch\",\"id\":0,\"phase\":\"began\",\"x\":{x},\"y\":{y}}}\n") +
+               string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{t + 0.1:0.00},\"kind\":\"touch\",\"id\":0,\"phase\":\"ended\",\"x\":{x},\"y\":{y}}}\n");
+    }
+
+    /// <summary>Runs <paramref name="scene"/> with <paramref name="replay"/> and reads the screenshot taken at <paramref name="frame"/>.</summary>
+    public static Screenshot Play(this AppRun run, string scene, int frame, string replay)
+    {
+        var replayPath = Path.Combine(run.Folder, "replay.jsonl");
+        File.WriteAllText(replayPath, replay);
+        var shot = Path.Combine(run.Folder, scene + ".png");
+        run.Start(window: true, "--scene", scene, "--replay", replayPath, "--screenshot", shot, "--screenshot-frame", frame.ToString(),
+            $"--Window:Width={Width}", $"--Window:Height={Height}");
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        return Screenshot.Read(shot);
+    }
+}
