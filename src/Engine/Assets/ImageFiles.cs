@@ -9,7 +9,7 @@ namespace Vellotap.Engine.Assets;
 /// <summary>
 /// Pixel sizes of PNG and SVG images, read from their headers; the pixels themselves are left to the backend.
 /// </summary>
-public static class ImageFiles
+public static partial class ImageFiles
 {
     static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
