@@ -32,22 +32,30 @@ public sealed class WebRequest : IWaitable
     long _responseCode;
     byte[] _bytes = [];
 
-    WebRequest(string url, float timeoutSeconds, bool followRedirects)
+    WebRequest(string url, float timeoutSeconds, bool followRedirects, long maxBytes = long.MaxValue)
     {
         this.url = url ?? "";
         timeout = timeoutSeconds > 0 && float.IsFinite(timeoutSeconds) ? timeoutSeconds : DefaultTimeoutSeconds;
+        this.maxBytes = maxBytes > 0 ? maxBytes : long.MaxValue;
         var client = followRedirects ? Redirecting : Direct;
         if (!Uri.TryCreate(this.url, UriKind.Absolute, out var uri))
             _task = Task.FromResult(Failed($"Invalid URL: '{this.url}'"));
         else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             _task = Task.FromResult(Failed($"Unsupported protocol: {uri.Scheme}"));
         else
-            _task = Task.Run(() => Fetch(client, uri, timeout, _abort.Token));
+            _task = Task.Run(() => Fetch(client, uri, timeout, this.maxBytes, _abort.Token));
     }
 
     /// <summary>Starts a GET of <paramref name="url"/>; follows redirects unless told not to.</summary>
     public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true) =>
         new(url, timeoutSeconds, followRedirects);
+
+    /// <summary>
+    /// A GET whose body may hold at most <paramref name="maxBytes"/> bytes: a longer one is not read further and
+    /// ends the request with the error "Response too large", so a bad answer cannot fill the memory.
+    /// </summary>
+    public static WebRequest GetLimited(string url, long maxBytes, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true) =>
+        new(url, timeoutSeconds, followRedirects, maxBytes);
 
     /// <summary>A GET that blocks the caller until it has finished or timed out.</summary>
     public static WebRequest GetBlocking(string url, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true)
@@ -69,6 +77,8 @@ public sealed class WebRequest : IWaitable
     public string url { get; }
     /// <summary>Seconds the whole request may take.</summary>
     public float timeout { get; }
+    /// <summary>Longest body the request reads.</summary>
+    public long maxBytes { get; }
 
     public bool isDone => Apply();
     bool IWaitable.IsDone => Apply();
@@ -111,7 +121,7 @@ public sealed class WebRequest : IWaitable
         return true;
     }
 
-    static async Task<WebResult> Fetch(HttpClient client, Uri uri, float timeoutSeconds, CancellationToken abort)
+    static async Task<WebResult> Fetch(HttpClient client, Uri uri, float timeoutSeconds, long maxBytes, CancellationToken abort)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         // A cancellation timer holds at most about 49 days; a longer limit is as good as none.
@@ -121,7 +131,8 @@ public sealed class WebRequest : IWaitable
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            var body = await ReadBody(response.Content, maxBytes, limit.Token).ConfigureAwait(false);
+            if (body is null) return Failed("Response too large");
             int code = (int)response.StatusCode;
             string? error = code >= 400 ? $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd() : null;
             return new WebResult(code, body, error, response.Content.Headers.ContentType?.CharSet);
@@ -145,6 +156,23 @@ public sealed class WebRequest : IWaitable
     }
 
     static WebResult Failed(string error) => new(0, [], error, null);
+
+    /// <summary>The whole body, or null once it proves longer than <paramref name="maxBytes"/>.</summary>
+    static async Task<byte[]?> ReadBody(HttpContent content, long maxBytes, CancellationToken cancel)
+    {
+        if (maxBytes == long.MaxValue) return await content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        if (content.Headers.ContentLength is { } announced && announced > maxBytes) return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + n > maxBytes) return null;
+            body.Write(buffer, 0, n);
+        }
+        return body.ToArray();
+    }
 
     static string Describe(HttpRequestException e)
     {
@@ -178,8 +206,11 @@ public sealed class WebRequest : IWaitable
 
     static HttpClient MakeClient(bool followRedirects)
     {
+        // No cookies and no trace context: a request says nothing that could tell one device from another.
         var handler = new SocketsHttpHandler
         {
+            UseCookies = false,
+            ActivityHeadersPropagator = null,
             AllowAutoRedirect = followRedirects,
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),

@@ -92,6 +92,20 @@ public class WebRequestTests : IDisposable
         if (code == 404) Assert.Equal("no such page", request.text);
     }
 
+    [Theory]
+    [InlineData(1000, 1000, null)]
+    [InlineData(1001, 1000, "Response too large")]
+    public void A_limited_request_reads_no_body_longer_than_its_limit(int length, long limit, string? error)
+    {
+        _server.On("/big", new LoopbackServer.Answer(200, "OK", new byte[length], "application/octet-stream"));
+
+        var request = WebRequest.GetLimited(_server.Url("/big"), limit, timeoutSeconds: 5f);
+        Assert.True(FramesUntil(() => request.isDone));
+
+        Assert.Equal(error, request.error);
+        Assert.Equal(error is null ? length : 0, request.bytes.Length);
+    }
+
     [Fact]
     public void A_png_body_gives_a_texture_with_its_size_and_bytes()
     {
