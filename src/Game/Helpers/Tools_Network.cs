@@ -9,27 +9,31 @@ public static partial class Tools
     public const int ProbeReadLength = 80;
 
     // Redirects are not followed: only a page answered with 200 to 298 counts.
-    static readonly HttpClient ProbeClient = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false })
+    static readonly HttpClient ProbeClient = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false, ActivityHeadersPropagator = null })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
     /// <summary>
-    /// Whether the internet can be reached: fetches <see cref="GameSettings.ProbeUrl"/> and looks for
-    /// <see cref="GameSettings.ProbeMarker"/> in the first 80 characters of the page, so a captive portal or a
-    /// proxy's error page counts as no network. Blocks the caller for at most
-    /// <see cref="GameSettings.ProbeTimeoutSeconds"/>; every failure, the time limit included, means false.
+    /// Whether the internet can be reached: fetches <see cref="GameSettings.ProbeUrl"/> and reads the first 80
+    /// characters of the page. With <see cref="ProbeMatch.WholeBody"/> (the default) the whole body must be
+    /// <see cref="GameSettings.ProbeMarker"/>, white space around it allowed; with <see cref="ProbeMatch.Contains"/>
+    /// the marker must stand in those 80 characters. Either way a captive portal or a proxy's error page counts as
+    /// no network; only the first also refuses a portal page that starts like the real one ("&lt;!DOCTYPE html&gt;").
+    /// Blocks the caller for at most <see cref="GameSettings.ProbeTimeoutSeconds"/>; every failure, the time
+    /// limit included, means false.
     /// </summary>
     public static bool internetNetworkAvailable()
     {
         string url = GameSettings.ProbeUrl;
         string marker = GameSettings.ProbeMarker ?? "";
+        bool wholeBody = GameSettings.ProbeMatch == ProbeMatch.WholeBody;
         var limit = TimeSpan.FromSeconds(GameSettings.ProbeTimeoutSeconds);
         using var cancel = new CancellationTokenSource(limit);
         string page;
         try
         {
-            var fetch = Task.Run(() => FetchProbePage(url, cancel.Token));
+            var fetch = Task.Run(() => FetchProbePage(url, wholeBody, cancel.Token));
             // The fetch gives up by itself at the limit; the wait is bounded too, should a read ignore the token.
             page = fetch.Wait(limit + TimeSpan.FromMilliseconds(250)) ? fetch.Result : "";
         }
@@ -38,11 +42,17 @@ public static partial class Tools
             page = "";
         }
         cancel.Cancel();
-        return page.Length > 0 && marker.Length > 0 && page.Contains(marker, StringComparison.Ordinal);
+        if (page.Length == 0 || marker.Length == 0) return false;
+        return wholeBody
+            ? page.TrimEnd('\0').Trim().Equals(marker.Trim(), StringComparison.Ordinal)
+            : page.Contains(marker, StringComparison.Ordinal);
     }
 
-    /// <summary>The first 80 characters of the page, padded with zero characters; empty on any failure or another status.</summary>
-    static async Task<string> FetchProbePage(string url, CancellationToken cancel)
+    /// <summary>
+    /// The first 80 characters of the page, padded with zero characters; empty on any failure or another status,
+    /// and, when <paramref name="wholeBody"/> is asked for, when the page goes on past them.
+    /// </summary>
+    static async Task<string> FetchProbePage(string url, bool wholeBody, CancellationToken cancel)
     {
         try
         {
@@ -53,7 +63,8 @@ public static partial class Tools
             await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             using var reader = new StreamReader(body, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             var buffer = new char[ProbeReadLength];
-            await reader.ReadBlockAsync(buffer.AsMemory(), cancel).ConfigureAwait(false);
+            int read = await reader.ReadBlockAsync(buffer.AsMemory(), cancel).ConfigureAwait(false);
+            if (wholeBody && read == ProbeReadLength && await reader.ReadAsync(new char[1].AsMemory(), cancel).ConfigureAwait(false) > 0) return "";
             return new string(buffer);
         }
         catch (Exception)

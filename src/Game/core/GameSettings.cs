@@ -5,10 +5,15 @@ using Vellotap.Engine.Platform.Android;
 /// Class-wide settings of the game that depend on where it runs. The app sets them from its settings file
 /// at start-up (<see cref="ApplyHostSettings"/>); tests set them directly.
 /// </summary>
-public static class GameSettings
+public static partial class GameSettings
 {
-    public const string DefaultProbeUrl = "http://www.example.com/";
-    public const string DefaultProbeMarker = "<!doctype html>";
+    /// <summary>
+    /// A page on the maker's web host whose whole body is <see cref="DefaultProbeMarker"/>. A captive portal or a
+    /// proxy answers with a page of its own, which cannot be that text alone, so it counts as no network.
+    /// </summary>
+    public const string DefaultProbeUrl = "https://tolvani.example/assets/online.txt";
+    public const string DefaultProbeMarker = "vellotap-online";
+    public const ProbeMatch DefaultProbeMatch = ProbeMatch.WholeBody;
     public const float DefaultProbeTimeoutSeconds = 3f;
     /// <summary>Longest time limit the probe takes: it blocks the frame while it waits.</summary>
     public const float MaxProbeTimeoutSeconds = 60f;
@@ -24,8 +29,11 @@ public static class GameSettings
     /// <summary>Home page the connectivity probe fetches.</summary>
     public static string ProbeUrl { get; set; } = DefaultProbeUrl;
 
-    /// <summary>Text that the probe's page carries within its first 80 characters.</summary>
+    /// <summary>Text that the probe's page is (<see cref="ProbeMatch.WholeBody"/>) or carries within its first 80 characters.</summary>
     public static string ProbeMarker { get; set; } = DefaultProbeMarker;
+
+    /// <summary>How the probe's page must show <see cref="ProbeMarker"/>.</summary>
+    public static ProbeMatch ProbeMatch { get; set; } = DefaultProbeMatch;
 
     /// <summary>
     /// Longest the probe may block its caller, in seconds; a value that is not above zero or is above
@@ -46,7 +54,8 @@ public static class GameSettings
     }
 
     /// <summary>
-    /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeTimeoutSeconds" and
+    /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
+    /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>) and
     /// "Game:InstalledPackages" (comma separated) from the host's settings; absent ones keep their values.
     /// </summary>
     public static void ApplyHostSettings()
@@ -54,6 +63,13 @@ public static class GameSettings
         MouseAsFinger = HostSettings.GetBool("Input:MouseAsFinger", MouseAsFinger);
         ProbeUrl = NonEmpty(HostSettings.Get("Game:ProbeUrl"), ProbeUrl);
         ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
+        if (HostSettings.All.TryGetValue("Game:ProbeMatch", out var match))
+        {
+            var named = Enum.GetValues<ProbeMatch>().Where(m => m.ToString().Equals(match.Trim(), StringComparison.OrdinalIgnoreCase)).ToArray();
+            if (named.Length == 1) ProbeMatch = named[0];
+            else Log.Warning($"Probe match '{match}' ignored: it must be WholeBody or Contains");
+        }
+        ApplyHosts();
         if (HostSettings.All.ContainsKey("Game:ProbeTimeoutSeconds"))
             ProbeTimeoutSeconds = HostSettings.GetFloat("Game:ProbeTimeoutSeconds", float.NaN);
         GameData.ApplyHostSettings();
@@ -70,6 +86,8 @@ public static class GameSettings
         MouseAsFinger = true;
         ProbeUrl = DefaultProbeUrl;
         ProbeMarker = DefaultProbeMarker;
+        ProbeMatch = DefaultProbeMatch;
         _probeTimeout = DefaultProbeTimeoutSeconds;
+        ResetHosts();
     }
 }

@@ -16,6 +16,7 @@ public class GameSettingsTests : GameFixture
             ["Game:ProbeUrl"] = "http://127.0.0.1:9/",
             ["Game:ProbeMarker"] = "<title>",
             ["Game:ProbeTimeoutSeconds"] = "1.5",
+            ["Game:ProbeMatch"] = "contains",
             ["Game:InstalledPackages"] = "com.maker.one, com.maker.two,",
         });
         GameSettings.ApplyHostSettings();
@@ -23,6 +24,7 @@ public class GameSettingsTests : GameFixture
         Assert.False(GameSettings.MouseAsFinger);
         Assert.Equal("http://127.0.0.1:9/", GameSettings.ProbeUrl);
         Assert.Equal("<title>", GameSettings.ProbeMarker);
+        Assert.Equal(ProbeMatch.Contains, GameSettings.ProbeMatch);
         Assert.Equal(1.5f, GameSettings.ProbeTimeoutSeconds);
         Assert.Equal(["com.maker.one", "com.maker.two"], AndroidRuntime.InstalledPackages);
         Assert.True(Tools.checkPackageAppIsPresent("com.maker.two"));
@@ -38,8 +40,51 @@ public class GameSettingsTests : GameFixture
         Assert.True(GameSettings.MouseAsFinger);
         Assert.Equal(GameSettings.DefaultProbeUrl, GameSettings.ProbeUrl);
         Assert.Equal(GameSettings.DefaultProbeMarker, GameSettings.ProbeMarker);
+        Assert.Equal(ProbeMatch.WholeBody, GameSettings.ProbeMatch);
         Assert.Equal(GameSettings.DefaultProbeTimeoutSeconds, GameSettings.ProbeTimeoutSeconds);
         Assert.True(log.Contains("Probe time limit"));
+    }
+
+    [Fact]
+    public void The_hosts_come_from_the_settings_and_a_store_host_may_be_a_host_or_a_local_origin()
+    {
+        HostSettings.Set(new Dictionary<string, string>
+        {
+            ["Game:WebHost"] = " http://127.0.0.1:5080/ ",
+            ["Game:StoreHost"] = "http://127.0.0.1:5080",
+            ["Game:RemoteConfigUrl"] = "http://127.0.0.1:5080/config/remote-config.json",
+            ["Game:DocumentLink"] = "http://127.0.0.1:5080/",
+        });
+        GameSettings.ApplyHostSettings();
+
+        Assert.Equal("http://127.0.0.1:5080", GameSettings.WebHost);
+        Assert.Equal("http://127.0.0.1:5080", GameSettings.StoreOrigin);
+        Assert.Equal("http://127.0.0.1:5080/config/remote-config.json", GameSettings.RemoteConfigUrl);
+        Assert.Equal("http://127.0.0.1:5080/", GameSettings.DocumentLink);
+        GameSettings.SetStoreHost("store.example:8443");
+        Assert.Equal("https://store.example:8443", GameSettings.StoreOrigin);
+    }
+
+    [Theory]
+    [InlineData("Game:WebHost", "ftp://files.example")]
+    [InlineData("Game:WebHost", "tolvani.example")]
+    [InlineData("Game:StoreHost", "javascript:alert(1)")]
+    [InlineData("Game:StoreHost", "store.example/path?x=1")]
+    [InlineData("Game:StoreHost", "https://user@store.example")]
+    [InlineData("Game:RemoteConfigUrl", "file:///etc/passwd")]
+    [InlineData("Game:ProbeMatch", "Sometimes")]
+    [InlineData("Game:ProbeMatch", "0, 1")]
+    public void A_host_that_is_not_a_web_address_or_an_unknown_match_is_refused_with_a_log_line(string key, string value)
+    {
+        HostSettings.Set(new Dictionary<string, string> { [key] = value });
+        using var log = Log.Capture();
+        GameSettings.ApplyHostSettings();
+
+        Assert.Equal(GameSettings.DefaultWebHost, GameSettings.WebHost);
+        Assert.Equal("https://" + GameSettings.DefaultStoreHost, GameSettings.StoreOrigin);
+        Assert.Equal(GameSettings.DefaultRemoteConfigUrl, GameSettings.RemoteConfigUrl);
+        Assert.Equal(ProbeMatch.WholeBody, GameSettings.ProbeMatch);
+        Assert.Equal(1, log.Count("ignored"));
     }
 
     [Theory]

@@ -1,0 +1,86 @@
+using Vellotap.Engine;
+
+public static partial class GameSettings
+{
+    public const string DefaultWebHost = "https://tolvani.example";
+    public const string DefaultStoreHost = "play.google.com";
+    public const string DefaultRemoteConfigUrl = "https://tolvani.example/config/remote-config.json";
+    public const string DefaultDocumentLink = "https://tolvani.example/assets/ads.html";
+
+    static string _webHost = DefaultWebHost;
+    static string _storeOrigin = "https://" + DefaultStoreHost;
+    static string _remoteConfigUrl = DefaultRemoteConfigUrl;
+    static string _documentLink = DefaultDocumentLink;
+
+    /// <summary>
+    /// The maker's web host, an http or https address without a trailing "/": the privacy policy and the
+    /// promoted apps' icons live below it. Anything else is refused with a log line and the old value kept.
+    /// </summary>
+    public static string WebHost
+    {
+        get => _webHost;
+        set => _webHost = WebAddress(value, "Web host") is { } v ? v.TrimEnd('/') : _webHost;
+    }
+
+    /// <summary>
+    /// Where the store's app-details pages live, as "https://" and the store host ("play.google.com"). The
+    /// setting is a host (with a port if need be), or a whole http or https origin for a store page served
+    /// locally ("http://127.0.0.1:5080").
+    /// </summary>
+    public static string StoreOrigin => _storeOrigin;
+
+    /// <summary>Sets <see cref="StoreOrigin"/> from a host or an origin; anything else is refused with a log line.</summary>
+    public static void SetStoreHost(string host)
+    {
+        string text = (host ?? "").Trim();
+        string candidate = text.Contains("://", StringComparison.Ordinal) ? text : "https://" + text;
+        if (Uri.TryCreate(candidate, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" &&
+            uri.AbsolutePath == "/" && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0 &&
+            Uri.CheckHostName(uri.Host) != UriHostNameType.Unknown)
+        {
+            _storeOrigin = uri.GetLeftPart(UriPartial.Authority);
+            return;
+        }
+        Log.Warning($"Store host '{host}' ignored: it must be a host name, or an http or https address with nothing after the host");
+    }
+
+    /// <summary>Address of the remote-configuration document (a JSON object of keys and text values).</summary>
+    public static string RemoteConfigUrl
+    {
+        get => _remoteConfigUrl;
+        set => _remoteConfigUrl = WebAddress(value, "Remote configuration address") ?? _remoteConfigUrl;
+    }
+
+    /// <summary>The fixed document link the more-apps component can open.</summary>
+    public static string DocumentLink
+    {
+        get => _documentLink;
+        set => _documentLink = WebAddress(value, "Document link") ?? _documentLink;
+    }
+
+    /// <summary>Reads "Game:WebHost", "Game:StoreHost", "Game:RemoteConfigUrl" and "Game:DocumentLink"; absent ones keep their values.</summary>
+    static void ApplyHosts()
+    {
+        if (HostSettings.All.TryGetValue("Game:WebHost", out var web)) WebHost = web;
+        if (HostSettings.All.TryGetValue("Game:StoreHost", out var store)) SetStoreHost(store);
+        if (HostSettings.All.TryGetValue("Game:RemoteConfigUrl", out var config)) RemoteConfigUrl = config;
+        if (HostSettings.All.TryGetValue("Game:DocumentLink", out var document)) DocumentLink = document;
+    }
+
+    /// <summary>An absolute http or https address, trimmed; null with a log line for anything else.</summary>
+    static string? WebAddress(string? text, string what)
+    {
+        string t = (text ?? "").Trim();
+        if (Uri.TryCreate(t, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.UserInfo.Length == 0) return t;
+        Log.Warning($"{what} '{text}' ignored: it must be an http or https address");
+        return null;
+    }
+
+    static void ResetHosts()
+    {
+        _webHost = DefaultWebHost;
+        _storeOrigin = "https://" + DefaultStoreHost;
+        _remoteConfigUrl = DefaultRemoteConfigUrl;
+        _documentLink = DefaultDocumentLink;
+    }
+}
