@@ -1,0 +1,8 @@
+/// <summary>How the last remote-configuration fetch went.</summary>
+public enum FetchStatus
+{
+    NoFetchYet,
+    Pending,
+    Success,
+    Failure,
+}
