@@ -1,0 +1,66 @@
+using System.Text;
+using Vellotap.Engine;
+
+namespace Vellotap.Game.Tests.Services;
+
+/// <summary>Our analytics client: one JSON line per event in the data folder, and the log.</summary>
+public sealed class AnalyticsTests : GameFixture
+{
+    static string FilePath => Analytics.FilePath;
+
+    [Fact]
+    public void Each_event_is_one_line_of_its_name_and_parameters_only_in_the_file_and_the_log()
+    {
+        using var log = Log.Capture();
+        Analytics.LogEvent("tolvaniAds", "moreApps", "bearhugs");
+        Analytics.LogEvent("progress", [new("step", "first \"hop\"\nñ"), new("level", "2")]);
+
+        Assert.Equal(
+        [
+            """{"event":"tolvaniAds","params":{"moreApps":"bearhugs"}}""",
+            """{"event":"progress","params":{"step":"first \u0022hop\u0022\n\u00F1","level":"2"}}""",
+        ], File.ReadAllLines(FilePath));
+        Assert.Equal(Path.Combine(Host.Runtime.Platform.persistentDataPath, "analytics", "events.jsonl"), FilePath);
+        Assert.Equal(2, log.Count("Analytics event {"));
+    }
+
+    [Fact]
+    public void Half_a_line_left_by_a_run_that_stopped_mid_write_is_cut_off_and_the_whole_lines_are_kept()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"event\":\"a\",\"params\":{}}\n{\"event\":\"b\",\"par");
+        using var log = Log.Capture();
+
+        Analytics.LogEvent("c", "k", "v");
+
+        Assert.Equal(["{\"event\":\"a\",\"params\":{}}", "{\"event\":\"c\",\"params\":{\"k\":\"v\"}}"], File.ReadAllLines(FilePath));
+        Assert.Equal(1, log.Count("ended in half a line"));
+    }
+
+    [Fact]
+    public void A_full_file_is_moved_aside_and_a_new_one_started()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        string old = new string('x', (int)Analytics.MaxFileBytes) + "\n";
+        File.WriteAllText(FilePath, old);
+
+        Analytics.LogEvent("c", "k", "v");
+
+        Assert.Equal(old, File.ReadAllText(Path.Combine(Path.GetDirectoryName(FilePath)!, Analytics.OlderFileName)));
+        Assert.Equal(["{\"event\":\"c\",\"params\":{\"k\":\"v\"}}"], File.ReadAllLines(FilePath));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_costs_the_events_with_one_log_line_and_nothing_else()
+    {
+        // A file where the folder should be.
+        File.WriteAllText(Path.Combine(Host.Runtime.Platform.persistentDataPath, "analytics"), "");
+        using var log = Log.Capture();
+
+        Analytics.LogEvent("a", "k", "1");
+        Analytics.LogEvent("b", "k", "2");
+
+        Assert.Equal(1, log.Count("cannot be written"));
+        Assert.Equal(2, log.Count("Analytics event {"));
+    }
+}
