@@ -16,6 +16,8 @@ public static class GameScenes
     public const string PetName = "Pet";
     public const int ChatIndex = FirstDevelopmentIndex + 2, LinesIndex = FirstDevelopmentIndex + 3;
     public const string ChatName = "Chat", LinesName = "Lines";
+    /// <summary>The more-apps button on its own ("--scene MoreApps").</summary>
+    public const int MoreAppsIndex = FirstDevelopmentIndex + 5;
 
     /// <summary>The reusable components at work, one cell each ("--scene Components").</summary>
     public const int ComponentsIndex = FirstDevelopmentIndex + 80;
@@ -33,6 +35,7 @@ public static class GameScenes
         registry.Register(PetIndex, PetName, BuildPet);
         registry.Register(ChatIndex, ChatName, BuildChat);
         registry.Register(LinesIndex, LinesName, BuildLines);
+        registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
         registry.Register(GalleryIndex, Gallery.SceneName, Gallery.Build);
         registry.Register(DemoIndex, DemoScene.Name, DemoScene.Build);

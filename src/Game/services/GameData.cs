@@ -3,8 +3,7 @@ using Vellotap.Engine;
 /// <summary>
 /// Application-wide settings of the ad network and the cross-promotion button. The account-bound identifiers
 /// are settings ("Game:AdmobAppId", "Game:AdmobBannerId", "Game:AdmobInterstitialId", "Game:AdmobVideoId"),
-/// read once at start-up by <see cref="ApplyHostSettings"/>; the rest are constants of the app. The more-apps
-/// button's corner (`TOLVANI_PANEL_POSITION`) joins them with the button.
+/// read once at start-up by <see cref="ApplyHostSettings"/>; the rest are constants of the app.
 /// </summary>
 public static class GameData
 {
@@ -25,6 +24,8 @@ public static class GameData
     /// <summary>The app's own store package identifier.</summary>
     public const string PACKAGE_ID = "com.tolvani.vellotap";
     public const int TIMES_TO_INTERSTITIAL = 3;
+    /// <summary>The screen corner of the more-apps button.</summary>
+    public const TolvaniAds.PANEL_POSITION TOLVANI_PANEL_POSITION = TolvaniAds.PANEL_POSITION.BOTTOM_RIGHT;
 
     /// <summary>Reads the ad identifiers from the host's settings; absent ones keep their values.</summary>
     public static void ApplyHostSettings()

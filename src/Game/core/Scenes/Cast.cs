@@ -22,6 +22,8 @@ public static class Cast
 
     public const string Sprites = "Game/Art/Sprites/";
     public const string Backgrounds = Sprites + "Backgrounds/";
+    /// <summary>The more-apps button's frames ("frame-bottom", "frame-top") and built-in icons ("promo-NN").</summary>
+    public const string MoreApps = Sprites + "MoreApps/";
     public const string Sounds = "Game/Sounds/";
     public const string Music = "Game/Music/";
 }
