@@ -6,7 +6,8 @@ using Vellotap.Engine.Platform;
 namespace Vellotap.App.Settings;
 
 /// <summary>
-/// Reads the settings, each layer overriding the one before: appsettings.json beside the app,
+/// Reads the settings, each layer overriding the one before: appsettings.json beside the app, the
+/// profile's file beside it when one is chosen (appsettings.Local.json for "Settings:Profile" Local),
 /// appsettings.json in the user's configuration folder (vellotap/), environment variables that
 /// start with VELLOTAP_ (sections joined by a double underscore), then "--Section:Key=value" on the
 /// command line. A damaged file or value is logged and skipped; the defaults fill the gaps.
@@ -19,18 +20,23 @@ public static class SettingsLoader
     /// <summary>The per-user folder: $XDG_CONFIG_HOME or ~/.config on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS.</summary>
     public static string UserFolder() => UserFolders.Configuration();
 
+    /// <summary>The setting that picks a profile: a name of letters, digits, "-" and "_".</summary>
+    public const string ProfileKey = "Settings:Profile";
+
+    /// <summary>The file of a profile, beside the app's own: "appsettings.Local.json" for Local.</summary>
+    public static string ProfileFileName(string profile) => $"appsettings.{profile}.json";
+
     public static AppSettings Load(string appFolder, string? userFolder, IReadOnlyList<string> commandLineSettings)
     {
-        var builder = new ConfigurationBuilder();
-        AddFileIfReadable(builder, Path.Combine(appFolder, FileName));
-        if (userFolder is not null) AddFileIfReadable(builder, Path.Combine(userFolder, FileName));
-        builder.AddEnvironmentVariables(EnvironmentPrefix);
-        builder.AddCommandLine(commandLineSettings.ToArray());
+        string? appFile = Readable(Path.Combine(appFolder, FileName));
+        string? userFile = userFolder is null ? null : Readable(Path.Combine(userFolder, FileName));
 
         IConfiguration config;
         try
         {
-            config = builder.Build();
+            // Any layer may choose the profile; its file then sits right above the app's own.
+            string? profileFile = ProfileFile(appFolder, Build(appFile, null, userFile, commandLineSettings)[ProfileKey]);
+            config = Build(appFile, profileFile, userFile, commandLineSettings);
         }
         catch (Exception e) when (e is FormatException or InvalidDataException or IOException)
         {
@@ -65,9 +71,40 @@ public static class SettingsLoader
         all["Sound:Enabled"] = s.Sound.Enabled ? "true" : "false";
     }
 
-    static void AddFileIfReadable(ConfigurationBuilder builder, string path)
+    static IConfiguration Build(string? appFile, string? profileFile, string? userFile, IReadOnlyList<string> commandLineSettings)
     {
-        if (!File.Exists(path)) return;
+        var builder = new ConfigurationBuilder();
+        foreach (var file in new[] { appFile, profileFile, userFile })
+            if (file is not null) builder.AddJsonFile(file, optional: true, reloadOnChange: false);
+        builder.AddEnvironmentVariables(EnvironmentPrefix);
+        builder.AddCommandLine(commandLineSettings.ToArray());
+        return builder.Build();
+    }
+
+    /// <summary>The chosen profile's file, or null with a log line when the name is not usable or the file is missing or damaged.</summary>
+    static string? ProfileFile(string appFolder, string? profile)
+    {
+        if (string.IsNullOrWhiteSpace(profile)) return null;
+        string name = profile.Trim();
+        // The name becomes part of a file name: nothing that could lead out of the app's folder.
+        if (name.Length > 40 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+        {
+            Log.Warning($"Settings profile '{profile}' ignored: a profile is named with letters, digits, '-' and '_'");
+            return null;
+        }
+        string path = Path.Combine(appFolder, ProfileFileName(name));
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Settings profile '{name}' ignored: there is no file '{path}'");
+            return null;
+        }
+        return Readable(path);
+    }
+
+    /// <summary>The path when the file exists and holds readable JSON; null otherwise, with a log line for a damaged file.</summary>
+    static string? Readable(string path)
+    {
+        if (!File.Exists(path)) return null;
         try
         {
             using var stream = File.OpenRead(path);
@@ -76,9 +113,9 @@ public static class SettingsLoader
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Settings file '{path}' is not readable JSON ({e.Message}); it is ignored");
-            return;
+            return null;
         }
-        builder.AddJsonFile(path, optional: true, reloadOnChange: false);
+        return path;
     }
 
     static T Bind<T>(IConfiguration config, string section, T defaults) where T : class

@@ -60,6 +60,51 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Contains(Path.Combine(_user, SettingsLoader.FileName), log.Messages.Single(m => m.Contains("JSON")));
     }
 
+    [Fact]
+    public void A_profile_chosen_in_any_layer_adds_its_file_above_the_apps_own_and_below_the_users()
+    {
+        Write(_app, """{ "Game": { "WebHost": "https://app.example", "StoreHost": "store.example", "ProbeUrl": "https://app.example/online" } }""");
+        File.WriteAllText(Path.Combine(_app, SettingsLoader.ProfileFileName("Local")),
+            """{ "Game": { "WebHost": "http://127.0.0.1:5080", "ProbeUrl": "http://127.0.0.1:5080/online" } }""");
+        Write(_user, """{ "Game": { "ProbeUrl": "http://user.example/online" } }""");
+
+        var chosen = SettingsLoader.Load(_app, _user, ["--Settings:Profile=Local"]);
+        Assert.Equal("http://127.0.0.1:5080", chosen.All["Game:WebHost"]);
+        Assert.Equal("store.example", chosen.All["Game:StoreHost"]);
+        Assert.Equal("http://user.example/online", chosen.All["Game:ProbeUrl"]);
+
+        Write(_user, """{ "Settings": { "Profile": "Local" } }""");
+        Assert.Equal("http://127.0.0.1:5080", SettingsLoader.Load(_app, _user, []).All["Game:WebHost"]);
+    }
+
+    [Theory]
+    [InlineData("Staging", "there is no file")]
+    [InlineData("../Local", "a profile is named with")]
+    [InlineData("..", "a profile is named with")]
+    public void A_profile_without_its_file_or_with_a_name_that_is_no_file_name_is_ignored_with_a_log_line(string profile, string logged)
+    {
+        Write(_app, """{ "Game": { "WebHost": "https://app.example" } }""");
+        // A profile file outside the app's folder, which a name with ".." would reach.
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(_app)!, "appsettings.Local.json"), """{ "Game": { "WebHost": "http://elsewhere.example" } }""");
+        using var log = Log.Capture();
+
+        var s = SettingsLoader.Load(_app, null, ["--Settings:Profile=" + profile]);
+
+        Assert.Equal("https://app.example", s.All["Game:WebHost"]);
+        Assert.Equal(1, log.Count(logged));
+    }
+
+    [Fact]
+    public void The_apps_own_files_choose_the_local_backend_with_one_setting()
+    {
+        string app = Path.GetDirectoryName(typeof(SettingsLoader).Assembly.Location)!;
+        var s = SettingsLoader.Load(app, null, ["--Settings:Profile=Local"]);
+        Assert.StartsWith("http://127.0.0.1:", s.All["Game:WebHost"]);
+        Assert.StartsWith("http://127.0.0.1:", s.All["Game:RemoteConfigUrl"]);
+        Assert.StartsWith("http://127.0.0.1:", s.All["Game:ProbeUrl"]);
+        Assert.StartsWith("https://", SettingsLoader.Load(app, null, []).All["Game:WebHost"]);
+    }
+
     [Theory]
     [InlineData("--Window:Width=wide", "Window", 1280)]
     [InlineData("--Window:Width=20", "too small", 1280)]
