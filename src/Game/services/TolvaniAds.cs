@@ -74,6 +74,9 @@ public partial class TolvaniAds : Behaviour
 
     /// <summary>Set by <see cref="hide"/>, cleared by <see cref="show"/>: a loading that ends while the menu is closed leaves the button hidden.</summary>
     bool _hiddenByCaller;
+    /// <summary>The corner the button was placed in and the view it was placed for; a window that changes shape moves it again.</summary>
+    PANEL_POSITION? _corner;
+    (Rect Pixels, float Size) _placedFor;
 
     protected override void Awake()
     {
@@ -149,6 +152,13 @@ public partial class TolvaniAds : Behaviour
         }
     }
 
+    protected override void LateUpdate()
+    {
+        // The desktop window can be resized at any time: keep the button in its corner of the new view.
+        if (_corner is not { } corner || Camera.main is not { } camera) return;
+        if (camera.pixelRect != _placedFor.Pixels || camera.orthographicSize != _placedFor.Size) adjustMoreAppsButton(corner);
+    }
+
     /// <summary>Shows the button if the last loading found the network and at least one app to promote.</summary>
     public void show()
     {
@@ -216,6 +226,8 @@ public partial class TolvaniAds : Behaviour
         }
         button.transform.position = new Vector3(x, y, 0f);
         if (frame is not null) frame.gameObject.SetActive(true);
+        _corner = frame is null ? null : position;
+        _placedFor = (view, camera.orthographicSize);
     }
 
     /// <summary>Moves this object to the top level and keeps it across scene loads; a later copy takes it into its place.</summary>

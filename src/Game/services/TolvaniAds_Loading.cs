@@ -12,6 +12,8 @@ public partial class TolvaniAds
     /// <summary>Largest icon download or cached icon taken, in bytes and in pixels a side.</summary>
     public const int MaxIconBytes = 512 * 1024, MaxIconSide = 1024;
     public const float IconTimeoutSeconds = 20f;
+    /// <summary>The world size of the frame's window, which no icon grows past.</summary>
+    public const float MaxIconUnits = 1.2f;
     /// <summary>Longest package identifier taken: it names a file in the data folder.</summary>
     public const int MaxPackageLength = 150;
 
@@ -204,11 +206,14 @@ public partial class TolvaniAds
         }
     }
 
-    /// <summary>An icon over the whole image, pivot in the centre, 100 pixels a world unit.</summary>
+    /// <summary>
+    /// An icon over the whole image, pivot in the centre, 100 pixels a world unit: the maker's 120-pixel icons are
+    /// as big as the built-in ones. A larger picture is shown at that size too, not spread over the menu.
+    /// </summary>
     static Sprite Icon(string package, byte[] png)
     {
         var texture = ImageFiles.FromPngBytes(png, package)!;
-        var sprite = Sprite.Create(texture, 100f);
+        var sprite = Sprite.Create(texture, Math.Max(100f, Math.Max(texture.width, texture.height) / MaxIconUnits));
         sprite.name = package;
         return sprite;
     }

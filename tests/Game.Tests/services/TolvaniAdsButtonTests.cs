@@ -193,6 +193,19 @@ public sealed class TolvaniAdsButtonTests : TolvaniAdsFixture
     }
 
     [Fact]
+    public void A_window_that_changes_shape_keeps_the_button_in_its_corner()
+    {
+        StartWith("n.0");
+        Screen.SetResolution(1600, 720);
+        Host.Frame(0f);
+
+        var view = Camera.main!.WorldView;
+        var at = Ads.buttonMoreApps!.transform.position;
+        Assert.Equal(view.xMax - Ads.marginX, at.X, 3);
+        Assert.Equal(view.yMin + Ads.marginY, at.Y, 3);
+    }
+
+    [Fact]
     public void A_second_copy_destroys_itself_and_with_the_first_kept_across_scenes_hands_it_its_place()
     {
         StartWith("n.0");

@@ -107,6 +107,17 @@ public sealed class TolvaniAdsListTests : TolvaniAdsFixture
         Assert.Equal(png, Ads.spritesIcons[0].texture.EncodedBytes);
     }
 
+    [Theory]
+    [InlineData(120, 1.2f)]
+    [InlineData(60, 0.6f)]
+    [InlineData(480, 1.2f)] // once four times the frame's size, over the menu
+    public void A_downloaded_icon_shows_at_100_pixels_a_unit_and_no_larger_than_the_frame_holds(int pixels, float units)
+    {
+        ServeIcon("com.tolvani.newapp", Icon(size: pixels));
+        StartWith("m.newapp");
+        Assert.Equal(units, Ads.spritesIcons[0].Size.X, 3);
+    }
+
     public static TheoryData<string, Reply?> BadIcons
     {
         get
