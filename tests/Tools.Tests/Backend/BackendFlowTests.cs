@@ -31,15 +31,19 @@ public sealed class BackendFlowTests : IDisposable
     void StartApp()
     {
         ProcessStart.Reset(typeof(TolvaniAds).Assembly, typeof(Runtime).Assembly);
-        HostSettings.Set(new Dictionary<string, string>
+        _host = new HeadlessHost(new RuntimeOptions
         {
-            ["Game:WebHost"] = _backend.Origin,
-            ["Game:StoreHost"] = _backend.Origin,
-            ["Game:RemoteConfigUrl"] = _backend.Origin + BackendApp.ConfigPath,
-            ["Game:ProbeUrl"] = _backend.Origin + BackendApp.ProbePath,
+            PreferencesFolder = Path.Combine(_data, "prefs"),
+            PersistentDataFolder = Path.Combine(_data, "data"),
+            Settings = new Dictionary<string, string>
+            {
+                ["Game:WebHost"] = _backend.Origin,
+                ["Game:StoreHost"] = _backend.Origin,
+                ["Game:RemoteConfigUrl"] = _backend.Origin + BackendApp.ConfigPath,
+                ["Game:ProbeUrl"] = _backend.Origin + BackendApp.ProbePath,
+            },
         });
         GameSettings.ApplyHostSettings();
-        _host = new HeadlessHost(new RuntimeOptions { PreferencesFolder = Path.Combine(_data, "prefs"), PersistentDataFolder = Path.Combine(_data, "data") });
         SceneKit.PlayCamera();
     }
 
