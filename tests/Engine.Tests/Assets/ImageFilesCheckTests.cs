@@ -22,7 +22,7 @@ public class ImageFilesCheckTests
             file.Write(word);
             var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
             file.Write(typed);
-            BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
+            BinaryPrimitives.WriteUInt32BigEndian(word, PngBytes.Crc(typed));
             file.Write(word);
         }
         return file.ToArray();
@@ -120,15 +120,4 @@ public class ImageFilesCheckTests
 
     [Fact]
     public void Nothing_at_all_is_not_an_image() => Assert.Equal("not a PNG file", Problem([]));
-
-    static uint Crc(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return c ^ 0xFFFFFFFF;
-    }
 }

@@ -65,7 +65,7 @@ public class ImageFilesTests
             int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
             string type = Encoding.ASCII.GetString(png, at + 4, 4);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length));
-            Assert.Equal(Crc(png.AsSpan(at + 4, 4 + length)), crc);
+            Assert.Equal(PngBytes.Crc(png.AsSpan(at + 4, 4 + length)), crc);
             chunks[type] = png.AsSpan(at + 8, length).ToArray();
             at += 12 + length;
         }
@@ -81,16 +81,4 @@ public class ImageFilesTests
     [Fact]
     public void Encoding_refuses_pixels_that_do_not_match_the_size() =>
         Assert.Throws<ArgumentException>(() => ImageFiles.EncodePng(2, 2, new byte[15]));
-
-    /// <summary>Bitwise CRC-32, as the PNG format defines it.</summary>
-    static uint Crc(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return c ^ 0xFFFFFFFF;
-    }
 }
