@@ -22,6 +22,8 @@ public static class Cast
 
     public const string Sprites = "Game/Art/Sprites/";
     public const string Backgrounds = Sprites + "Backgrounds/";
+    /// <summary>Toys and room props: "ball", "teddy", "duck", "blocks", "flower-pot".</summary>
+    public const string Toys = Sprites + "Toys/";
     public const string Sounds = "Game/Sounds/";
     public const string Music = "Game/Music/";
 }
