@@ -32,6 +32,10 @@ public static partial class SceneKit
         return touchable;
     }
 
+    /// <inheritdoc cref="Touchable(GameObject, float, string?, Vector2?)"/>
+    public static TouchGameObject Touchable(Component on, float squash = DefaultSquash, string? sound = TouchSound, Vector2? size = null) =>
+        Touchable(on.gameObject, squash, sound, size);
+
     /// <summary>
     /// Makes <paramref name="go"/> a world button: a press plays <paramref name="sound"/> (none when null) and gives
     /// the feedback of <paramref name="type"/> at once (a squash to <paramref name="squash"/> times its own scale,
@@ -54,6 +58,12 @@ public static partial class SceneKit
         button.pressedSprite = pressedSprite;
         return button;
     }
+
+    /// <inheritdoc cref="WorldButton(GameObject, ButtonWorld.TypeButtonWorld, float, string?, float, Sprite?, Vector2?)"/>
+    public static ButtonWorld WorldButton(Component on, ButtonWorld.TypeButtonWorld type = ButtonWorld.TypeButtonWorld.ScaleAnimation,
+        float delay = DefaultButtonDelay, string? sound = WorldButtonSound, float squash = DefaultSquash, Sprite? pressedSprite = null,
+        Vector2? size = null) =>
+        WorldButton(on.gameObject, type, delay, sound, squash, pressedSprite, size);
 
     /// <summary>Lets one finger pick <paramref name="go"/> up and move it (collider as for <see cref="Touchable"/>).</summary>
     public static DragGameObject Draggable(GameObject go, DragGameObject.DragType type = DragGameObject.DragType.Pivot, Vector2? size = null)
