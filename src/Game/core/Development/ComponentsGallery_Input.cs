@@ -10,6 +10,7 @@ public static partial class ComponentsGallery
     public const int DragCell = 1;
     public static readonly Vector2 DragDuckPlace = new(-1.2f, 0.3f), DragBlocksPlace = new(1.2f, 0.3f);
 
+    const float BallRadius = 0.6f;
     const string StarArt = "Game/Art/Cast/Monster/sparkle";
     static readonly Color Frame = Color.FromBytes(0x9B, 0x5D, 0xE5);
     static readonly Color BarColour = Color.FromBytes(0xFF, 0x9F, 0x1C);
@@ -68,8 +69,10 @@ public static partial class ComponentsGallery
         Wall(cell, "Right wall", centre + new Vector2((inner.X + thick) / 2f, 0f), new Vector2(thick, inner.Y));
 
         var ball = Toy("Ball", cell, "ball", new Vector2(0f, 0.6f));
-        SceneKit.Circle(ball.gameObject, 0.6f);
-        SceneKit.Throwable(ball.gameObject);
+        SceneKit.Circle(ball.gameObject, BallRadius);
+        var world = new Vector2(cell.position.X, cell.position.Y) + centre;
+        var room = (inner - new Vector2(2f * BallRadius)) / 2f;
+        SceneKit.Throwable(ball.gameObject, Rect.MinMaxRect(world.X - room.X, world.Y - room.Y, world.X + room.X, world.Y + room.Y));
     }
 
     static void Wall(Transform cell, string name, Vector2 at, Vector2 size)

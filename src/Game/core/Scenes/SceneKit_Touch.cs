@@ -77,13 +77,21 @@ public static partial class SceneKit
     /// <summary>
     /// A toy that can be picked up and thrown: draggable, with a dynamic body that falls and bounces off the
     /// scene's solid colliders, and flies on with the finger's last velocity (at most <paramref name="maxSpeed"/>)
-    /// when let go. Keep it in with walls and a floor.
+    /// when let go. Keep it in with walls and a floor, and give <paramref name="playArea"/> (the world box its
+    /// centre may take inside them): a finger lets it go inside that box only, and a toy that gets out anyway
+    /// is back at its start at once.
     /// </summary>
-    public static DragGameObject Throwable(GameObject go, float gravityScale = 1f, float maxSpeed = 14f, Vector2? size = null)
+    public static DragGameObject Throwable(GameObject go, Rect? playArea = null, float gravityScale = 1f, float maxSpeed = 14f, Vector2? size = null)
     {
         var drag = Draggable(go, DragGameObject.DragType.Delta, size);
         Body(go, RigidbodyType2D.Dynamic, gravityScale);
-        go.AddComponent<ThrowOnRelease>().maxSpeed = maxSpeed;
+        var thrower = go.AddComponent<ThrowOnRelease>();
+        thrower.maxSpeed = maxSpeed;
+        if (playArea is { } area)
+        {
+            thrower.keepIn = true;
+            thrower.playArea = area;
+        }
         return drag;
     }
 

@@ -77,14 +77,16 @@ public sealed class ComponentsGalleryInputTests : GameFixture
         Assert.True(Vector2.Distance(Flat(blocks.position), cell + new Vector2(2f, -3f) - grip) < 0.01f, $"the blocks are at {blocks.position}");
     }
 
-    [Fact]
-    public void A_ball_flung_hard_in_its_box_stays_in_the_box()
+    [Theory]
+    [InlineData(1.5f, 1f, 3)]
+    [InlineData(5f, -4f, 10)]
+    public void A_ball_flung_hard_or_dragged_out_of_its_box_stays_in_the_box(float x, float y, int steps)
     {
         var ball = Find(2, "Ball");
         var cell = Cell(2);
         Host.RunSeconds(1f);
 
-        MouseDrag(Flat(ball.position), cell + new Vector2(1.5f, 1f), steps: 3);
+        MouseDrag(Flat(ball.position), cell + new Vector2(x, y), steps);
         Host.RunSeconds(3f);
 
         var p = Flat(ball.position) - cell;

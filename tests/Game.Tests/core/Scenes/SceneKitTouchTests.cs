@@ -75,4 +75,32 @@ public sealed class SceneKitTouchTests : TouchFixture
         Host.RunSeconds(0.5f);
         Assert.True(body.position.X > x + 4f, "the toy did not fly on");
     }
+
+    [Fact]
+    public void A_toy_kept_in_its_play_area_is_put_down_at_the_edge_and_one_that_gets_out_is_back_at_its_start()
+    {
+        Physics2D.gravity = Vector2.Zero;
+        var ball = SceneKit.Node("Ball", null, new Vector3(1f, 0f, 0f));
+        SceneKit.Circle(ball, 0.6f);
+        SceneKit.Throwable(ball, playArea: Rect.MinMaxRect(-2f, -1f, 2f, 1f));
+        Host.Frame();
+        var body = ball.GetComponent<Rigidbody2D>()!;
+
+        // Dragged far out and held still, then let go: put down inside, at the edge nearest the finger.
+        Down(0, new Vector2(1f, 0f));
+        Host.Frame();
+        Move(0, new Vector2(6f, 3f));
+        Host.RunFrames(3);
+        Up(0, new Vector2(6f, 3f));
+        Host.RunFrames(3);
+        Assert.Equal(new Vector2(2f, 1f), body.position, EqualityComparer<Vector2>.Create((a, b) => Vector2.Distance(a, b) < 0.01f, _ => 0));
+        Assert.Equal(Vector2.Zero, body.velocity);
+
+        // Out by some other way (through a wall, off the screen): back home at once.
+        body.position = new Vector2(0f, -7f);
+        body.velocity = new Vector2(0f, -5f);
+        Host.Frame();
+        Assert.Equal(new Vector2(1f, 0f), body.position);
+        Assert.Equal(Vector2.Zero, body.velocity);
+    }
 }
