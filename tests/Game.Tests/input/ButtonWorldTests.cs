@@ -93,7 +93,7 @@ public sealed class ButtonWorldTests : TouchFixture
     }
 
     [Fact]
-    public void The_pressed_picture_shows_while_pressed_and_the_normal_one_comes_back_on_release_anywhere()
+    public void The_pressed_picture_shows_while_pressed_and_the_normal_one_comes_back_on_release_anywhere_or_when_hidden()
     {
         var button = Button("B", Left, ButtonWorld.TypeButtonWorld.SpriteSwap);
         var renderer = button.GetComponent<SpriteRenderer>()!;
@@ -109,6 +109,15 @@ public sealed class ButtonWorldTests : TouchFixture
         Host.Frame();
         Up(0, Right);
         Host.Frame();
+        Assert.Same(normal, renderer.sprite);
+
+        // Hidden while pressed, it comes back showing its normal picture.
+        Down(0, Left);
+        Host.Frame();
+        button.gameObject.SetActive(false);
+        Up(0, Left);
+        Host.Frame();
+        button.gameObject.SetActive(true);
         Assert.Same(normal, renderer.sprite);
     }
 

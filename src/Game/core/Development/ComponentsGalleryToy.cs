@@ -13,9 +13,12 @@ public sealed class ComponentsGalleryToy : Behaviour
     public const float ComeBackDelay = 0.8f, ComeBackSeconds = 1.2f;
     /// <summary>Tint of a dimmed object; lit objects show their own colours.</summary>
     public static readonly Color Dim = new(0.55f, 0.55f, 0.6f, 1f);
+    const float EmptyWidth = 0.02f;
 
     /// <summary>Played by <see cref="pop"/>.</summary>
     public ParticleSystem? burst;
+    /// <summary>A bar that starts empty, to be filled by <see cref="fill"/>.</summary>
+    public bool startsEmpty;
 
     Vector3 _home;
     Vector3 _rest;
@@ -25,6 +28,7 @@ public sealed class ComponentsGalleryToy : Behaviour
     {
         _home = transform.localPosition;
         _rest = transform.localScale;
+        if (startsEmpty) transform.localScale = _rest with { X = _rest.X * EmptyWidth };
     }
 
     public void spin() => transform.TweenLocalRotation(new Vector3(0f, 0f, -360f), 0.6f, RotateMode.LocalAxisAdd).SetEase(Ease.OutBack);
@@ -42,14 +46,14 @@ public sealed class ComponentsGalleryToy : Behaviour
     {
         transform.KillTweens();
         _fill = MathF.Min(1f, _fill + Time.deltaTime * 0.8f);
-        transform.localScale = _rest with { X = _rest.X * MathF.Max(0.02f, _fill) };
+        transform.localScale = _rest with { X = _rest.X * MathF.Max(EmptyWidth, _fill) };
     }
 
     /// <summary>Lets the bar run empty.</summary>
     public void empty()
     {
         _fill = 0f;
-        transform.TweenScale(_rest with { X = _rest.X * 0.02f }, 0.4f);
+        transform.TweenScale(_rest with { X = _rest.X * EmptyWidth }, 0.4f);
     }
 
     /// <summary>Parks the object past the right edge of the screen, then slides it home.</summary>

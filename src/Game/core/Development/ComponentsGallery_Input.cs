@@ -145,8 +145,8 @@ public static partial class ComponentsGallery
         var bar = SceneKit.WorldSprite("Fill", barStart.transform, SceneKit.Svg("gallery-bar", 400, 40, "<rect width='400' height='40' rx='20' fill='#FFFFFF'/>"),
             new Vector3(2f, 0f, 0f), SceneKit.Order.Character);
         bar.color = BarColour;
-        barStart.transform.localScale = new Vector3(0.02f, 1f, 1f);
         var filling = Answers(barStart.transform);
+        filling.startsEmpty = true;
 
         var drum = SceneKit.WorldSprite("Drum", cell, Cast.Toys + "blocks", new Vector3(-1.2f, 0.45f, 0f), SceneKit.Order.Character, 0.9f);
         SceneKit.Box(drum.gameObject, new Vector2(1.6f, 1.6f));

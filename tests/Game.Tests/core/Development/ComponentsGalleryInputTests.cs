@@ -109,4 +109,25 @@ public sealed class ComponentsGalleryInputTests : GameFixture
         Host.RunSeconds(ComponentsGalleryToy.ComeBackDelay + ComponentsGalleryToy.ComeBackSeconds);
         Assert.True(Vector3.Distance(home, duck.position) < 0.01f, $"the duck did not come home: {duck.position}");
     }
+
+    [Fact]
+    public void Holding_the_drum_fills_the_bar_and_letting_go_empties_it()
+    {
+        EngineObject.FindObjectOfType<ComponentsGalleryPages>()!.Next();
+        Host.Frame();
+        const int holdCell = 9;
+        var drum = Find(holdCell, "Drum");
+        var bar = Find(holdCell, "Bar");
+        Assert.InRange(bar.localScale.X, 0f, 0.05f);
+
+        var input = Host.Runtime.Input;
+        input.MouseMove(Screen(Flat(drum.position)));
+        input.MouseButton(0, true);
+        Host.RunSeconds(0.6f);
+        Assert.InRange(bar.localScale.X, 0.4f, 0.55f);
+
+        input.MouseButton(0, false);
+        Host.RunSeconds(0.6f);
+        Assert.InRange(bar.localScale.X, 0f, 0.05f);
+    }
 }
