@@ -155,4 +155,40 @@ public sealed class ScrollZoomTests : TouchFixture
         Assert.Equal(Zoom, Item(strip, 4).localScale.X, 3);
         Assert.Equal(1f, Item(strip, 2).localScale.X, 3);
     }
+
+    [Fact]
+    public void On_a_scaled_canvas_the_middle_is_the_middle_of_the_view_whatever_its_pivot()
+    {
+        Vellotap.Engine.Rendering.Screen.SetResolution(2560, 1440);
+        var canvas = SceneKit.ScreenCanvas("canvas");
+        var pictures = Enumerable.Range(0, 5).Select(i => SceneKit.Svg("item", 100, 100, "<rect width='100' height='100'/>")).ToArray();
+        var strip = SceneKit.ZoomStrip("Strip", canvas, Vector2.Zero, new Vector2(300f, 140f), pictures, new Vector2(100f, 100f), 20f, zoom: Zoom);
+        // Pinned by its left edge: the middle of its rectangle is 150 canvas units (300 pixels) right of its pivot.
+        strip.maskTransform!.pivot = new Vector2(0f, 0.5f);
+        Host.Frame();
+        var corners = new Vector3[4];
+        strip.maskTransform.GetWorldCorners(corners);
+        float middle = (corners[0].X + corners[2].X) / 2f;
+
+        strip.touchEnded(0, Vector2.Zero);
+        Host.RunSeconds(0.4f);
+
+        var centred = strip.getCloseItem()!;
+        Assert.Equal(middle, centred.transform.position.X, 1);
+    }
+
+    [Fact]
+    public void An_item_added_after_creation_is_left_alone()
+    {
+        var strip = Strip(3);
+        Host.Frame();
+        var late = SceneKit.Element("Late", strip.content!, new Vector2(10f, 0f), new Vector2(100f, 100f));
+
+        strip.touchEnded(0, Vector2.Zero);
+        Host.RunSeconds(0.4f);
+
+        Assert.NotSame(late, strip.getCloseItem());
+        Assert.Equal(Vector3.One, late.transform.localScale);
+        Assert.Equal(Zoom, Item(strip, 1).localScale.X, 3);
+    }
 }
