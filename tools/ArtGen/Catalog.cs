@@ -33,7 +33,7 @@ static class Catalog
         }
         var written = new List<string>();
         foreach (var (path, images, build) in Rigs()) written.AddRange(build().Write(resources, path, images));
-        foreach (var (path, svg) in Props.All().Concat(Ui.All()).Concat(Backgrounds.All()))
+        foreach (var (path, svg) in Props.All().Concat(Toys.All()).Concat(Ui.All()).Concat(Backgrounds.All()))
         {
             string file = Path.Combine(resources, path + ".svg");
             if (written.Contains(file)) throw new InvalidOperationException($"two pictures at {path}");
@@ -86,6 +86,7 @@ static class Catalog
         ["Sprites/Ads"] = "House-ad pictures: a 320x50-shaped banner and a 16:9 interstitial.",
         ["Sprites/Backgrounds"] = "Backgrounds of the menu and each minigame, 24 x 12 units.",
         ["Sprites/Clouds"] = "Clouds for drifting across the sky.",
+        ["Sprites/Toys"] = "Toys and room props to scatter around a screen for a child to touch, drag and throw.",
     };
 
     static string WriteReadme(string resources, string art)

@@ -185,6 +185,12 @@ static class Props
             });
         }));
         yield return (folder + "hang-up", BigRound(Red, s => s.Group("translate(20 20)", g => Handset(g, 135))));
+
+        // The case's round home button on its own, laid over the one drawn on the case so that it can squash.
+        var home = new Svg(60, 60);
+        home.Circle(30, 30, 22, Lighten(Red, 0.35));
+        home.Ellipse(23, 22, 7, 4, White, null, 0, 0.5, -30);
+        yield return (folder + "home", home);
     }
 
     static Svg BigRound(string color, Action<Svg> icon)

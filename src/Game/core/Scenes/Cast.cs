@@ -24,6 +24,8 @@ public static class Cast
     public const string Backgrounds = Sprites + "Backgrounds/";
     /// <summary>The more-apps button's frames ("frame-bottom", "frame-top") and built-in icons ("promo-NN").</summary>
     public const string MoreApps = Sprites + "MoreApps/";
+    /// <summary>Toys and room props: "ball", "teddy", "duck", "blocks", "flower-pot".</summary>
+    public const string Toys = Sprites + "Toys/";
     public const string Sounds = "Game/Sounds/";
     public const string Music = "Game/Music/";
 }

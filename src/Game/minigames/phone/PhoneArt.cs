@@ -56,6 +56,10 @@ public static class PhoneArt
 
     public static Sprite Answer() => Load("answer") ?? Round("phone-answer", CallGreen, "#2B8A3E", 0f);
 
+    /// <summary>The case's round home button, to lay over the one drawn on the case.</summary>
+    public static Sprite HomeButton() => Load("home") ?? Svg("phone-home", 60, 60,
+        $"<circle cx='30' cy='30' r='22' fill='#FFD27F' stroke='{Hex(Outline)}' stroke-width='6'/>");
+
     public static Sprite HangUp() => Load("hang-up") ?? Round("phone-hang-up", HangUpRed, "#C92A2A", 135f);
 
     static string Screen(int x, int y) =>

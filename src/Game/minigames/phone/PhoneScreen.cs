@@ -27,6 +27,17 @@ public static class PhoneScreen
     /// <summary>Centres of the number display, the call key and the answer / hang-up control, in world units around the case's centre.</summary>
     public static readonly Vector2 DisplayCentre = new(0f, 3.45f), CallKeyCentre = new(0f, -3.2f), CallControlCentre = new(0f, -3.05f);
     static readonly Vector2 DisplaySize = new(4.5f, 0.9f), CallKeySize = new(2.6f, 1.1f), CallControlSize = new(1.6f, 1.6f);
+    /// <summary>Where the case's home button sits on the case; pressed, it clears the display.</summary>
+    public static readonly Vector2 HomeButtonCentre = new(0f, -4.32f);
+    /// <summary>The toys on the floor beside the phone, each answering a touch with a squash and a boing.</summary>
+    public static readonly (string Name, string Art, Vector2 Place, float Scale)[] Toys =
+    [
+        ("Teddy", Cast.Toys + "teddy", new(-5.3f, -2.95f), 1.3f),
+        ("FlowerPot", Cast.Toys + "flower-pot", new(-7.3f, -2.6f), 1.1f),
+        ("Blocks", Cast.Toys + "blocks", new(5.2f, -3.25f), 1.3f),
+        ("Duck", Cast.Toys + "duck", new(7.2f, -3.75f), 1.25f),
+    ];
+
     static readonly Vector3 CharacterPlace = new(0f, -2f, 0f);
     const float CharacterScale = 1f;
 
@@ -60,6 +71,8 @@ public static class PhoneScreen
 
         if (PhoneArt.Background() is { } scenery)
             SceneKit.WorldSprite("Background", root.transform, scenery, order: SceneKit.Order.Backdrop).gameObject.AddComponent<Helpers.CoverCameraView>();
+        foreach (var (name, art, place, scale) in Toys)
+            SceneKit.Touchable(SceneKit.WorldSprite(name, root.transform, art, new Vector3(place, 0f), SceneKit.Order.Scenery, scale));
         var phoneCase = SceneKit.WorldSprite("Case", root.transform, PhoneArt.Case(), order: 0).gameObject;
         phone.casePhone = phoneCase;
         phone.zombieSkeleton = SceneKit.Character("Character", phoneCase.transform, CharacterPath, CharacterPlace, CharacterScale,
@@ -69,6 +82,9 @@ public static class PhoneScreen
         if (PhoneArt.NumberDisplay() is { } box) SceneKit.Picture(Place("DisplayBox", display, DisplayCentre, DisplaySize), box, raycastTarget: false);
         // Sized so that a full display of ten wide bold digits stays inside the box.
         phone.numberBoard = SceneKit.Lettering(Place("NumberBoard", display, DisplayCentre, DisplaySize), "", 56, PhoneArt.Ink);
+        var home = SceneKit.WorldSprite("HomeButton", phoneCase.transform, PhoneArt.HomeButton(), new Vector3(HomeButtonCentre, 0f), order: 1);
+        SceneKit.WorldButton(home, sound: SoundFolder + "key-press", squash: 1.3f)
+            .onTouched.AddCall(phone.numberBoard, "set_text", ""); // the display's text setter, bound as scene data binds a property
 
         var keyBoard = SceneKit.Node("KeyBoard", root.transform);
         SceneKit.WorldSprite("KeypadCover", keyBoard.transform, PhoneArt.KeypadCover(), new Vector3(PhoneArt.ScreenArea.center, 0f), order: 2);
