@@ -1,17 +1,4 @@
-/// <summary>A plain screen: entering shows its object and its panel, leaving hides both.</summary>
-public sealed class GameControllerPuzzle : MinigameBaseController
+/// <summary>A plain screen for a puzzle game: entering shows its object and its panel, leaving hides both.</summary>
+public sealed class GameControllerPuzzle : PlainScreenController
 {
-    public override void Init()
-    {
-        gameObject.SetActive(true);
-        minigamePanel?.SetActive(true);
-    }
-
-    public override void Restart() { }
-
-    public override void Exit()
-    {
-        gameObject.SetActive(false);
-        minigamePanel?.SetActive(false);
-    }
 }
