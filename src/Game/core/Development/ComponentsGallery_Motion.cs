@@ -42,8 +42,7 @@ public static partial class ComponentsGallery
         SceneKit.WorldSprite("Backdrop", stage.transform, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop);
         const float hx = 8.89f, hy = 5f;
         Vector3[] outline = [new(-hx, -hy, 0f), new(hx, -hy, 0f), new(hx, hy, 0f), new(-hx, hy, 0f), new(-hx, -hy, 0f)];
-        var line = SceneKit.Line("Design Area", stage.transform, outline, 0.16f, Color.white, order: SceneKit.Order.Front, worldSpace: false);
-        line.useWorldSpace = false;
+        SceneKit.Line("Design Area", stage.transform, outline, 0.16f, Color.white, order: SceneKit.Order.Front, worldSpace: false);
         foreach (var (x, y) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
             SceneKit.WorldSprite("Corner", stage.transform, Cast.Sprites + "Chat/bubble", new Vector3(x * (hx - 0.6f), y * (hy - 0.6f), 0f),
                 SceneKit.Order.Front, 0.8f);
