@@ -4,7 +4,7 @@ namespace Vellotap.Engine.Rendering;
 
 /// <summary>
 /// Builds each frame's <see cref="FrameDescription"/> and hands it to the <see cref="Backend"/> (none when
-/// headless). Order of a frame: camera pre-cull hooks; world items collected once from every live
+/// headless). Order of a frame: camera pre-cull hooks (the clears they ask of <see cref="GL"/> draw first); world items collected once from every live
 /// <see cref="IRenderable"/>; for each camera in depth order the submissions it culls in, sorted by sorting
 /// layer, order in layer and submission; interface canvases; the overlay pass (OnGUI); then the backend draws.
 /// </summary>
@@ -38,6 +38,23 @@ public sealed partial class RenderSystem
     public FrameDescription Frame => _frame;
 
     public SortingLayerTable SortingLayers { get; } = new();
+
+    /// <summary>The camera whose pre-cull hooks are running, or null.</summary>
+    internal Camera? PreparingCamera { get; private set; }
+
+    /// <summary>Set once a clear was asked for outside a pre-cull hook and refused with a warning.</summary>
+    internal bool WarnedClearOutside;
+
+    /// <summary>A view that only paints <paramref name="pixelRect"/>, drawn where it stands in the list of views.</summary>
+    internal void AddClear(Rect pixelRect, Color color) => _frame.Cameras.Add(new CameraView
+    {
+        PixelRect = pixelRect,
+        Clear = CameraClearFlags.SolidColor,
+        ClearColor = color,
+        WorldToScreen = Matrix3x2.Identity,
+        FirstCommand = _frame.Commands.Count,
+        CommandCount = 0,
+    });
 
     /// <summary>Frame number of the last frame described, or -1 before the first.</summary>
     internal int LastFrameCount { get; private set; } = -1;
@@ -91,7 +108,12 @@ public sealed partial class RenderSystem
         LastFrameCount = _frame.FrameCount;
 
         Camera.GetCamerasByDepth(_cameras);
-        foreach (var camera in _cameras) RaisePreCull(camera);
+        foreach (var camera in _cameras)
+        {
+            PreparingCamera = camera;
+            RaisePreCull(camera);
+        }
+        PreparingCamera = null;
 
         CollectSubmissions();
         foreach (var camera in _cameras) DescribeCamera(camera);

@@ -84,6 +84,41 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_clear_asked_in_a_pre_cull_hook_paints_the_cameras_viewport_before_every_camera_and_elsewhere_is_refused()
+    {
+        var f = new RenderFixture();
+        f.Camera.rect = new Rect(0.25f, 0f, 0.5f, 1f);
+        Action<Camera> paint = c =>
+        {
+            var fitted = c.rect;
+            c.rect = new Rect(0, 0, 1, 1);
+            GL.Clear(true, true, Color.black);
+            c.rect = fitted;
+        };
+        Camera.onPreCull += paint;
+        try
+        {
+            f.Host.Frame();
+            Assert.Equal(2, f.Frame.Cameras.Count);
+            Assert.Equal(new Rect(0, 0, Screen.width, Screen.height), f.Frame.Cameras[0].PixelRect);
+            Assert.Equal(Color.black, f.Frame.Cameras[0].ClearColor);
+            Assert.Equal(0, f.Frame.Cameras[0].CommandCount);
+            Assert.Equal(f.Camera.pixelRect, f.Frame.Cameras[1].PixelRect);
+        }
+        finally
+        {
+            Camera.onPreCull -= paint;
+        }
+
+        using var log = Log.Capture();
+        GL.Clear(true, true, Color.black);
+        GL.Clear(true, true, Color.black);
+        f.Host.Frame();
+        Assert.Single(f.Frame.Cameras.AsSpan().ToArray());
+        Assert.Equal(1, log.Count("GL.Clear called outside a camera's pre-cull hook"));
+    }
+
+    [Fact]
     public void A_fresh_process_forgets_the_pre_cull_hooks_of_the_last_one()
     {
         int calls = 0;

@@ -81,11 +81,11 @@ public static class DrawingScene
 
         var spark = SceneKit.Burst("Spark", null, null, 1, lifetime: 1000f, speed: 0f, size: SparkSize, order: 0);
         spark.transform.position = new Vector3(SparkCentre, 0f);
-        spark.playOnAwake = true;
         spark.duration = 1f;
         spark.shapeRadius = 0f;
         spark.startColor = Spark;
         spark.blendMode = BlendMode.Additive;
+        spark.Play();
 
         SceneKit.Node("Overlay").AddComponent<DrawingOverlay>().picture = picture;
     }

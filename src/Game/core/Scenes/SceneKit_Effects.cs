@@ -11,7 +11,10 @@ public static partial class SceneKit
     public static ParticleSystem Burst(string name, Transform? parent, Sprite? sprite, int count, ParticleRange lifetime,
         ParticleRange speed, ParticleRange size, int order = Order.Effects)
     {
-        var effect = Node(name, parent).AddComponent<ParticleSystem>();
+        // Made inactive, so that the system is told not to play on creation before it is first enabled.
+        var node = Node(name, parent);
+        node.SetActive(false);
+        var effect = node.AddComponent<ParticleSystem>();
         effect.playOnAwake = false;
         effect.looping = false;
         effect.duration = lifetime.max;
@@ -25,6 +28,7 @@ public static partial class SceneKit
         effect.shapeRadius = 0.1f;
         effect.sprite = sprite;
         effect.sortingOrder = order;
+        node.SetActive(true);
         return effect;
     }
 }

@@ -8,10 +8,11 @@ using Vellotap.Engine.UI;
 /// <summary>
 /// Builds the phone screen as scene data: the case (which shakes while ringing) with the character inside,
 /// the number display, the keypad of ten digit keys and the call key, the call screen with the answer and
-/// hang-up controls, the four clips and the two audio sources, every control wired to its
+/// hang-up controls, the four clips, the two audio sources and the keys' own clicks, every control wired to its
 /// <see cref="PhoneGame"/> operation. The art is world art; the controls are interface elements on panels
 /// kept over the case (<see cref="WorldAnchoredPanel"/>). The keypad's backing stands in front of the
-/// character, so the character shows only while the keypad is hidden, that is during calls.
+/// character, so the character shows only while the keypad is hidden, that is during calls, when its eyes
+/// follow the child's finger.
 /// </summary>
 public static class PhoneScreen
 {
@@ -63,7 +64,7 @@ public static class PhoneScreen
 
         phone.firstAudio = SceneKit.Source(root);
         phone.secondAudio = SceneKit.Source(root);
-        var keyAudio = SceneKit.Source(root, Clip("key-press"));
+        var keyClip = Clip("key-press");
         phone.talkClip = Clip("talk");
         phone.waitingClip = Clip("ring-back");
         phone.callinClip = Clip("ring-tone");
@@ -77,6 +78,8 @@ public static class PhoneScreen
         phone.casePhone = phoneCase;
         phone.zombieSkeleton = SceneKit.Character("Character", phoneCase.transform, CharacterPath, CharacterPlace, CharacterScale,
             IdleAnimation, CharacterSkin, order: 1);
+        // On a call the character watches the child's finger.
+        SceneKit.EyesFollowFinger(phone.zombieSkeleton);
 
         var display = SceneKit.WorldPanel("Display", root.transform, phoneCase.transform, PhoneArt.CaseSize);
         if (PhoneArt.NumberDisplay() is { } box) SceneKit.Picture(Place("DisplayBox", display, DisplayCentre, DisplaySize), box, raycastTarget: false);
@@ -97,7 +100,8 @@ public static class PhoneScreen
             var key = Control("Key " + digit, keys, KeyCentre(i), new Vector2(KeySize, KeySize), picture ?? keySprite,
                 picture is null ? KeyColours[i] : Color.white);
             key.onClick.AddCall(phone, nameof(PhoneGame.number), digit);
-            key.onClick.AddCall(keyAudio, nameof(AudioSource.Play));
+            // Each press has its own click, heard to its end even when the child leaves the phone at once.
+            SceneKit.ClickSound(key, keyClip);
             if (picture is null) SceneKit.Label(key.transform, digit, 70, PhoneArt.Ink);
         }
         var callKey = Control("CallKey", keys, CallKeyCentre, CallKeySize, PhoneArt.CallKey(), Color.white);
