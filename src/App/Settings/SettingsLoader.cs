@@ -195,11 +195,18 @@ public static class SettingsLoader
 
     static void Sanitize(AppSettings s)
     {
-        if (s.Window.Width < 160 || s.Window.Height < 120)
+        // Each side on its own, so that a good height survives a bad width; sizes beyond the screen are
+        // fitted when the window opens, where the screen is known.
+        var defaults = new WindowSettings();
+        if (s.Window.Width < 160)
         {
-            Log.Warning($"Window size {s.Window.Width}x{s.Window.Height} is too small; 1280x720 is used");
-            s.Window.Width = 1280;
-            s.Window.Height = 720;
+            Log.Warning($"Window width {s.Window.Width} is too small; {defaults.Width} is used");
+            s.Window.Width = defaults.Width;
+        }
+        if (s.Window.Height < 120)
+        {
+            Log.Warning($"Window height {s.Window.Height} is too small; {defaults.Height} is used");
+            s.Window.Height = defaults.Height;
         }
         if (s.Window.TargetFps <= 0) s.Window.TargetFps = 60;
         if (s.Font.Size < 8 || s.Font.Size > 256) s.Font.Size = 96;
