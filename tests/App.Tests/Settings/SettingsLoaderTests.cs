@@ -112,6 +112,7 @@ public sealed class SettingsLoaderTests : IDisposable
     [InlineData("null", "its top level is null, not an object")]
     [InlineData("""{ "Window": { "Width": 1000, "width": 1100 } }""", "duplicate key 'Window:width'")]
     [InlineData("""{ "Window:Width": 1000, "Window": { "Width": 1100 } }""", "duplicate key 'Window:Width'")]
+    [InlineData("""{ "Game": { "WebHost": "\ud800" } }""", "UTF-16")] // half a character pair once stopped the app
     public void A_user_file_of_the_wrong_shape_drops_only_itself_and_says_what_is_wrong(string json, string what)
     {
         // Such a file used to make the reader give up on every layer, the command line included.
