@@ -54,7 +54,7 @@ public sealed class FontSet : IDisposable
         FontFace? regular = path is null ? null : TryLoad(path, pixelSize, codepoints, out failure);
         if (regular is null && path is not null)
         {
-            problem ??= $"Font '{path}' {failure}";
+            problem = problem is null ? $"Font '{path}' {failure}" : $"{problem}, and font '{path}' {failure}";
             string? system = locator.Find(null, out _);
             if (system is not null && system != path)
             {
