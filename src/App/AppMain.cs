@@ -65,8 +65,10 @@ public static class AppMain
         runtime.Scenes.LoadScene(first.BuildIndex);
 
         ReplayDriver? replay = null;
-        if (options.ReplayPath is { } replayPath && InputReplay.Load(replayPath) is { } script)
+        if (options.ReplayPath is { } replayPath)
         {
+            // A replay that cannot be read is a bad command line (the load said why), not a run to carry on with.
+            if (InputReplay.Load(replayPath) is not { } script) return 2;
             replay = new ReplayDriver(script);
             Log.Info($"Replaying {script.Events.Count} input events from '{replayPath}'");
         }

@@ -98,8 +98,9 @@ public sealed class LaunchOptions
                 default:
                     if (arg.StartsWith("--", StringComparison.Ordinal) && arg.Contains(':'))
                     {
+                        if (eq < 0 && i + 1 >= args.Count) return Fail(out error, $"{arg} needs a value ({arg}=value or {arg} value)");
                         o._settings.Add(arg);
-                        if (eq < 0 && i + 1 < args.Count) o._settings.Add(args[++i]);
+                        if (eq < 0) o._settings.Add(args[++i]);
                         break;
                     }
                     return Fail(out error, $"Unknown option '{arg}'");

@@ -80,7 +80,9 @@ public sealed class InputReplay
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail(out problem, "not a JSON object");
             if (!TryNumber(root, "t", out double t) || t < 0) return Fail(out problem, "\"t\" must be a number of seconds, 0 or more");
-            if (!TryNumber(root, "x", out double x) || !TryNumber(root, "y", out double y)) return Fail(out problem, "\"x\" and \"y\" must be numbers");
+            // A point beyond what a float holds would reach the game as an infinite position.
+            if (!TryNumber(root, "x", out double x) || !TryNumber(root, "y", out double y) || !float.IsFinite((float)x) || !float.IsFinite((float)y))
+                return Fail(out problem, "\"x\" and \"y\" must be numbers of window pixels");
             string kindText = TryText(root, "kind") ?? "";
             string phaseText = (TryText(root, "phase") ?? "").ToLowerInvariant();
             ReplayKind kind;
@@ -126,6 +128,11 @@ public sealed class InputReplay
         catch (JsonException e)
         {
             return Fail(out problem, "not JSON (" + e.Message + ")");
+        }
+        catch (InvalidOperationException e)
+        {
+            // Escaped halves of UTF-16 pairs pass the JSON reader and only fail when the text is read.
+            return Fail(out problem, "a text in it is not valid Unicode (" + e.Message + ")");
         }
     }
 

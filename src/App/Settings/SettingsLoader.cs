@@ -10,7 +10,8 @@ namespace Vellotap.App.Settings;
 /// profile's file beside it when one is chosen (appsettings.Local.json for "Settings:Profile" Local),
 /// appsettings.json in the user's configuration folder (vellotap/), environment variables that
 /// start with VELLOTAP_ (sections joined by a double underscore), then "--Section:Key=value" on the
-/// command line. A damaged file or value is logged and skipped; the defaults fill the gaps.
+/// command line. A file that cannot be read or used (damaged, of the wrong shape) drops only itself, and a
+/// value of the wrong kind only itself, each with one log line; the defaults fill the gaps.
 /// </summary>
 public static class SettingsLoader
 {
@@ -28,21 +29,14 @@ public static class SettingsLoader
 
     public static AppSettings Load(string appFolder, string? userFolder, IReadOnlyList<string> commandLineSettings)
     {
-        string? appFile = Readable(Path.Combine(appFolder, FileName));
-        string? userFile = userFolder is null ? null : Readable(Path.Combine(userFolder, FileName));
-
-        IConfiguration config;
-        try
-        {
-            // Any layer may choose the profile; its file then sits right above the app's own.
-            string? profileFile = ProfileFile(appFolder, Build(appFile, null, userFile, commandLineSettings)[ProfileKey]);
-            config = Build(appFile, profileFile, userFile, commandLineSettings);
-        }
-        catch (Exception e) when (e is FormatException or InvalidDataException or IOException)
-        {
-            Log.Warning($"Settings could not be read ({e.Message}); defaults used");
-            return new AppSettings();
-        }
+        // Each layer is built on its own first, so that one that cannot be used drops only itself.
+        var app = FileLayer(Path.Combine(appFolder, FileName));
+        var user = userFolder is null ? null : FileLayer(Path.Combine(userFolder, FileName));
+        var environment = Layer("Settings from the environment are ignored", b => b.AddEnvironmentVariables(EnvironmentPrefix));
+        var commandLine = Layer("Settings on the command line are ignored", b => b.AddCommandLine(commandLineSettings.ToArray()));
+        // Any layer may choose the profile; its file then sits right above the app's own.
+        var profile = ProfileLayer(appFolder, Merge(app, user, environment, commandLine)[ProfileKey]);
+        IConfiguration config = Merge(app, profile, user, environment, commandLine);
 
         var settings = new AppSettings
         {
@@ -71,18 +65,17 @@ public static class SettingsLoader
         all["Sound:Enabled"] = s.Sound.Enabled ? "true" : "false";
     }
 
-    static IConfiguration Build(string? appFile, string? profileFile, string? userFile, IReadOnlyList<string> commandLineSettings)
+    /// <summary>The layers in order, later ones overriding earlier ones; missing layers are skipped.</summary>
+    static IConfigurationRoot Merge(params IConfigurationRoot?[] layers)
     {
         var builder = new ConfigurationBuilder();
-        foreach (var file in new[] { appFile, profileFile, userFile })
-            if (file is not null) builder.AddJsonFile(file, optional: true, reloadOnChange: false);
-        builder.AddEnvironmentVariables(EnvironmentPrefix);
-        builder.AddCommandLine(commandLineSettings.ToArray());
+        foreach (var layer in layers)
+            if (layer is not null) builder.AddConfiguration(layer);
         return builder.Build();
     }
 
-    /// <summary>The chosen profile's file, or null with a log line when the name is not usable or the file is missing or damaged.</summary>
-    static string? ProfileFile(string appFolder, string? profile)
+    /// <summary>The chosen profile's file, or null with a log line when the name is not usable or the file is missing or cannot be used.</summary>
+    static IConfigurationRoot? ProfileLayer(string appFolder, string? profile)
     {
         if (string.IsNullOrWhiteSpace(profile)) return null;
         string name = profile.Trim();
@@ -98,47 +91,122 @@ public static class SettingsLoader
             Log.Warning($"Settings profile '{name}' ignored: there is no file '{path}'");
             return null;
         }
-        return Readable(path);
+        return FileLayer(path);
     }
 
-    /// <summary>The path when the file exists and holds readable JSON; null otherwise, with a log line for a damaged file.</summary>
-    static string? Readable(string path)
+    /// <summary>A settings file as a layer; null when it is missing, or (with one log line) when it cannot be read or used.</summary>
+    static IConfigurationRoot? FileLayer(string path)
     {
-        if (!File.Exists(path)) return null;
+        byte[] content;
         try
         {
-            using var stream = File.OpenRead(path);
-            using var _ = JsonDocument.Parse(stream, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            content = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{path}' cannot be read ({e.Message}); it is ignored");
+            return null;
+        }
+        string? wrongShape;
+        try
+        {
+            using var doc = JsonDocument.Parse(WithoutByteOrderMark(content), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            wrongShape = doc.RootElement.ValueKind == JsonValueKind.Object ? null : $"its top level is {KindName(doc.RootElement.ValueKind)}, not an object";
+        }
+        catch (JsonException e)
         {
             Log.Warning($"Settings file '{path}' is not readable JSON ({e.Message}); it is ignored");
             return null;
         }
-        return path;
+        if (wrongShape is not null)
+        {
+            Log.Warning($"Settings file '{path}' is ignored: {wrongShape}");
+            return null;
+        }
+        return Layer($"Settings file '{path}' is ignored", b => b.AddJsonStream(new MemoryStream(content)));
     }
 
-    static T Bind<T>(IConfiguration config, string section, T defaults) where T : class
+    /// <summary>Builds a layer alone; one that fails (two keys that differ only in case, say) is logged and left out.</summary>
+    static IConfigurationRoot? Layer(string ignored, Action<IConfigurationBuilder> add)
+    {
+        var alone = new ConfigurationBuilder();
+        add(alone);
+        try
+        {
+            return alone.Build();
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or InvalidDataException or JsonException or IOException)
+        {
+            Log.Warning($"{ignored}: {Innermost(e).Message}");
+            return null;
+        }
+    }
+
+    static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] content) =>
+        content.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? content.AsMemory(3) : content;
+
+    static string KindName(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
+
+    static Exception Innermost(Exception e)
+    {
+        while (e.InnerException is not null) e = e.InnerException;
+        return e;
+    }
+
+    /// <summary>Fills a section's settings; a value of the wrong kind is logged and leaves that one setting at its default.</summary>
+    static T Bind<T>(IConfiguration config, string section, T defaults) where T : class, new()
     {
         try
         {
             config.GetSection(section).Bind(defaults);
+            return defaults;
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException)
         {
-            Log.Warning($"Settings section '{section}' has a value of the wrong kind ({e.InnerException?.Message ?? e.Message}); its defaults are used");
-            return Activator.CreateInstance<T>();
+            // Bind stops at the first bad value: bind the values one at a time so that only the bad ones drop.
         }
-        return defaults;
+        var target = new T();
+        foreach (var value in config.GetSection(section).AsEnumerable())
+        {
+            if (value.Value is null) continue;
+            var single = new ConfigurationBuilder().AddInMemoryCollection(new[] { value }).Build();
+            try
+            {
+                single.GetSection(section).Bind(target);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Warning($"Setting '{value.Key}' has a value of the wrong kind ({Innermost(e).Message}); its default is used");
+            }
+        }
+        return target;
     }
 
     static void Sanitize(AppSettings s)
     {
-        if (s.Window.Width < 160 || s.Window.Height < 120)
+        // Each side on its own, so that a good height survives a bad width; sizes beyond the screen are
+        // fitted when the window opens, where the screen is known.
+        var defaults = new WindowSettings();
+        if (s.Window.Width < 160)
         {
-            Log.Warning($"Window size {s.Window.Width}x{s.Window.Height} is too small; 1280x720 is used");
-            s.Window.Width = 1280;
-            s.Window.Height = 720;
+            Log.Warning($"Window width {s.Window.Width} is too small; {defaults.Width} is used");
+            s.Window.Width = defaults.Width;
+        }
+        if (s.Window.Height < 120)
+        {
+            Log.Warning($"Window height {s.Window.Height} is too small; {defaults.Height} is used");
+            s.Window.Height = defaults.Height;
         }
         if (s.Window.TargetFps <= 0) s.Window.TargetFps = 60;
         if (s.Font.Size < 8 || s.Font.Size > 256) s.Font.Size = 96;

@@ -44,13 +44,15 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.VSyncHint;
         if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
         RL.Raylib.SetConfigFlags(flags);
-        RL.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        var (openWidth, openHeight) = WindowSize.BeforeOpening(_options.Width, _options.Height);
+        RL.Raylib.InitWindow(openWidth, openHeight, _options.Title);
         if (!RL.Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened: the graphics driver refused it");
             return false;
         }
         _open = true;
+        WindowSize.FitOpenWindow(_options.Width, _options.Height);
         // A toddler's fist on the keyboard must not close the game.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(_options.TargetFps);

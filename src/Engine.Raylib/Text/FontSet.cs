@@ -7,7 +7,8 @@ namespace Vellotap.Engine.Raylib.Text;
 /// <summary>
 /// The fonts the window draws text with: a regular and a bold face of one family, loaded with every
 /// Latin-1 letter (Spanish needs á é í ó ú ü ñ ¿ ¡, which the loader skips unless asked for them).
-/// Falls back to raylib's built-in font, with one log line, when no font file can be had.
+/// A damaged font file falls back to the system font; raylib's built-in font stands in, with one log
+/// line, when no font file can be had.
 /// Window thread only.
 /// </summary>
 public sealed class FontSet : IDisposable
@@ -39,35 +40,84 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads the font the settings name (or a system font) at <paramref name="pixelSize"/>.</summary>
+    /// <summary>
+    /// Loads the font the settings name (or a system font) at <paramref name="pixelSize"/>. A file that
+    /// cannot be read or is damaged is never handed to raylib (whose loader crashes on one): the system
+    /// font stands in for it, else the built-in one, with one log line naming the file.
+    /// </summary>
     public static FontSet Load(string? configured, int pixelSize, FontLocator? locator = null)
     {
         locator ??= new FontLocator();
-        string? path = locator.Find(configured, out string? problem);
-        if (problem is not null && path is not null) Log.Warning($"{problem}; using '{path}'");
-
         var codepoints = Codepoints();
-        FontFace? regular = path is null ? null : TryLoad(path, pixelSize, codepoints);
+        string? path = locator.Find(configured, out string? problem);
+        string? failure = null;
+        FontFace? regular = path is null ? null : TryLoad(path, pixelSize, codepoints, out failure);
+        if (regular is null && path is not null)
+        {
+            problem = problem is null ? $"Font '{path}' {failure}" : $"{problem}, and font '{path}' {failure}";
+            string? system = locator.Find(null, out _);
+            if (system is not null && system != path)
+            {
+                path = system;
+                regular = TryLoad(system, pixelSize, codepoints, out _);
+            }
+        }
         if (regular is null)
         {
-            string why = problem ?? (path is null ? "No TrueType font was found on this system" : $"Font '{path}' could not be loaded");
-            Log.Warning($"{why}; using the built-in pixel font");
+            Log.Warning($"{problem ?? "No TrueType font was found on this system"}; using the built-in pixel font");
             var builtIn = new FontFace(RL.Raylib.GetFontDefault(), null);
             return new FontSet(builtIn, false, builtIn, false);
         }
+        if (problem is not null) Log.Warning($"{problem}; using '{path}'");
 
         string? boldPath = BoldSibling(path!, File.Exists);
-        FontFace? bold = boldPath is null || boldPath == path ? null : TryLoad(boldPath, pixelSize, codepoints);
+        FontFace? bold = null;
+        if (boldPath is not null && boldPath != path)
+        {
+            bold = TryLoad(boldPath, pixelSize, codepoints, out string? boldFailure);
+            if (bold is null) Log.Warning($"Font '{boldPath}' {boldFailure}; bold text uses '{path}'");
+        }
         return bold is null ? new FontSet(regular, true, regular, false) : new FontSet(regular, true, bold, true);
     }
 
-    static FontFace? TryLoad(string path, int pixelSize, int[] codepoints)
+    /// <summary>Reads and checks a font file, then loads it from those same bytes; null with the reason when it cannot be used.</summary>
+    static FontFace? TryLoad(string path, int pixelSize, int[] codepoints, out string? failure)
     {
-        var font = RL.Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        byte[] data;
+        try
+        {
+            if (new FileInfo(path).Length > FontFileCheck.LargestFile)
+            {
+                failure = $"is larger than {FontFileCheck.LargestFile >> 20} MiB";
+                return null;
+            }
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = $"cannot be read ({e.Message})";
+            return null;
+        }
+        if (data.Length == 0)
+        {
+            failure = "is empty";
+            return null;
+        }
+        if (FontFileCheck.Problem(data, pixelSize, codepoints) is { } damage)
+        {
+            failure = $"is damaged ({damage})";
+            return null;
+        }
+        var font = RL.Raylib.LoadFontFromMemory(Path.GetExtension(path), data, pixelSize, codepoints, codepoints.Length);
         var builtIn = RL.Raylib.GetFontDefault();
-        if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0) return null;
+        if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
+        {
+            failure = "could not be loaded";
+            return null;
+        }
         RL.Raylib.GenTextureMipmaps(ref font.Texture);
         RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
+        failure = null;
         return new FontFace(font, path);
     }
 

@@ -7,10 +7,13 @@ namespace Vellotap.Engine.Storage;
 /// "preferences.json" in the given folder or in the user's configuration folder (see <see cref="UserFolders"/>).
 /// The file is read on first use. Every change is written at once, atomically (a temporary file renamed over
 /// the old one): the game changes preferences rarely, and a toddler's app is often closed by killing it, so
-/// nothing waits for a quit that may never come. A damaged file gives the defaults and one log line and is
-/// set aside unchanged before anything new is written. Reading a key as another type than it was stored
-/// with gives the default. Safe to use from several threads; several stores (or runs) writing one folder
-/// each leave a whole file, the last write winning.
+/// nothing waits for a quit that may never come; a run killed in the middle of a write leaves the file it
+/// found, and the next run clears what it left half-written. A damaged file gives the defaults and one log
+/// line and is set aside unchanged before anything new is written. A file that exists but cannot be read
+/// (no permission, locked by another program) is not damaged: it stays where it is, untouched, and this run
+/// uses the defaults without saving. Reading a key as another type than it was stored with gives the default.
+/// Safe to use from several threads; several stores (or runs) writing one folder each leave a whole file,
+/// the last write winning.
 /// </summary>
 public sealed partial class Preferences
 {
@@ -22,10 +25,14 @@ public sealed partial class Preferences
     bool _dirty;
     bool _saveBlocked;
 
-    internal Preferences(string? folder)
+    readonly Func<string, byte[]> _readFile;
+
+    /// <param name="readFile">Reads the stored file (tests stand in failures the machine cannot make).</param>
+    internal Preferences(string? folder, Func<string, byte[]>? readFile = null)
     {
         Folder = string.IsNullOrWhiteSpace(folder) ? UserFolders.Configuration() : Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
+        _readFile = readFile ?? File.ReadAllBytes;
     }
 
     public string Folder { get; }
@@ -52,7 +59,17 @@ public sealed partial class Preferences
         Set(key, value);
     }
 
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    /// <summary>Stores a text; one with a broken character (half of a UTF-16 pair) is refused with a log line.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (!IsWellFormed(value))
+        {
+            Log.Warning($"Preference '{key}' not stored: its text holds half of a UTF-16 character pair");
+            return;
+        }
+        Set(key, value);
+    }
 
     public void DeleteKey(string key)
     {
@@ -115,8 +132,29 @@ public sealed partial class Preferences
 
     static bool ValidKey(string? key)
     {
-        if (key is not null) return true;
-        Log.Warning("Preference key missing (null)");
+        if (key is null)
+        {
+            Log.Warning("Preference key missing (null)");
+            return false;
+        }
+        if (IsWellFormed(key)) return true;
+        Log.Warning($"Preference key '{key}' refused: it holds half of a UTF-16 character pair");
         return false;
+    }
+
+    /// <summary>
+    /// False for text with an unpaired surrogate, which the file cannot hold: written, it would come back
+    /// as a replacement character, so this run and the next would disagree.
+    /// </summary>
+    static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else return false;
+        }
+        return true;
     }
 }

@@ -6,20 +6,28 @@ namespace Vellotap.Engine.Storage;
 public sealed partial class Preferences
 {
     const string IntsMember = "ints", FloatsMember = "floats", StringsMember = "strings";
+    const string TempSuffix = ".tmp";
+    static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     void EnsureLoaded()
     {
         if (_loaded) return;
         _loaded = true;
+        ClearUnfinishedWrites();
         byte[] data;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            data = File.ReadAllBytes(FilePath);
+            data = _readFile(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return; // the first run
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside($"it cannot be read ({e.Message})");
+            // Nothing says the file is damaged; renaming it or writing over it would lose the child's settings.
+            _saveBlocked = true;
+            Log.Warning($"Preferences file '{FilePath}' cannot be read ({e.Message}). Using defaults for this run; the file is left as it is and nothing is saved over it.");
             return;
         }
         var problem = Parse(data, _values);
@@ -33,7 +41,10 @@ public sealed partial class Preferences
     {
         try
         {
-            using var doc = JsonDocument.Parse(data);
+            // Some editors begin a UTF-8 file with a byte-order mark, which the JSON reader does not skip by itself.
+            var text = data.AsMemory();
+            if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
             foreach (var section in root.EnumerateObject())
@@ -67,8 +78,9 @@ public sealed partial class Preferences
         }
         catch (InvalidOperationException e)
         {
-            // The reader accepts bytes that are not UTF-8 and only fails when a key or text is decoded.
-            return $"its text is not UTF-8 ({e.Message})";
+            // The reader accepts bytes that are not UTF-8, and escaped halves of UTF-16 pairs, and only fails
+            // when a key or text is decoded.
+            return $"its text is not valid Unicode ({e.Message})";
         }
     }
 
@@ -89,12 +101,68 @@ public sealed partial class Preferences
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files of writes that never finished because their process ended (was killed)
+    /// in the middle; those of running processes (this one included) may still be renamed into place.
+    /// </summary>
+    void ClearUnfinishedWrites()
+    {
+        string[] leftovers;
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            leftovers = Directory.GetFiles(Folder, FileName + ".*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var leftover in leftovers)
+        {
+            if (WriterMayBeRunning(Path.GetFileName(leftover))) continue;
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // tried again by the next run
+            }
+        }
+    }
+
+    /// <summary>"preferences.json.&lt;process id&gt;-&lt;unique&gt;.tmp"; earlier versions wrote no process id.</summary>
+    static bool WriterMayBeRunning(string tempName)
+    {
+        if (!tempName.EndsWith(TempSuffix, StringComparison.Ordinal) || tempName.Length <= FileName.Length + 1 + TempSuffix.Length)
+            return true;
+        var middle = tempName.AsSpan(FileName.Length + 1, tempName.Length - FileName.Length - 1 - TempSuffix.Length);
+        int dash = middle.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(middle[..dash], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid))
+            return false;
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false; // no process has that id
+        }
+        catch (Exception)
+        {
+            return true; // this platform cannot tell; keep the file
+        }
+    }
+
     void Write()
     {
         if (_saveBlocked) return;
         // A name of its own for every write: another store or run writing the same folder at the same moment
-        // must never open, truncate or rename this half-written file.
-        string temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+        // must never open, truncate or rename this half-written file. The process id in it tells a later run
+        // whether the writer is gone (killed mid-write), so that its leftover can be removed.
+        string temp = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
         try
         {
             Directory.CreateDirectory(Folder);
@@ -116,7 +184,7 @@ public sealed partial class Preferences
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
-                // Leaving a stray temporary file behind is harmless; it is replaced on the next write.
+                // A leftover is removed by the next run that finds this process gone.
             }
         }
     }

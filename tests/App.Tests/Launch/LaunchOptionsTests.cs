@@ -53,6 +53,7 @@ public class LaunchOptionsTests
     [InlineData("--wat", "Unknown option '--wat'")]
     [InlineData("stray", "Unknown option 'stray'")]
     [InlineData("--headless 1 --screenshot a.png", "cannot be combined")]
+    [InlineData("--frames 3 --Window:Width", "--Window:Width needs a value")] // the settings reader once gave up on every layer for it
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);

@@ -36,11 +36,13 @@ public class InputReplayTests
     [InlineData("""{"kind":"touch","phase":"began","x":1,"y":2}""", "\"t\" must be")]
     [InlineData("""{"t":-1,"kind":"touch","phase":"began","x":1,"y":2}""", "\"t\" must be")]
     [InlineData("""{"t":1,"kind":"touch","phase":"began","x":"1","y":2}""", "\"x\" and \"y\"")]
+    [InlineData("""{"t":1,"kind":"touch","phase":"began","x":1,"y":1e300}""", "\"x\" and \"y\"")] // once an infinite point
     [InlineData("""{"t":1,"kind":"pen","phase":"began","x":1,"y":2}""", "kind 'pen'")]
     [InlineData("""{"t":1,"kind":"touch","phase":"down","x":1,"y":2}""", "touch phase 'down'")]
     [InlineData("""{"t":1,"kind":"mouse","phase":"began","x":1,"y":2}""", "mouse phase 'began'")]
     [InlineData("""{"t":1,"kind":"mouse","phase":"up","button":5,"x":1,"y":2}""", "\"button\" must be")]
     [InlineData("""{"t":1,"kind":"touch","phase":"moved","id":1.5,"x":1,"y":2}""", "\"id\" must be")]
+    [InlineData("""{"t":1,"kind":"touch","phase":"\udc00","x":1,"y":2}""", "not valid Unicode")] // half a UTF-16 pair once threw
     public void A_bad_line_is_skipped_with_its_line_number_and_reason(string line, string reason)
     {
         using var log = Log.Capture();

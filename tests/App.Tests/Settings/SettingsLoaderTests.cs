@@ -106,6 +106,70 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("[1, 2]", "its top level is an array, not an object")]
+    [InlineData("1280", "its top level is a number, not an object")]
+    [InlineData("\"big\"", "its top level is a text, not an object")]
+    [InlineData("null", "its top level is null, not an object")]
+    [InlineData("""{ "Window": { "Width": 1000, "width": 1100 } }""", "duplicate key 'Window:width'")]
+    [InlineData("""{ "Window:Width": 1000, "Window": { "Width": 1100 } }""", "duplicate key 'Window:Width'")]
+    [InlineData("""{ "Game": { "WebHost": "\ud800" } }""", "UTF-16")] // half a character pair once stopped the app
+    public void A_user_file_of_the_wrong_shape_drops_only_itself_and_says_what_is_wrong(string json, string what)
+    {
+        // Such a file used to make the reader give up on every layer, the command line included.
+        Write(_app, """{ "Window": { "Height": 500 }, "Font": { "Path": "app.ttf" } }""");
+        Write(_user, json);
+        using var log = Log.Capture();
+
+        var s = SettingsLoader.Load(_app, _user, new[] { "--Window:Width=900" });
+
+        Assert.Equal(900, s.Window.Width);
+        Assert.Equal(500, s.Window.Height);
+        Assert.Equal("app.ttf", s.Font.Path);
+        var line = Assert.Single(log.Messages);
+        Assert.Contains($"Settings file '{Path.Combine(_user, SettingsLoader.FileName)}' is ignored", line);
+        Assert.Contains(what, line);
+    }
+
+    [Fact]
+    public void A_user_file_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(Path.Combine(_user, SettingsLoader.FileName), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{ "Window": { "Width": 1000 } }""")]);
+        using var log = Log.Capture();
+
+        Assert.Equal(1000, SettingsLoader.Load(_app, _user, Array.Empty<string>()).Window.Width);
+        Assert.Empty(log.Messages);
+    }
+
+    [Fact]
+    public void A_user_file_that_cannot_be_read_is_skipped_with_a_line()
+    {
+        // A folder where the file should be cannot be opened, as a file without read permission cannot.
+        Directory.CreateDirectory(Path.Combine(_user, SettingsLoader.FileName));
+        Write(_app, """{ "Window": { "Width": 1000 } }""");
+        using var log = Log.Capture();
+
+        Assert.Equal(1000, SettingsLoader.Load(_app, _user, Array.Empty<string>()).Window.Width);
+        Assert.Contains("cannot be read", Assert.Single(log.Messages));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_drops_only_itself()
+    {
+        // One bad value used to put its whole section back to the defaults.
+        Write(_user, """{ "Window": { "Width": "wide", "Height": 600, "Fullscreen": "sometimes" } }""");
+        using var log = Log.Capture();
+
+        var s = SettingsLoader.Load(_app, _user, Array.Empty<string>());
+
+        Assert.Equal(1280, s.Window.Width);
+        Assert.Equal(600, s.Window.Height);
+        Assert.False(s.Window.Fullscreen);
+        Assert.Equal(2, log.Count("has a value of the wrong kind"));
+        Assert.Equal(1, log.Count("'Window:Width'"));
+        Assert.Equal(1, log.Count("'Window:Fullscreen'"));
+    }
+
+    [Theory]
     [InlineData("--Window:Width=wide", "Window", 1280)]
     [InlineData("--Window:Width=20", "too small", 1280)]
     public void Unusable_values_fall_back_to_defaults_with_a_log_line(string argument, string logged, int width)

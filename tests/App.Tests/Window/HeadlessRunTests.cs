@@ -65,6 +65,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Theory]
     [InlineData("--frames nine", "--frames needs", "Usage: Vellotap")]
     [InlineData("--scene Nowhere --headless 0.1", "Scene 'Nowhere' is not registered; known scenes: ", "\"Demo\"")]
+    [InlineData("--replay missing.jsonl --headless 0.1", "Replay file 'missing.jsonl' cannot be read", "missing.jsonl")] // it used to run on and end with 0
     public void A_bad_command_line_ends_with_exit_code_2_and_says_why(string line, string reason, string alsoSaid)
     {
         _run.Start(window: false, line.Split(' '));

@@ -102,6 +102,103 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        // Some editors write the mark; such a file used to be set aside as damaged.
+        File.WriteAllBytes(StoredFile, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"ints\": {\"LENGUAGE\": 1}}")]);
+        using var log = Log.Capture();
+
+        Assert.Equal(1, Fresh().GetInt("LENGUAGE"));
+        Assert.Empty(log.Entries);
+        Assert.False(File.Exists(StoredFile + ".damaged"));
+    }
+
+    public static TheoryData<Exception> ReadFailures => new()
+    {
+        new UnauthorizedAccessException("Access to the path is denied."),
+        new IOException("The process cannot access the file because it is being used by another process."),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void A_file_that_cannot_be_read_is_left_in_place_and_never_saved_over(Exception failure)
+    {
+        // Such a file (no read permission, locked by another program) used to be renamed aside as damaged,
+        // so the stored settings were gone for every later run.
+        const string stored = "{\"ints\": {\"LENGUAGE\": 1}}";
+        File.WriteAllText(StoredFile, stored);
+        var prefs = new Preferences(_dir.Path, _ => throw failure);
+        using var log = Log.Capture();
+
+        Assert.Equal(0, prefs.GetInt("LENGUAGE"));
+        prefs.SetInt("LENGUAGE", 0);
+        prefs.SetString("name", "Ana");
+        prefs.Save();
+
+        Assert.Equal("Ana", prefs.GetString("name")); // this run still remembers
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"'{StoredFile}' cannot be read ({failure.Message})", line.Message);
+        Assert.DoesNotContain("damaged", line.Message);
+        Assert.Equal(stored, File.ReadAllText(StoredFile));
+        Assert.Equal(new[] { StoredFile }, Directory.GetFileSystemEntries(_dir.Path));
+        Assert.Equal(1, Fresh().GetInt("LENGUAGE")); // readable again, nothing was lost
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_reported_once_and_left_alone()
+    {
+        // Opening a folder as a file fails as a file without read permission does, even for an administrator.
+        Directory.CreateDirectory(StoredFile);
+        using var log = Log.Capture();
+
+        var prefs = Fresh();
+        prefs.SetInt("k", 1);
+        prefs.SetInt("k", 2);
+
+        Assert.Equal(2, prefs.GetInt("k"));
+        Assert.Contains("cannot be read", Assert.Single(log.Entries).Message);
+        Assert.True(Directory.Exists(StoredFile));
+        Assert.Single(Directory.GetFileSystemEntries(_dir.Path));
+    }
+
+    [Fact]
+    public void Half_written_files_of_ended_runs_are_removed_and_those_of_running_ones_kept()
+    {
+        // Every write has a temporary file of its own; a run killed in the middle left one behind, and as no
+        // later write reuses its name they piled up for ever.
+        string ended = StoredFile + $".{int.MaxValue}-{Guid.NewGuid():N}.tmp";
+        string older = StoredFile + $".{Guid.NewGuid():N}.tmp"; // as earlier versions named them
+        string running = StoredFile + $".{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+        foreach (var f in new[] { ended, older, running }) File.WriteAllText(f, "{\"ints\": {");
+        File.WriteAllText(StoredFile, "{\"ints\": {\"k\": 4}}");
+        using var log = Log.Capture();
+
+        Assert.Equal(4, Fresh().GetInt("k"));
+
+        Assert.Empty(log.Entries);
+        Assert.Equal(new[] { running }, Directory.GetFiles(_dir.Path, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("key", "half \\uD800 pair")]
+    [InlineData("key \\uDC00", "text")]
+    public void Text_with_half_a_character_pair_is_refused(string key, string value)
+    {
+        // The file cannot hold it: it came back as a replacement character, so the next run read another text.
+        key = System.Text.RegularExpressions.Regex.Unescape(key);
+        value = System.Text.RegularExpressions.Regex.Unescape(value);
+        var prefs = Fresh();
+        using var log = Log.Capture();
+
+        prefs.SetString(key, value);
+
+        Assert.False(prefs.HasKey(key));
+        Assert.Contains("half of a UTF-16 character pair", log.Entries[0].Message);
+        Assert.False(File.Exists(StoredFile));
+    }
+
+    [Fact]
     public void An_earlier_damaged_copy_is_never_overwritten()
     {
         File.WriteAllText(StoredFile + ".damaged", "first");
