@@ -5,7 +5,8 @@ namespace Vellotap.App.Tests.Window;
 /// <summary>How this machine can show the app's window.</summary>
 public static class Display
 {
-    public const string VirtualScreenSize = "1280x720x24";
+    /// <summary>Room for tall and square windows too: the app fits its window to the screen it opens on.</summary>
+    public const string VirtualScreenSize = "1600x1600x24";
 
     public static DisplayMode Mode { get; } = Find();
 

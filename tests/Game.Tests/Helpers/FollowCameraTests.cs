@@ -6,11 +6,13 @@ namespace Vellotap.Game.Tests.Helpers;
 
 public class FollowCameraTests : GameFixture
 {
-    readonly GameObject _target = new("Target");
+    readonly GameObject _target;
     readonly FollowCamera _follow;
 
     public FollowCameraTests()
     {
+        // Made here, after the fixture's engine: a field initializer would run before it, in whatever engine came last.
+        _target = new GameObject("Target");
         var camera = new GameObject("Camera");
         camera.transform.position = new Vector3(0f, 0f, -10f);
         _follow = camera.AddComponent<FollowCamera>();
