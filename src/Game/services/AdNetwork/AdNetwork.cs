@@ -48,7 +48,13 @@ public static class AdNetwork
     public static void ApplyHostSettings()
     {
         if (HostSettings.All.ContainsKey("Game:AdLoadSeconds"))
-            LoadSeconds = HostSettings.GetFloat("Game:AdLoadSeconds", float.NaN);
+        {
+            float seconds = HostSettings.GetFloat("Game:AdLoadSeconds", float.NaN);
+            if (float.IsNaN(seconds))
+                Log.Warning($"Game:AdLoadSeconds \"{HostSettings.Get("Game:AdLoadSeconds")}\" ignored: it must be a number of seconds");
+            else
+                LoadSeconds = seconds;
+        }
         if (HostSettings.All.ContainsKey("Game:AdFailLoads"))
         {
             if (int.TryParse(HostSettings.Get("Game:AdFailLoads").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int fails))
