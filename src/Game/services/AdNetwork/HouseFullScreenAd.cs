@@ -22,6 +22,7 @@ public sealed class HouseFullScreenAd : Behaviour
 
     float _shownAt;
     bool _dismissed;
+    int _secondsShown = -1;
 
     public bool CloseShown => closeControl != null && closeControl!.activeSelf;
 
@@ -37,7 +38,10 @@ public sealed class HouseFullScreenAd : Behaviour
     {
         float left = CloseDelaySeconds - (Time.unscaledTime - _shownAt);
         bool ready = left <= 0f;
-        if (countdownText is not null) countdownText.text = ready ? "" : ((int)MathF.Ceiling(left)).ToString();
+        int seconds = ready ? 0 : (int)MathF.Ceiling(left);
+        // The text changes once a second, not every frame.
+        if (countdownText is not null && seconds != _secondsShown) countdownText.text = ready ? "" : seconds.ToString();
+        _secondsShown = seconds;
         if (countdown is not null && countdown.activeSelf == ready) countdown.SetActive(!ready);
         if (closeControl is not null && closeControl.activeSelf != ready) closeControl.SetActive(ready);
     }
