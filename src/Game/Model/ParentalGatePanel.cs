@@ -8,7 +8,8 @@ namespace Model;
 /// <summary>
 /// Builds the parental gate as scene data: a modal layer over the whole window (nothing behind answers while it
 /// is up), the gate's panel with its title and question line in the current language, the three question words
-/// on pills, a keypad of ten big keys in two rows (digits 1 to 9, then 0) and a close control. Every key calls
+/// on pills, a keypad of ten big keys in two rows (digits 1 to 9, then 0) that squash under the finger, and a
+/// close control. Every key calls
 /// <see cref="ParentalControl.pressKeyUnlockPanel"/> with its digit; the close control calls
 /// <see cref="ParentalControl.closeUnlockPanel"/> and hides the gate. A wrong key shakes the panel
 /// (<see cref="GateFeedback"/>). Laid out at 1280 × 720 on a screen canvas, so it fits any window.
@@ -67,13 +68,14 @@ public static class ParentalGatePanel
         {
             int digit = Digits[i] - '0';
             var art = SceneKit.OptionalArt(GateArt + "gate-key-" + digit);
-            var key = SceneKit.Control("Key " + digit, panel, KeyCentre(i), new Vector2(KeySize, KeySize), art ?? plainKey);
-            if (art is null) SceneKit.Label(key, digit.ToString(), 60, Color.white);
+            // The key squashes as the finger lands; its click is the gate's own, played on every press.
+            var key = SceneKit.SquashControl("Key " + digit, panel, KeyCentre(i), new Vector2(KeySize, KeySize), art ?? plainKey, click: null);
+            if (art is null) SceneKit.Label(key.targetGraphic!, digit.ToString(), 60, Color.white);
             key.onClick.AddCall(gate, nameof(ParentalControl.pressKeyUnlockPanel), digit);
         }
 
-        var close = SceneKit.Control("Close", panel, new Vector2(-14f, -10f), new Vector2(KeySize, KeySize),
-            SceneKit.Art(GateArt + "gate-close", new Vector2(1.2f, 1.2f)), anchor: new Vector2(1f, 1f), pivot: new Vector2(0.5f, 0.5f));
+        var close = SceneKit.SquashControl("Close", panel, new Vector2(-14f, -10f), new Vector2(KeySize, KeySize),
+            SceneKit.Art(GateArt + "gate-close", new Vector2(1.2f, 1.2f)), click: null, anchor: new Vector2(1f, 1f), pivot: new Vector2(0.5f, 0.5f));
         close.onClick.AddCall(gate, nameof(ParentalControl.closeUnlockPanel));
         close.onClick.AddCall(root, nameof(GameObject.SetActive), false);
 

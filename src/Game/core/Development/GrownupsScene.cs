@@ -56,13 +56,14 @@ public static class GrownupsScene
         bench.model = model;
         var language = canvas.gameObject.AddComponent<LanguageControl>();
         bench.language = language;
+        var click = SceneKit.Clip(Cast.Sounds + "UI/button");
         for (int i = 0; i < Controls.Length; i++)
         {
             var (label, key, operation) = Controls[i];
             var face = SceneKit.RoundedBox("bench control", (int)ControlSize.X, (int)ControlSize.Y, ControlColours[i], 36f, SceneKit.Ink, 6f);
-            var control = SceneKit.Control(label, canvas, ControlCentre(i), ControlSize, face, preserveAspect: false);
+            var control = SceneKit.SquashControl(label, canvas, ControlCentre(i), ControlSize, face, click);
             control.onClick.AddCall(bench, operation);
-            var text = SceneKit.Lettering(SceneKit.Fill("Label", control, 14f), key ? "" : label, 34, Color.white, wrap: true);
+            var text = SceneKit.Lettering(SceneKit.Fill("Label", control.targetGraphic!, 14f), key ? "" : label, 34, Color.white, wrap: true);
             if (key) text.gameObject.AddComponent<MultilanguageText>().nameID = label;
         }
         var status = SceneKit.Element("Status", canvas, new Vector2(0f, -230f), new Vector2(1180f, 130f));
