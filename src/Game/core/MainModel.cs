@@ -188,7 +188,8 @@ public class MainModel : Behaviour
 
     /// <summary>
     /// The body as text a text field can show: line breaks made plain, tabs as spaces, control characters and
-    /// undecodable bytes as "?", and no more than <see cref="MaxPolicyCharacters"/>, with "..." where it was cut.
+    /// undecodable bytes as "?", no more than <see cref="MaxPolicyCharacters"/> (with "..." where it was cut), and
+    /// lines wrapped by hand joined into their paragraphs, so the viewer wraps them to its width.
     /// </summary>
     public static string PlainText(string? body, bool truncated = false)
     {
@@ -217,8 +218,41 @@ public class MainModel : Behaviour
             else if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD') text.Append('?');
             else text.Append(c);
         }
-        if (truncated) text.Append(Cut);
-        return text.ToString();
+        string shown = Reflow(text.ToString());
+        return truncated ? shown + Cut : shown;
+    }
+
+    /// <summary>A line at least this long was wrapped by its writer, so the next line carries on its paragraph.</summary>
+    const int WrappedLineLength = 60;
+
+    /// <summary>
+    /// Joins the lines a writer wrapped by hand (a long line followed by more of the same paragraph) so that the
+    /// viewer can wrap them to its own width; blank lines, indented lines and list items keep their own lines.
+    /// </summary>
+    static string Reflow(string text)
+    {
+        var lines = text.Split('\n');
+        var flowed = new StringBuilder(text.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            if (i > 0)
+            {
+                string previous = lines[i - 1];
+                bool carriesOn = previous.Length >= WrappedLineLength && line.Length > 0 && !char.IsWhiteSpace(line[0]) && !IsListItem(line);
+                flowed.Append(carriesOn ? ' ' : '\n');
+            }
+            flowed.Append(line);
+        }
+        return flowed.ToString();
+    }
+
+    static bool IsListItem(string line)
+    {
+        if (line[0] is '-' or '*' or '•') return true;
+        int digits = 0;
+        while (digits < line.Length && char.IsAsciiDigit(line[digits])) digits++;
+        return digits > 0 && digits < line.Length && line[digits] is '.' or ')';
     }
 
     static void Activate(GameObject? panel, string what)

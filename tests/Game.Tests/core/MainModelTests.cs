@@ -256,6 +256,26 @@ public class MainModelTests : GameFixture
     public void A_policy_body_is_made_plain_text(string body, string text) => Assert.Equal(text, MainModel.PlainText(body));
 
     [Fact]
+    public void Lines_wrapped_by_hand_flow_into_their_paragraph_while_headings_lists_and_blank_lines_stay()
+    {
+        const string body =
+            "1. WHAT WE ASK FOR\n\n" +
+            "When it has a connection, the app asks our server for the list of our other apps,\n" +
+            "their pictures and this policy, and nothing more.\n" +
+            "  - a tiny page that tells the app whether it is online, which is a very long line indeed;\n" +
+            "- the list of our other apps to show on the more-apps button, also a long line;\n" +
+            "2. A numbered item after a long list line keeps its own line.\n" +
+            "Short line\nstays.";
+        Assert.Equal(
+            "1. WHAT WE ASK FOR\n\n" +
+            "When it has a connection, the app asks our server for the list of our other apps, " +
+            "their pictures and this policy, and nothing more.\n" +
+            "  - a tiny page that tells the app whether it is online, which is a very long line indeed;\n" +
+            "- the list of our other apps to show on the more-apps button, also a long line;\n" +
+            "2. A numbered item after a long list line keeps its own line. Short line\nstays.", MainModel.PlainText(body));
+    }
+
+    [Fact]
     public void A_lone_half_of_a_character_pair_is_shown_as_a_question_mark()
     {
         string body = "lone " + (char)0xD800 + " half " + (char)0xDC00;
