@@ -47,6 +47,19 @@ public abstract class GameFixture : IDisposable
         ResourcesRoot = resourcesRoot,
     });
 
+    /// <summary>A finger goes down on <paramref name="screen"/> (pixels, origin lower left) for a frame, then lifts.</summary>
+    protected void TapScreen(System.Numerics.Vector2 screen)
+    {
+        Host.Runtime.Input.FingerDown(0, screen);
+        Host.Frame();
+        Host.Runtime.Input.FingerUp(0, screen);
+        Host.Frame();
+    }
+
+    /// <summary>A tap in the middle of the interface element of the object named <paramref name="name"/>.</summary>
+    protected void TapElement(string name) =>
+        TapScreen(GameObject.Find(name)!.GetComponent<Vellotap.Engine.UI.RectTransform>()!.GetScreenRect().center);
+
     public virtual void Dispose()
     {
         try

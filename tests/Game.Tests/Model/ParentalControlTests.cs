@@ -162,11 +162,7 @@ public class ParentalControlTests : GameFixture
 
         _gate.openUnlockPanel();
         Host.Frame();
-        var close = GameObject.Find("Close")!.GetComponent<RectTransform>()!.GetScreenRect().center;
-        Host.Runtime.Input.FingerDown(0, close);
-        Host.Frame();
-        Host.Runtime.Input.FingerUp(0, close);
-        Host.Frame();
+        TapElement("Close");
         Assert.Equal(2, _closed);
         Assert.False(_gate.gameObject.activeSelf);
     }
@@ -178,13 +174,13 @@ public class ParentalControlTests : GameFixture
         Host.Frame();
         var feedback = _gate.GetComponent<GateFeedback>()!;
         int digit = Question(0);
-        Click("Key " + digit);
+        TapElement("Key " + digit);
         Assert.Equal([digit + 1], _gate.pass);
         Assert.Equal(1, _gate.indexNumberPass);
 
         var panel = feedback.panel!;
         var rest = panel.anchoredPosition;
-        Click("Key 9");
+        TapElement("Key 9");
         Assert.True(feedback.wrongNote!.activeSelf);
         Assert.False(feedback.question!.activeSelf);
         Assert.Equal("Not quite. Try again from the first number.", feedback.wrongNote.GetComponent<Text>()!.text);
@@ -194,15 +190,6 @@ public class ParentalControlTests : GameFixture
         Assert.Equal(rest, panel.anchoredPosition);
         Assert.False(feedback.wrongNote.activeSelf);
         Assert.True(feedback.question.activeSelf);
-    }
-
-    void Click(string name)
-    {
-        var at = GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
-        Host.Runtime.Input.FingerDown(0, at);
-        Host.Frame();
-        Host.Runtime.Input.FingerUp(0, at);
-        Host.Frame();
     }
 
     [Fact]

@@ -74,14 +74,8 @@ public class GameScenesTests : GameFixture
         Assert.Equal(GameScenes.PetIndex, Host.Runtime.Scenes.Active.buildIndex);
     }
 
-    void Click(string name)
-    {
-        var at = EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == name).GetComponent<RectTransform>()!.GetScreenRect().center;
-        Host.Runtime.Input.FingerDown(0, at);
-        Host.Frame();
-        Host.Runtime.Input.FingerUp(0, at);
-        Host.Frame();
-    }
+    void Click(string name) =>
+        TapScreen(EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == name).GetComponent<RectTransform>()!.GetScreenRect().center);
 
     [Fact]
     public void The_grownups_scene_runs_the_model_with_house_ads_the_gate_and_the_other_language()

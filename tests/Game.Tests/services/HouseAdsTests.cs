@@ -9,14 +9,6 @@ namespace Vellotap.Game.Tests.Services;
 /// <summary>What the house ads show in the window, and how they answer taps.</summary>
 public class HouseAdsTests : AdFixture
 {
-    void Tap(Vector2 at)
-    {
-        Host.Runtime.Input.FingerDown(0, at);
-        Host.Frame();
-        Host.Runtime.Input.FingerUp(0, at);
-        Host.Frame();
-    }
-
     static Rect ScreenRect(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect();
 
     [Theory]
@@ -75,7 +67,7 @@ public class HouseAdsTests : AdFixture
         int behindClicks = 0;
         behind.onClick.AddListener(() => behindClicks++);
         Host.Frame();
-        Tap(new Vector2(touchX, touchY));
+        TapScreen(new Vector2(touchX, touchY));
         Assert.Equal(1, behindClicks);
 
         ads.ShowInterstitial(1);
@@ -83,8 +75,8 @@ public class HouseAdsTests : AdFixture
         Assert.Equal(new Vector2(cornerX, cornerY), view.corner);
         Host.Frame();
         Assert.Equal(new Rect(0, 0, 1280, 720), ScreenRect(view.gameObject));
-        Tap(new Vector2(640f, 360f));
-        Tap(new Vector2(touchX, touchY));
+        TapScreen(new Vector2(640f, 360f));
+        TapScreen(new Vector2(touchX, touchY));
         Assert.Equal(1, behindClicks);
 
         Run(HouseFullScreenAd.CloseDelaySeconds - 0.3f);
@@ -110,11 +102,11 @@ public class HouseAdsTests : AdFixture
         ads.ShowInterstitial(1);
         using var log = Log.Capture();
 
-        Tap(new Vector2(640f, 360f));
+        TapScreen(new Vector2(640f, 360f));
         Assert.False(log.Contains("Open URL"));
         Assert.True(shown.IsShowing);
         Run(HouseFullScreenAd.CloseDelaySeconds + 0.1f);
-        Tap(ScreenRect(shown.view!.closeControl!).center);
+        TapScreen(ScreenRect(shown.view!.closeControl!).center);
 
         Assert.True(closed);
         Assert.False(shown.IsShowing);
@@ -140,7 +132,7 @@ public class HouseAdsTests : AdFixture
         Assert.Contains(InterstitialUnit, panel.report!.text);
         Assert.Contains("child-directed treatment: yes", panel.report.text);
 
-        Tap(ScreenRect(GameObject.Find("Close")!).center);
+        TapElement("Close");
         Assert.False(MediationTestSuite.IsShowing);
         Assert.Equal(1, dismissed);
     }

@@ -17,10 +17,7 @@ public sealed class SceneKitPanelsTests : GameFixture
         SceneKit.Modal("modal", null);
         Host.Frame();
 
-        Host.Runtime.Input.FingerDown(0, new Vector2(50f, 50f));
-        Host.Frame();
-        Host.Runtime.Input.FingerUp(0, new Vector2(50f, 50f));
-        Host.Frame();
+        TapScreen(new Vector2(50f, 50f));
         Assert.Equal(0, clicks);
     }
 
