@@ -153,9 +153,13 @@ public class Admob : Behaviour
         ad.LoadAd(CreateAdRequest());
     }
 
-    /// <summary>A new banner across the top of the window, as wide as the window, loading now; it becomes the current one.</summary>
+    /// <summary>
+    /// A new banner across the top of the window, as wide as the window, loading now; it becomes the current one.
+    /// The one it replaces is destroyed: left alone it would stay on screen with nothing able to hide it.
+    /// </summary>
     public void RequestBanner()
     {
+        bannerView?.Destroy();
         bannerView = new BannerView(GameData.ADMOB_ANDROID_BANNER_ID, AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top);
         bannerView.LoadAd(CreateAdRequest());
     }

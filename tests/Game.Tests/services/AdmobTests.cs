@@ -119,6 +119,21 @@ public class AdmobTests : AdFixture
     }
 
     [Fact]
+    public void A_new_banner_request_takes_the_banner_it_replaces_off_the_screen()
+    {
+        // Left on screen, the earlier banner could never be hidden again: nothing holds it any more.
+        var ads = StartAds();
+        var first = ads.bannerView!;
+        ads.ShowBanner();
+        Host.Frame();
+        ads.hideBannerAdmob();
+        Host.Frame();
+
+        Assert.True(first.IsDestroyed);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Vellotap.Engine.UI.Image>(), i => i.gameObject.name.StartsWith("Banner", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_load_carries_a_fresh_child_directed_request()
     {
         var ads = StartAds();

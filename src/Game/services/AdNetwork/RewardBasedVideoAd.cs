@@ -22,7 +22,10 @@ public sealed class RewardBasedVideoAd : HouseAd
     public event EventHandler<EventArgs>? OnAdOpening;
     public event EventHandler<Reward>? OnAdRewarded;
     public event EventHandler<EventArgs>? OnAdClosed;
+    // House ads open nothing outside the app, so this is never raised; the wrapper listens to it all the same.
+#pragma warning disable CS0067
     public event EventHandler<EventArgs>? OnAdLeavingApplication;
+#pragma warning restore CS0067
 
     /// <summary>The unit of the latest load.</summary>
     public string unitId { get; private set; } = "";
