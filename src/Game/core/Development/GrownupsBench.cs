@@ -36,6 +36,8 @@ public sealed class GrownupsBench : Behaviour
 
     public void nextLanguage() => language?.nextLanguage();
 
+    (string, string, int, int, int, string)? _shown;
+
     protected override void Update()
     {
         if (status is null) return;
@@ -43,6 +45,10 @@ public sealed class GrownupsBench : Behaviour
         string banner = ads?.bannerView is not { } b ? "none" : b.IsShowing ? "showing" : b.IsLoaded ? "hidden" : "loading";
         string interstitial = ads?.interstitial is not { } i ? "none" : i.IsShowing ? "showing" : i.IsLoaded() ? "loaded" : "loading";
         int lang = MultilanguageManager.instance?.LANG ?? 0;
+        // The line is written again only when something in it changed.
+        var state = (banner, interstitial, ads?.times ?? 0, ads?.timesToShowInterstitial ?? 0, lang, _gate);
+        if (_shown == state) return;
+        _shown = state;
         status.text = $"Banner: {banner}.  Interstitial: {interstitial} (counter {ads?.times ?? 0} of {ads?.timesToShowInterstitial ?? 0}).  " +
                       $"Language: {(lang == MultilanguageManager.SPA ? "Spanish" : "English")}.\nParental gate: {_gate}.";
     }
