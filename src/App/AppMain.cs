@@ -49,10 +49,12 @@ public static class AppMain
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         var runtime = new Runtime(new RuntimeOptions
         {
+            Seed = Seed(options),
             ScreenWidth = settings.Window.Width,
             ScreenHeight = settings.Window.Height,
             ResourcesRoot = string.IsNullOrWhiteSpace(settings.ResourcesFolder) ? null : Path.GetFullPath(settings.ResourcesFolder),
             Settings = settings.All,
+            SystemLanguage = settings.All.TryGetValue("Game:Language", out var language) ? language : "",
         });
         GameSettings.ApplyHostSettings();
         GameScenes.Register(runtime.Scenes);
@@ -90,6 +92,17 @@ public static class AppMain
         if (replay is not null) loop.BeforeStep += l => replay.Feed(runtime.Input, l.UpcomingTime, runtime.Rendering.ScreenHeight);
         return loop;
     }
+
+    /// <summary>
+    /// The random seed of a run: fixed for replays, headless runs and screenshots, which must repeat exactly;
+    /// new for every other run, so that the parental gate does not ask the same numbers at every start.
+    /// </summary>
+    static int Seed(LaunchOptions options) =>
+        options.ReplayPath is null && options.HeadlessSeconds is null && options.ScreenshotPath is null
+            ? Environment.TickCount ^ Environment.ProcessId
+            : FixedSeed;
+
+    public const int FixedSeed = 12345;
 
     static int RunHeadless(Runtime runtime, float seconds, int? maxFrames, ReplayDriver? replay)
     {

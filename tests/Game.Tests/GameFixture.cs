@@ -27,20 +27,38 @@ public abstract class GameFixture : IDisposable
     /// <summary>Seconds of game time since the start of the run.</summary>
     protected static float Now => Time.time;
 
-    /// <summary>Starts the engine over, as a second run of the app on the same device (same preferences).</summary>
-    protected HeadlessHost Restart(int seed = 12345)
+    /// <summary>
+    /// Starts the engine over, as a second run of the app on the same device (same preferences); optionally on a
+    /// device set to <paramref name="systemLanguage"/> ("es", "French"...) or with another resources folder.
+    /// </summary>
+    protected HeadlessHost Restart(int seed = 12345, string systemLanguage = "", string? resourcesRoot = null)
     {
         ProcessStart.Reset(typeof(PhoneGame).Assembly, typeof(Runtime).Assembly);
-        Host = NewHost(seed);
+        Host = NewHost(seed, systemLanguage, resourcesRoot);
         return Host;
     }
 
-    HeadlessHost NewHost(int seed) => new(new RuntimeOptions
+    HeadlessHost NewHost(int seed, string systemLanguage = "", string? resourcesRoot = null) => new(new RuntimeOptions
     {
         Seed = seed,
         PreferencesFolder = Path.Combine(DataFolder, "prefs"),
         PersistentDataFolder = Path.Combine(DataFolder, "data"),
+        SystemLanguage = systemLanguage,
+        ResourcesRoot = resourcesRoot,
     });
+
+    /// <summary>A finger goes down on <paramref name="screen"/> (pixels, origin lower left) for a frame, then lifts.</summary>
+    protected void TapScreen(System.Numerics.Vector2 screen)
+    {
+        Host.Runtime.Input.FingerDown(0, screen);
+        Host.Frame();
+        Host.Runtime.Input.FingerUp(0, screen);
+        Host.Frame();
+    }
+
+    /// <summary>A tap in the middle of the interface element of the object named <paramref name="name"/>.</summary>
+    protected void TapElement(string name) =>
+        TapScreen(GameObject.Find(name)!.GetComponent<Vellotap.Engine.UI.RectTransform>()!.GetScreenRect().center);
 
     public virtual void Dispose()
     {

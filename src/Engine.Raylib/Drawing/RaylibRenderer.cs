@@ -63,6 +63,9 @@ public sealed partial class RaylibRenderer : IRenderBackend
 
     public Vector2 MeasureText(string text, float fontSize, FontStyle style) => _fonts.Measure(text, fontSize, style);
 
+    public Vector2 MeasureText(string text, float fontSize, FontStyle style, float maxWidth, float lineSpacing) =>
+        _fonts.Measure(text, fontSize, style, maxWidth, lineSpacing);
+
     void DrawCommands(FrameDescription frame, int first, int count, in Matrix3x2 toWindow)
     {
         var commands = frame.Commands.Slice(first, count);

@@ -41,6 +41,12 @@ public sealed partial class RaylibRenderer
         var full = layoutToOwn * t.Transform * toWindow;
 
         var tint = ToRaylib(t.Color);
+        if (t.Clipped)
+        {
+            var (cx, cy, cw, ch) = WindowRect(t.Clip);
+            if (cw <= 0 || ch <= 0) return;
+            RL.Raylib.BeginScissorMode(cx, cy, cw, ch);
+        }
         RL.Rlgl.PushMatrix();
         RL.Rlgl.LoadIdentity();
         MultiplyMatrix(full);
@@ -68,6 +74,7 @@ public sealed partial class RaylibRenderer
             line++;
         }
         RL.Rlgl.PopMatrix();
+        if (t.Clipped) RL.Raylib.EndScissorMode();
     }
 
     /// <summary>Multiplies rlgl's current matrix by a 2D affine map (row-vector convention of System.Numerics).</summary>

@@ -27,4 +27,11 @@ public interface IRenderBackend
     /// in the same units as <paramref name="fontSize"/>. Used for bounds and interface layout.
     /// </summary>
     Vector2 MeasureText(string text, float fontSize, FontStyle style);
+
+    /// <summary>
+    /// Size of <paramref name="text"/> laid out as a drawn text item is: lines wrapped at spaces where they would
+    /// grow wider than <paramref name="maxWidth"/> (0: no wrapping), <paramref name="lineSpacing"/> line heights apart.
+    /// </summary>
+    Vector2 MeasureText(string text, float fontSize, FontStyle style, float maxWidth, float lineSpacing) =>
+        MeasureText(text, fontSize, style);
 }

@@ -66,34 +66,76 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>Size of a text with the backend's fonts, or an estimate when there is no backend.</summary>
-    public Vector2 MeasureText(string? text, float fontSize, FontStyle style = FontStyle.Normal)
+    public Vector2 MeasureText(string? text, float fontSize, FontStyle style = FontStyle.Normal) =>
+        MeasureText(text, fontSize, style, 0f, 1f);
+
+    /// <summary>
+    /// Size of a text wrapped at spaces where a line would grow wider than <paramref name="maxWidth"/> (0: no
+    /// wrapping), with lines <paramref name="lineSpacing"/> line heights apart, as a text item of that width draws it.
+    /// </summary>
+    public Vector2 MeasureText(string? text, float fontSize, FontStyle style, float maxWidth, float lineSpacing = 1f)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return Vector2.Zero;
+        if (!(maxWidth > 0f) || float.IsInfinity(maxWidth)) maxWidth = 0f;
+        if (!(lineSpacing > 0f) || float.IsInfinity(lineSpacing)) lineSpacing = 1f;
         if (Backend is not null)
         {
             try
             {
-                return Backend.MeasureText(text, fontSize, style);
+                return maxWidth == 0f && lineSpacing == 1f
+                    ? Backend.MeasureText(text, fontSize, style)
+                    : Backend.MeasureText(text, fontSize, style, maxWidth, lineSpacing);
             }
             catch (Exception e)
             {
                 Log.Error($"Measuring text failed: {e.Message}");
             }
         }
-        return EstimateText(text, fontSize);
+        return EstimateText(text, fontSize, maxWidth, lineSpacing);
     }
 
     /// <summary>Headless estimate: each character a little over half the line height wide.</summary>
-    internal static Vector2 EstimateText(string text, float fontSize)
+    internal static Vector2 EstimateText(string text, float fontSize) => EstimateText(text, fontSize, 0f, 1f);
+
+    /// <summary>
+    /// Headless estimate with the drawn layout's wrapping: a line breaks at the last space before it would grow
+    /// past <paramref name="maxWidth"/>; a word wider than that keeps a line of its own.
+    /// </summary>
+    internal static Vector2 EstimateText(string text, float fontSize, float maxWidth, float lineSpacing)
     {
-        int lines = 1, longest = 0, current = 0;
-        foreach (char c in text)
+        float advance = fontSize * 0.55f;
+        int lines = 1;
+        float widest = 0f, x = 0f, atSpace = 0f;
+        int lineStart = 0, lastSpace = -1;
+        for (int i = 0; i < text.Length; i++)
         {
-            if (c == '\n') { lines++; longest = Math.Max(longest, current); current = 0; }
-            else current++;
+            char c = text[i];
+            if (c == '\n')
+            {
+                widest = MathF.Max(widest, x);
+                lines++;
+                x = 0f;
+                lineStart = i + 1;
+                lastSpace = -1;
+                continue;
+            }
+            if (c == ' ')
+            {
+                lastSpace = i;
+                atSpace = x;
+            }
+            else if (maxWidth > 0f && x + advance > maxWidth && lastSpace > lineStart)
+            {
+                widest = MathF.Max(widest, atSpace);
+                lines++;
+                x -= atSpace + advance;
+                lineStart = lastSpace + 1;
+                lastSpace = -1;
+            }
+            x += advance;
         }
-        longest = Math.Max(longest, current);
-        return new Vector2(longest * fontSize * 0.55f, lines * fontSize);
+        widest = MathF.Max(widest, x);
+        return new Vector2(widest, fontSize * (1 + (lines - 1) * lineSpacing));
     }
 
     internal void RenderFrame()

@@ -21,4 +21,8 @@ public struct TextItem
     /// <summary>Line advance as a multiple of <see cref="FontSize"/> (0 counts as 1).</summary>
     public float LineSpacing;
     public Matrix3x2 Transform;
+    /// <summary>Whether only the part inside <see cref="Clip"/> is drawn (a text inside a scroll view's mask).</summary>
+    public bool Clipped;
+    /// <summary>Screen pixels the text is cut to when <see cref="Clipped"/> is set.</summary>
+    public Rect Clip;
 }

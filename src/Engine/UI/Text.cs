@@ -44,6 +44,10 @@ public sealed class Text : Graphic
     public float preferredWidth => preferredSize.X;
     public float preferredHeight => preferredSize.Y;
 
+    /// <summary>Height of the text wrapped as it is drawn in a rectangle <paramref name="width"/> wide, in canvas units.</summary>
+    public float GetPreferredHeight(float width) =>
+        Runtime.Current.Rendering.MeasureText(_text, EffectiveFontSize, fontStyle, wrap ? width : 0f, lineSpacing).Y;
+
     float EffectiveFontSize => fontSize <= 0 ? DefaultFontSize : fontSize;
 
     internal override void Draw(RenderCollector collector, float groupAlpha, in Rect clip, bool clipped)
@@ -66,6 +70,8 @@ public sealed class Text : Graphic
             MaxWidth = wrap ? MathF.Max(0f, r.width) : 0f,
             LineSpacing = lineSpacing,
             Transform = Matrix3x2.CreateTranslation(x, y) * ScreenMatrix(),
+            Clipped = clipped,
+            Clip = clipped ? clip : default,
         });
     }
 }

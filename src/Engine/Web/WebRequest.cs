@@ -29,21 +29,24 @@ public sealed class WebRequest : IWaitable
     bool _textureMade;
     string? _charset;
     string? _error;
+    readonly bool _keepPrefix;
+    bool _truncated;
     long _responseCode;
     byte[] _bytes = [];
 
-    WebRequest(string url, float timeoutSeconds, bool followRedirects, long maxBytes = long.MaxValue)
+    WebRequest(string url, float timeoutSeconds, bool followRedirects, long maxBytes = long.MaxValue, bool keepPrefix = false)
     {
         this.url = url ?? "";
         timeout = timeoutSeconds > 0 && float.IsFinite(timeoutSeconds) ? timeoutSeconds : DefaultTimeoutSeconds;
         this.maxBytes = maxBytes > 0 ? maxBytes : long.MaxValue;
+        _keepPrefix = keepPrefix && this.maxBytes != long.MaxValue;
         var client = followRedirects ? Redirecting : Direct;
         if (!Uri.TryCreate(this.url, UriKind.Absolute, out var uri))
             _task = Task.FromResult(Failed($"Invalid URL: '{this.url}'"));
         else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             _task = Task.FromResult(Failed($"Unsupported protocol: {uri.Scheme}"));
         else
-            _task = Task.Run(() => Fetch(client, uri, timeout, this.maxBytes, _abort.Token));
+            _task = Task.Run(() => Fetch(client, uri, timeout, this.maxBytes, _keepPrefix, _abort.Token));
     }
 
     /// <summary>Starts a GET of <paramref name="url"/>; follows redirects unless told not to.</summary>
@@ -56,6 +59,13 @@ public sealed class WebRequest : IWaitable
     /// </summary>
     public static WebRequest GetLimited(string url, long maxBytes, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true) =>
         new(url, timeoutSeconds, followRedirects, maxBytes);
+
+    /// <summary>
+    /// A GET that reads only the first <paramref name="maxBytes"/> bytes of the body and leaves the rest unread; a
+    /// longer body is kept cut (<see cref="truncated"/>) rather than refused, for texts that are shown as far as they go.
+    /// </summary>
+    public static WebRequest GetPrefix(string url, long maxBytes, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true) =>
+        new(url, timeoutSeconds, followRedirects, maxBytes, keepPrefix: true);
 
     /// <summary>A GET that blocks the caller until it has finished or timed out.</summary>
     public static WebRequest GetBlocking(string url, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true)
@@ -79,6 +89,8 @@ public sealed class WebRequest : IWaitable
     public float timeout { get; }
     /// <summary>Longest body the request reads.</summary>
     public long maxBytes { get; }
+    /// <summary>Whether the body was longer than <see cref="maxBytes"/> and only its beginning was kept (<see cref="GetPrefix"/>).</summary>
+    public bool truncated => Apply() && _truncated;
 
     public bool isDone => Apply();
     bool IWaitable.IsDone => Apply();
@@ -116,12 +128,13 @@ public sealed class WebRequest : IWaitable
         _bytes = result.Body;
         _error = result.Error;
         _charset = result.Charset;
+        _truncated = result.Truncated;
         _applied = true;
         if (_error is not null) Log.Info($"GET {url} failed: {_error}");
         return true;
     }
 
-    static async Task<WebResult> Fetch(HttpClient client, Uri uri, float timeoutSeconds, long maxBytes, CancellationToken abort)
+    static async Task<WebResult> Fetch(HttpClient client, Uri uri, float timeoutSeconds, long maxBytes, bool keepPrefix, CancellationToken abort)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         // A cancellation timer holds at most about 49 days; a longer limit is as good as none.
@@ -131,11 +144,14 @@ public sealed class WebRequest : IWaitable
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            var body = await ReadBody(response.Content, maxBytes, limit.Token).ConfigureAwait(false);
+            bool truncated = false;
+            byte[]? body;
+            if (keepPrefix) (body, truncated) = await ReadPrefix(response.Content, maxBytes, limit.Token).ConfigureAwait(false);
+            else body = await ReadBody(response.Content, maxBytes, limit.Token).ConfigureAwait(false);
             if (body is null) return Failed("Response too large");
             int code = (int)response.StatusCode;
             string? error = code >= 400 ? $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd() : null;
-            return new WebResult(code, body, error, response.Content.Headers.ContentType?.CharSet);
+            return new WebResult(code, body, error, response.Content.Headers.ContentType?.CharSet, truncated);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
@@ -156,6 +172,24 @@ public sealed class WebRequest : IWaitable
     }
 
     static WebResult Failed(string error) => new(0, [], error, null);
+
+    /// <summary>The first <paramref name="maxBytes"/> bytes of the body, and whether more followed.</summary>
+    static async Task<(byte[] Body, bool Truncated)> ReadPrefix(HttpContent content, long maxBytes, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        while (kept.Length < maxBytes)
+        {
+            int wanted = (int)Math.Min(buffer.Length, maxBytes - kept.Length);
+            int n = await stream.ReadAsync(buffer.AsMemory(0, wanted), cancel).ConfigureAwait(false);
+            if (n == 0) return (kept.ToArray(), false);
+            kept.Write(buffer, 0, n);
+        }
+        // One byte more tells a body of exactly the limit from a longer one.
+        bool more = await stream.ReadAsync(buffer.AsMemory(0, 1), cancel).ConfigureAwait(false) > 0;
+        return (kept.ToArray(), more);
+    }
 
     /// <summary>The whole body, or null once it proves longer than <paramref name="maxBytes"/>.</summary>
     static async Task<byte[]?> ReadBody(HttpContent content, long maxBytes, CancellationToken cancel)

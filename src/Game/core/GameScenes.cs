@@ -19,6 +19,9 @@ public static class GameScenes
     /// <summary>The more-apps button on its own ("--scene MoreApps").</summary>
     public const int MoreAppsIndex = FirstDevelopmentIndex + 5;
 
+    /// <summary>The application model with the gate, the privacy policy and house ads ("--scene Grownups").</summary>
+    public const int GrownupsIndex = FirstDevelopmentIndex + 4;
+
     /// <summary>The reusable components at work, one cell each ("--scene Components").</summary>
     public const int ComponentsIndex = FirstDevelopmentIndex + 80;
 
@@ -35,6 +38,7 @@ public static class GameScenes
         registry.Register(PetIndex, PetName, BuildPet);
         registry.Register(ChatIndex, ChatName, BuildChat);
         registry.Register(LinesIndex, LinesName, BuildLines);
+        registry.Register(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
         registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
         registry.Register(GalleryIndex, Gallery.SceneName, Gallery.Build);

@@ -19,6 +19,7 @@ public static partial class GameSettings
     public const float MaxProbeTimeoutSeconds = 60f;
 
     static float _probeTimeout = DefaultProbeTimeoutSeconds;
+    static string _secretCode = "";
 
     /// <summary>
     /// Whether the primary mouse button stands in for a finger (finger 10). On in our desktop builds, which are
@@ -54,13 +55,37 @@ public static partial class GameSettings
     }
 
     /// <summary>
+    /// The seven keypad digits that open the ad network's test suite from the parental gate; empty when none is
+    /// set, and then no code opens it. Anything but seven digits (or empty) keeps the old value.
+    /// </summary>
+    public static string SecretCode
+    {
+        get => _secretCode;
+        set
+        {
+            string code = (value ?? "").Trim();
+            if (code.Length == 0 || code.Length == SecretActionDigits && code.All(char.IsAsciiDigit))
+            {
+                _secretCode = code;
+                return;
+            }
+            // The code itself stays out of the log.
+            Log.Warning($"Game:SecretCode ignored: it must be {SecretActionDigits} digits (it has {code.Length} characters)");
+        }
+    }
+
+    const int SecretActionDigits = 7;
+
+    /// <summary>
     /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
-    /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>) and
-    /// "Game:InstalledPackages" (comma separated) from the host's settings; absent ones keep their values.
+    /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>), "Game:SecretCode" and
+    /// "Game:InstalledPackages" (comma separated) from the host's settings, with the ad settings of
+    /// <see cref="GameData"/>; absent ones keep their values.
     /// </summary>
     public static void ApplyHostSettings()
     {
         MouseAsFinger = HostSettings.GetBool("Input:MouseAsFinger", MouseAsFinger);
+        if (HostSettings.All.ContainsKey("Game:SecretCode")) SecretCode = HostSettings.Get("Game:SecretCode");
         ProbeUrl = NonEmpty(HostSettings.Get("Game:ProbeUrl"), ProbeUrl);
         ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
         if (HostSettings.All.TryGetValue("Game:ProbeMatch", out var match))
@@ -89,5 +114,6 @@ public static partial class GameSettings
         ProbeMatch = DefaultProbeMatch;
         _probeTimeout = DefaultProbeTimeoutSeconds;
         ResetHosts();
+        _secretCode = "";
     }
 }

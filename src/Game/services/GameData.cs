@@ -3,7 +3,8 @@ using Vellotap.Engine;
 /// <summary>
 /// Application-wide settings of the ad network and the cross-promotion button. The account-bound identifiers
 /// are settings ("Game:AdmobAppId", "Game:AdmobBannerId", "Game:AdmobInterstitialId", "Game:AdmobVideoId"),
-/// read once at start-up by <see cref="ApplyHostSettings"/>; the rest are constants of the app.
+/// read once at start-up by <see cref="ApplyHostSettings"/>, with the house-ad network's load time and failures
+/// ("Game:AdLoadSeconds", "Game:AdFailLoads"); the rest are constants of the app.
 /// </summary>
 public static class GameData
 {
@@ -27,13 +28,14 @@ public static class GameData
     /// <summary>The screen corner of the more-apps button.</summary>
     public const TolvaniAds.PANEL_POSITION TOLVANI_PANEL_POSITION = TolvaniAds.PANEL_POSITION.BOTTOM_RIGHT;
 
-    /// <summary>Reads the ad identifiers from the host's settings; absent ones keep their values.</summary>
+    /// <summary>Reads the ad identifiers and the ad network's settings from the host's settings; absent ones keep their values.</summary>
     public static void ApplyHostSettings()
     {
         ADMOB_ANDROID_APP_ID = HostSettings.Get("Game:AdmobAppId", ADMOB_ANDROID_APP_ID).Trim();
         ADMOB_ANDROID_BANNER_ID = HostSettings.Get("Game:AdmobBannerId", ADMOB_ANDROID_BANNER_ID).Trim();
         ADMOB_ANDROID_INTERSTICIAL_ID = HostSettings.Get("Game:AdmobInterstitialId", ADMOB_ANDROID_INTERSTICIAL_ID).Trim();
         ADMOB_ANDROID_VIDEO_ID = HostSettings.Get("Game:AdmobVideoId", ADMOB_ANDROID_VIDEO_ID).Trim();
+        AdNetwork.ApplyHostSettings();
     }
 
     /// <summary>Sets the identifiers directly (tests, development scenes).</summary>

@@ -246,4 +246,52 @@ public class FrameDescriptionTests
         Assert.Equal(new[] { (1, 1, 1), (2, 1, 1), (3, 1, 1) }, backend.Frames);
         Assert.Equal(new Vector2(8, 2), f.Host.Runtime.Rendering.MeasureText("abcd", 2));
     }
+
+    sealed class WrappingBackend : IRenderBackend
+    {
+        public (float MaxWidth, float LineSpacing)? Asked;
+        public void Render(FrameDescription frame) { }
+        public Vector2 MeasureText(string text, float fontSize, FontStyle style) => new(text.Length, fontSize);
+        public Vector2 MeasureText(string text, float fontSize, FontStyle style, float maxWidth, float lineSpacing)
+        {
+            Asked = (maxWidth, lineSpacing);
+            return new Vector2(maxWidth, 3 * fontSize);
+        }
+    }
+
+    [Theory]
+    [InlineData("aaaa bbbb cccc", 30f, 1f, 22f, 30f)] // each word on a line of its own
+    [InlineData("aaaa bbbb cccc", 0f, 1f, 77f, 10f)] // no width: one line
+    [InlineData("aaaa bbbb cccc", 30f, 2f, 22f, 50f)] // lines two heights apart
+    [InlineData("aaaaaaaaaa bb", 30f, 1f, 55f, 20f)] // a word wider than the limit keeps its own line
+    [InlineData("aa\nbb cc", 30f, 1f, 27.5f, 20f)] // a line break, then both words fit
+    public void Without_a_backend_a_wrapped_text_is_estimated_with_the_drawn_layout(string text, float maxWidth, float spacing, float width, float height)
+    {
+        var f = new RenderFixture();
+        var size = f.Host.Runtime.Rendering.MeasureText(text, 10f, FontStyle.Normal, maxWidth, spacing);
+        Assert.Equal(width, size.X, 3);
+        Assert.Equal(height, size.Y, 3);
+    }
+
+    [Fact]
+    public void A_text_is_measured_by_the_backend_at_the_width_of_its_rectangle()
+    {
+        var f = new RenderFixture();
+        var backend = new WrappingBackend();
+        f.Host.Runtime.Rendering.Backend = backend;
+        var canvas = new GameObject("canvas").AddComponent<Vellotap.Engine.UI.Canvas>();
+        var rect = new GameObject("text").AddComponent<Vellotap.Engine.UI.RectTransform>();
+        rect.transform.SetParent(canvas.transform, false);
+        rect.sizeDelta = new Vector2(300, 50);
+        var text = rect.gameObject.AddComponent<Vellotap.Engine.UI.Text>();
+        text.text = "a long paragraph";
+        text.fontSize = 20;
+        text.lineSpacing = 1.5f;
+
+        Assert.Equal(60f, text.GetPreferredHeight(300f));
+        Assert.Equal((300f, 1.5f), backend.Asked);
+        text.wrap = false;
+        text.GetPreferredHeight(300f);
+        Assert.Equal((0f, 1.5f), backend.Asked);
+    }
 }

@@ -63,6 +63,28 @@ public class CanvasDrawingTests
         Assert.Equal(new Rect(0, 0, 50, 50), quad.Source);
     }
 
+    [Fact]
+    public void A_mask_hands_its_rectangle_to_the_texts_inside_it_and_drops_those_wholly_outside()
+    {
+        var host = Ui.Host(800, 600);
+        var canvas = Ui.Canvas();
+        var mask = Ui.Element("mask", canvas, new Vector2(100, 100), new Vector2(200, 100), anchorMin: Vector2.Zero);
+        mask.gameObject.AddComponent<RectMask2D>();
+        var inside = Ui.Element("long", mask, new Vector2(0, -150), new Vector2(200, 400)).gameObject.AddComponent<Text>();
+        inside.text = "many lines";
+        var outside = Ui.Element("gone", mask, new Vector2(0, 400), new Vector2(200, 50)).gameObject.AddComponent<Text>();
+        outside.text = "never seen";
+        var free = Ui.Element("free", canvas, Vector2.Zero, new Vector2(100, 40)).gameObject.AddComponent<Text>();
+        free.text = "no mask";
+        host.Frame();
+
+        var texts = host.Runtime.Rendering.Frame.Texts.AsSpan().ToArray();
+        Assert.Equal(["many lines", "no mask"], texts.Select(t => t.Text));
+        Assert.True(texts[0].Clipped);
+        Assert.Equal(new Rect(0, 50, 200, 100), texts[0].Clip);
+        Assert.False(texts[1].Clipped);
+    }
+
     [Theory]
     [InlineData(100, ImageType.Filled, FillMethod.Horizontal, 0, 0.25f, false, 50, 50, 75, 150, 0, 0, 25, 100)]
     [InlineData(100, ImageType.Filled, FillMethod.Horizontal, 1, 0.25f, false, 125, 50, 150, 150, 75, 0, 25, 100)]

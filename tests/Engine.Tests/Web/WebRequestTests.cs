@@ -177,4 +177,23 @@ public class WebRequestTests : IDisposable
         Assert.True(FramesUntil(() => waited.isDone));
         Assert.Equal((200L, "worth the wait"), (waited.responseCode, waited.text));
     }
+
+    [Theory]
+    [InlineData(1000, 0, 1000, false)] // no limit
+    [InlineData(1000, 1000, 1000, false)] // exactly the limit: nothing was left unread
+    [InlineData(1000, 999, 999, true)]
+    [InlineData(300_000, 4096, 4096, true)]
+    public void A_prefix_request_keeps_only_the_beginning_of_a_long_body_and_says_it_was_cut(int length, long limit, int kept, bool truncated)
+    {
+        var body = new byte[length];
+        for (int i = 0; i < length; i++) body[i] = (byte)('a' + i % 26);
+        _server.On("/big", new LoopbackServer.Answer(200, "OK", body));
+
+        var request = WebRequest.GetPrefix(_server.Url("/big"), limit, 10f);
+        Assert.True(FramesUntil(() => request.isDone));
+
+        Assert.Null(request.error);
+        Assert.Equal(body.AsSpan(0, kept).ToArray(), request.bytes);
+        Assert.Equal(truncated, request.truncated);
+    }
 }

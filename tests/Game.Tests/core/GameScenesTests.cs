@@ -73,4 +73,35 @@ public class GameScenesTests : GameFixture
         Assert.Equal(3, pet.smokePaticles.Length);
         Assert.Equal(GameScenes.PetIndex, Host.Runtime.Scenes.Active.buildIndex);
     }
+
+    void Click(string name) =>
+        TapScreen(EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == name).GetComponent<RectTransform>()!.GetScreenRect().center);
+
+    [Fact]
+    public void The_grownups_scene_runs_the_model_with_house_ads_the_gate_and_the_other_language()
+    {
+        Restart(systemLanguage: "en");
+        GameData.SetUnits("banner", "interstitial");
+        var model = Load<MainModel>(GrownupsScene.Name);
+        Host.RunSeconds(1.5f);
+
+        Assert.Equal(GameScenes.GrownupsIndex, Host.Runtime.Scenes.Active.buildIndex);
+        Assert.True(Admob.instance!.bannerView!.IsShowing);
+        Assert.True(Admob.instance.interstitial!.IsLoaded());
+
+        Click("Interstitial");
+        Assert.NotNull(EngineObject.FindObjectOfType<HouseFullScreenAd>());
+        Host.RunSeconds(HouseFullScreenAd.CloseDelaySeconds + 0.1f);
+        Click("Close control");
+        Assert.Null(EngineObject.FindObjectOfType<HouseFullScreenAd>());
+
+        Click("gate_title");
+        Assert.True(model.parentalControl!.modalIsOpen);
+        foreach (int digit in model.parentalControl.passBlockPanel.Take(3)) Click("Key " + digit);
+        Assert.False(model.parentalControl.gameObject.activeSelf);
+
+        Click("language");
+        Assert.Equal(MultilanguageManager.SPA, MultilanguageManager.instance!.LANG);
+        Assert.Equal("Idioma", EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "language").GetComponentInChildren<Text>()!.text);
+    }
 }

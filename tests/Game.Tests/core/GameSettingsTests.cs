@@ -105,4 +105,45 @@ public class GameSettingsTests : GameFixture
         Assert.True(log.Contains("Probe time limit"));
         Assert.False(Tools.internetNetworkAvailable());
     }
+
+    [Fact]
+    public void The_web_host_the_secret_code_and_the_ad_network_settings_are_read_at_start_up()
+    {
+        HostSettings.Set(new Dictionary<string, string>
+        {
+            ["Game:WebHost"] = " http://127.0.0.1:8765 ",
+            ["Game:SecretCode"] = "0123456",
+            ["Game:AdLoadSeconds"] = "2.5",
+            ["Game:AdFailLoads"] = "-1",
+            ["Game:AdmobVideoId"] = "video",
+        });
+        GameSettings.ApplyHostSettings();
+
+        Assert.Equal("http://127.0.0.1:8765", GameSettings.WebHost);
+        Assert.Equal("0123456", GameSettings.SecretCode);
+        Assert.Equal(2.5f, AdNetwork.LoadSeconds);
+        Assert.Equal(-1, AdNetwork.FailedLoads);
+        Assert.Equal("video", GameData.ADMOB_ANDROID_VIDEO_ID);
+    }
+
+    [Theory]
+    [InlineData("Game:SecretCode", "314159", "Game:SecretCode ignored: it must be 7 digits (it has 6 characters)")]
+    [InlineData("Game:SecretCode", "31415a2", "Game:SecretCode ignored")]
+    [InlineData("Game:AdLoadSeconds", "-1", "Ad load time -1 ignored")]
+    [InlineData("Game:AdLoadSeconds", "soon", "Game:AdLoadSeconds \"soon\" ignored")]
+    [InlineData("Game:AdFailLoads", "many", "Game:AdFailLoads \"many\" ignored")]
+    public void A_bad_value_is_refused_with_one_log_line_and_the_old_value_stays(string key, string value, string logged)
+    {
+        GameSettings.SecretCode = "3141592";
+        HostSettings.Set(new Dictionary<string, string> { [key] = value });
+        using var log = Log.Capture();
+        GameSettings.ApplyHostSettings();
+
+        Assert.Equal(1, log.Count(logged));
+        // A code, good or bad, stays out of the log.
+        if (key == "Game:SecretCode") Assert.DoesNotContain(log.Messages, m => m.Contains(value, StringComparison.Ordinal));
+        Assert.Equal("3141592", GameSettings.SecretCode);
+        Assert.Equal(AdNetwork.DefaultLoadSeconds, AdNetwork.LoadSeconds);
+        Assert.Equal(0, AdNetwork.FailedLoads);
+    }
 }

@@ -3,8 +3,9 @@ namespace Vellotap.Engine.Platform.Android;
 /// <summary>
 /// Stand-in for the bridge to the Android runtime on builds that run without one. It offers the current
 /// activity with its package manager, whose installed packages are <see cref="InstalledPackages"/> (a list the
-/// app fills from its settings; it belongs to the running engine's platform services). The objects are made
-/// afresh on every look, so a change of the list shows at the next look.
+/// app fills from its settings; it belongs to the running engine's platform services), and its "runOnUiThread",
+/// which runs a <see cref="JavaRunnable"/> on <see cref="AndroidUiThread"/>. The objects are made afresh on every
+/// look, so a change of the list shows at the next look.
 /// </summary>
 public static class AndroidRuntime
 {
@@ -18,7 +19,14 @@ public static class AndroidRuntime
     /// <summary>The activity of the running app.</summary>
     public static JavaObject currentActivity =>
         new JavaObject("android.app.Activity")
-            .WithMethod("getPackageManager", _ => PackageManager());
+            .WithMethod("getPackageManager", _ => PackageManager())
+            .WithMethod("runOnUiThread", args =>
+            {
+                if (args.Length != 1 || args[0] is not JavaRunnable work)
+                    throw new ArgumentException("runOnUiThread takes one runnable");
+                AndroidUiThread.Post(work);
+                return null;
+            });
 
     static JavaObject PackageManager() =>
         new JavaObject("android.content.pm.PackageManager")

@@ -1,0 +1,49 @@
+using Vellotap.Engine;
+using Vellotap.Engine.Assets;
+
+namespace Helpers;
+
+/// <summary>
+/// Reads a JSON resource in the common envelope (<see cref="GeneralJsonFrame{T}"/>) with elements of type
+/// <typeparamref name="T"/>. The path may carry ".json"; resources are addressed without it. A missing or
+/// malformed file gives one log line and an empty envelope; an element outside the list gives one log line
+/// and the type's default.
+/// </summary>
+public class GameJSON<T>
+{
+    const string What = "JSON list";
+
+    public readonly TextAsset? dataText;
+    public readonly GeneralJsonFrame<T> json;
+    readonly string _path;
+
+    public GameJSON(string path)
+    {
+        _path = path ?? "";
+        string stem = _path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? _path[..^5] : _path;
+        dataText = Resources.Load<TextAsset>(stem);
+        if (dataText is null)
+        {
+            Log.Warning($"{What}: '{_path}' is not in the resources");
+            json = new GeneralJsonFrame<T>();
+            return;
+        }
+        json = JsonResource.Parse<GeneralJsonFrame<T>>(dataText.text, _path, What) ?? new GeneralJsonFrame<T>();
+    }
+
+    public void print() => Log.Info(dataText?.text ?? "");
+
+    public string getName() => json.name ?? "";
+
+    public string getVersion() => json.version ?? "";
+
+    public T[] getElements() => json.elements ?? [];
+
+    public T? getElement(int index)
+    {
+        var elements = getElements();
+        if ((uint)index < (uint)elements.Length) return elements[index];
+        Log.Warning($"{What}: '{_path}' has no element {index} (it has {elements.Length})");
+        return default;
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>Where a banner sits in the window.</summary>
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,74 @@
+using Vellotap.Engine;
+
+/// <summary>
+/// The house-ad network's diagnostic screen: the identifiers and settings in use, the request it was given and
+/// the state of every ad, over the whole window until its close control is tapped, which raises
+/// <see cref="OnMediationTestSuiteDismissed"/>. <see cref="Show"/> may be called from any thread (the app calls it
+/// from Android's UI thread): it only leaves a request under a lock, which the network's driver takes up on the
+/// main thread at its next frame.
+/// </summary>
+public static class MediationTestSuite
+{
+    static readonly object Gate = new();
+    static int _requested;
+    static AdRequest? _request;
+
+    /// <summary>The request the suite shows and loads its test ads with. Set on the main thread.</summary>
+    public static AdRequest? AdRequest
+    {
+        get => _request;
+        set
+        {
+            _request = value;
+            // The driver that will draw the suite is made here, on the main thread, as Show may come from another.
+            _ = AdNetwork.Host;
+        }
+    }
+
+    public static event EventHandler<EventArgs>? OnMediationTestSuiteDismissed;
+
+    /// <summary>Whether the suite is on screen.</summary>
+    public static bool IsShowing => AdNetwork.HasHost && AdNetwork.Host.SuiteShowing;
+
+    /// <summary>Asks for the suite to be shown at the next frame; safe from any thread.</summary>
+    public static void Show()
+    {
+        lock (Gate) _requested++;
+    }
+
+    /// <summary>Whether a show was asked for since the last look (main thread).</summary>
+    internal static bool TakeRequest()
+    {
+        lock (Gate)
+        {
+            if (_requested == 0) return false;
+            _requested = 0;
+            return true;
+        }
+    }
+
+    internal static void RaiseDismissed()
+    {
+        var handlers = OnMediationTestSuiteDismissed;
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((EventHandler<EventArgs>)handler)(null, EventArgs.Empty);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A handler of the mediation test suite's dismissal failed: {e}");
+            }
+        }
+    }
+
+    [ResetOnProcessStart]
+    static void ResetStatics()
+    {
+        lock (Gate) _requested = 0;
+        _request = null;
+        OnMediationTestSuiteDismissed = null;
+    }
+}
