@@ -13,8 +13,12 @@ namespace Vellotap.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
+    public const float DefaultFriction = 0.4f;
+
     [SceneData] bool _isTrigger;
     [SceneData] Vector2 _offset;
+    [SceneData] float _friction = DefaultFriction;
+    [SceneData] float _bounciness;
 
     // Runtime links to the library; never copied with templates.
     internal PhysicsWorld2D? World;
@@ -44,6 +48,35 @@ public abstract class Collider2D : Behaviour
         {
             if (_offset == value) return;
             _offset = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>How much the shape grips what slides along it, from 0 (ice) up; two shapes in contact grip by the geometric mean of theirs.</summary>
+    public float friction
+    {
+        get => _friction;
+        set
+        {
+            value = float.IsFinite(value) ? MathF.Max(0f, value) : DefaultFriction;
+            if (_friction == value) return;
+            _friction = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Share of the speed kept when the shape bounces, from 0 (no bounce, the default) to 1 (a perfect bounce);
+    /// two shapes in contact bounce by the larger of theirs.
+    /// </summary>
+    public float bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (_bounciness == value) return;
+            _bounciness = value;
             ShapeDirty = true;
         }
     }

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>
     /// Pushes what changed since the last synchronisation into the library: moved transforms teleport their
-    /// bodies, and colliders whose size, scale, offset, trigger flag or owning body changed are rebuilt.
+    /// bodies, and colliders whose size, scale, offset, trigger flag, surface or owning body changed are rebuilt.
     /// Runs before every step and every query.
     /// </summary>
     public void SyncTransforms()
@@ -98,8 +98,8 @@ public sealed partial class PhysicsWorld2D
         {
             var f = body.CreateFixture(_shapeBuffer[i]);
             f.Tag = c;
-            f.Friction = 0.4f;
-            f.Restitution = 0f;
+            f.Friction = c.friction;
+            f.Restitution = c.bounciness;
             f.IsSensor = c.isTrigger;
             // Overlaps with triggers are found by our own tests after the step; library contacts would only
             // duplicate them (and its sensor test allocates every step).

@@ -153,4 +153,49 @@ public class BodyTests
         Assert.True(second.GetComponent<BoxCollider2D>()!.isTrigger);
         Assert.Equal(0f, template.transform.position.Y);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.8f, 0f)]
+    [InlineData(0f, 0.8f)]
+    public void A_ball_dropped_on_the_ground_bounces_as_high_as_the_bouncier_of_the_two_lets_it(float ballBounce, float groundBounce)
+    {
+        var host = new HeadlessHost();
+        var ground = Box("ground", Vector2.Zero, new Vector2(10f, 1f));
+        ground.GetComponent<BoxCollider2D>()!.bounciness = groundBounce;
+        var ball = Ball("ball", new Vector2(0f, 4f), 0.5f);
+        ball.GetComponent<CircleCollider2D>()!.bounciness = ballBounce;
+
+        // Down to the ground, then the highest point of the way back up.
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        Assert.True(host.RunUntil(() => rb.velocity.Y > 0f || ball.transform.position.Y < 1.01f, maxFrames: 120));
+        host.RunFrames(2);
+        float highest = ball.transform.position.Y;
+        for (int i = 0; i < 90; i++)
+        {
+            host.Frame();
+            highest = MathF.Max(highest, ball.transform.position.Y);
+        }
+
+        // Dropped from 3 units above its resting height: a bounce of 0.8 keeps 0.64 of the height.
+        float bounce = MathF.Max(ballBounce, groundBounce);
+        if (bounce == 0f) Assert.Equal(1f, highest, 1);
+        else Assert.InRange(highest - 1f, 3f * bounce * bounce - 0.4f, 3f * bounce * bounce + 0.2f);
+    }
+
+    [Fact]
+    public void A_surface_set_out_of_range_is_kept_in_it()
+    {
+        _ = new HeadlessHost();
+        var box = Box("box", Vector2.Zero, Vector2.One).GetComponent<BoxCollider2D>()!;
+        Assert.Equal(Collider2D.DefaultFriction, box.friction);
+        box.bounciness = 3f;
+        box.friction = -1f;
+        Assert.Equal(1f, box.bounciness);
+        Assert.Equal(0f, box.friction);
+        box.bounciness = float.NaN;
+        box.friction = float.NaN;
+        Assert.Equal(0f, box.bounciness);
+        Assert.Equal(Collider2D.DefaultFriction, box.friction);
+    }
 }
