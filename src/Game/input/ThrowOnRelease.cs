@@ -6,8 +6,9 @@ using Vellotap.Engine.Physics;
 /// Makes a dragged body fly on with the finger's last velocity when it is let go (the end-of-drag callback
 /// of the <see cref="DragGameObject"/> on the same object), capped at <see cref="maxSpeed"/> so a wild flick
 /// stays a throw. With <see cref="keepIn"/> the toy stays in <see cref="playArea"/> (world units, the space its
-/// centre may take): let go outside it, it is put down at its edge, and should it ever get out (pulled through a
-/// wall, fallen off the screen) it is back at its starting place at once.
+/// centre may take): held, it follows the finger no further than the area's edge; let go outside it, it is put
+/// down at the edge; and should it ever get out (pushed through a wall, fallen off the screen) it is back at
+/// its starting place at once.
 /// </summary>
 public sealed class ThrowOnRelease : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class ThrowOnRelease : Behaviour
 
     DragGameObject? _drag;
     Vector3 _start;
+    Vector3 _idleTarget;
     bool _waitForStep;
 
     protected override void Start()
@@ -33,6 +35,7 @@ public sealed class ThrowOnRelease : Behaviour
             return;
         }
         _drag.setOnEndDragCallback(throwWith);
+        KeepTargetOnToy();
     }
 
     public void throwWith(Vector2 finalVelocity)
@@ -41,16 +44,24 @@ public sealed class ThrowOnRelease : Behaviour
         if (body is null) return;
         float speed = finalVelocity.Length();
         body.velocity = speed > maxSpeed && speed > 0f ? finalVelocity * (maxSpeed / speed) : finalVelocity;
-        if (!keepIn) return;
+        if (!keepIn || _drag is null) return;
         _waitForStep = true;
-        var p = transform.position;
-        var inside = new Vector2(Math.Clamp(p.X, playArea.xMin, playArea.xMax), Math.Clamp(p.Y, playArea.yMin, playArea.yMax));
         // Replaces the drag's last move, which would put the toy where the finger was lifted.
-        if (inside != new Vector2(p.X, p.Y)) body.MovePosition(inside);
+        var target = _drag.positionTemp;
+        var inside = Inside(target);
+        if (inside != new Vector2(target.X, target.Y)) body.MovePosition(inside);
     }
 
-    // A lifted toy is moved by the physics step after its release; until then it is where the finger left it.
-    protected override void FixedUpdate() => _waitForStep = false;
+    // Before each step the drag's move of a held toy is held to the play area. Until the finger first moves, the
+    // drag has no move of its own: its target is still the one kept on the toy while it lay free.
+    protected override void FixedUpdate()
+    {
+        _waitForStep = false;
+        if (!keepIn || _drag is null || !_drag.isTouch() || _drag.positionTemp == _idleTarget) return;
+        var target = _drag.positionTemp;
+        var inside = Inside(target);
+        if (inside != new Vector2(target.X, target.Y) && GetComponent<Rigidbody2D>() is { } body) body.MovePosition(inside);
+    }
 
     protected override void Update()
     {
@@ -70,4 +81,15 @@ public sealed class ThrowOnRelease : Behaviour
             transform.position = _start;
         }
     }
+
+    protected override void LateUpdate()
+    {
+        if (_drag is not null && !_drag.isTouch()) KeepTargetOnToy();
+    }
+
+    void KeepTargetOnToy() => _idleTarget = _drag!.positionTemp = transform.position;
+
+    // Never throws, even for an area given the wrong way round: that one holds the toy at its first corner.
+    Vector2 Inside(Vector3 p) =>
+        new(MathF.Max(playArea.xMin, MathF.Min(playArea.xMax, p.X)), MathF.Max(playArea.yMin, MathF.Min(playArea.yMax, p.Y)));
 }

@@ -50,7 +50,7 @@ public static partial class ComponentsGallery
         SceneKit.Draggable(Toy("Blocks", cell, "blocks", DragBlocksPlace, 0.9f).gameObject, DragGameObject.DragType.Delta);
     }
 
-    /// <summary>A ball with a body in a box: picked up it hangs upright under the finger; let go it flies on and falls.</summary>
+    /// <summary>A ball with a body in a box: picked up it hangs upright under the finger; let go it flies on, falls and bounces.</summary>
     static void ThrowBall(Transform cell)
     {
         var inner = new Vector2(4.4f, 3.1f);
@@ -62,24 +62,12 @@ public static partial class ComponentsGallery
             new Vector3(centre + new Vector2(-inner.X, -inner.Y) / 2f, 0f),
         };
         SceneKit.Line("Box", cell, corners, 0.12f, Frame, order: SceneKit.Order.Scenery, worldSpace: false);
-        const float thick = 0.6f;
-        Wall(cell, "Floor", centre - new Vector2(0f, (inner.Y + thick) / 2f), new Vector2(inner.X + 2f * thick, thick));
-        Wall(cell, "Ceiling", centre + new Vector2(0f, (inner.Y + thick) / 2f), new Vector2(inner.X + 2f * thick, thick));
-        Wall(cell, "Left wall", centre - new Vector2((inner.X + thick) / 2f, 0f), new Vector2(thick, inner.Y));
-        Wall(cell, "Right wall", centre + new Vector2((inner.X + thick) / 2f, 0f), new Vector2(thick, inner.Y));
+        var room = new Rect(centre.X - inner.X / 2f, centre.Y - inner.Y / 2f, inner.X, inner.Y);
+        SceneKit.PlayPen("Pen", cell, room);
 
         var ball = Toy("Ball", cell, "ball", new Vector2(0f, 0.6f));
         SceneKit.Circle(ball.gameObject, BallRadius);
-        var world = new Vector2(cell.position.X, cell.position.Y) + centre;
-        var room = (inner - new Vector2(2f * BallRadius)) / 2f;
-        SceneKit.Throwable(ball.gameObject, Rect.MinMaxRect(world.X - room.X, world.Y - room.Y, world.X + room.X, world.Y + room.Y));
-    }
-
-    static void Wall(Transform cell, string name, Vector2 at, Vector2 size)
-    {
-        var wall = SceneKit.Node(name, cell, new Vector3(at, 0f));
-        SceneKit.Box(wall, size);
-        SceneKit.Body(wall, RigidbodyType2D.Static);
+        SceneKit.Throwable(ball.gameObject, SceneKit.PenArea(cell, room, new Vector2(2f * BallRadius)), bounciness: 0.6f);
     }
 
     /// <summary>Two stars of one name: a finger on either grows both, lifting it on a star spins both.</summary>

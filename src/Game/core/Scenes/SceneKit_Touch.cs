@@ -76,15 +76,18 @@ public static partial class SceneKit
 
     /// <summary>
     /// A toy that can be picked up and thrown: draggable, with a dynamic body that falls and bounces off the
-    /// scene's solid colliders, and flies on with the finger's last velocity (at most <paramref name="maxSpeed"/>)
-    /// when let go. Keep it in with walls and a floor, and give <paramref name="playArea"/> (the world box its
-    /// centre may take inside them): a finger lets it go inside that box only, and a toy that gets out anyway
-    /// is back at its start at once.
+    /// scene's solid colliders (keeping <paramref name="bounciness"/> of its speed at each bounce), and flies on
+    /// with the finger's last velocity (at most <paramref name="maxSpeed"/>) when let go. Keep it in with a
+    /// <see cref="PlayPen"/> and give <paramref name="playArea"/> (the world box its centre may take inside it,
+    /// <see cref="PenArea"/>): held, it follows the finger no further than that box; let go, it is put down
+    /// inside it; and a toy that gets out anyway is back at its start at once.
     /// </summary>
-    public static DragGameObject Throwable(GameObject go, Rect? playArea = null, float gravityScale = 1f, float maxSpeed = 14f, Vector2? size = null)
+    public static DragGameObject Throwable(GameObject go, Rect? playArea = null, float gravityScale = 1f, float maxSpeed = 14f,
+        Vector2? size = null, float bounciness = 0f)
     {
         var drag = Draggable(go, DragGameObject.DragType.Delta, size);
         Body(go, RigidbodyType2D.Dynamic, gravityScale);
+        foreach (var shape in go.GetComponents<Collider2D>()) shape.bounciness = bounciness;
         var thrower = go.AddComponent<ThrowOnRelease>();
         thrower.maxSpeed = maxSpeed;
         if (playArea is { } area)
@@ -93,6 +96,51 @@ public static partial class SceneKit
             thrower.playArea = area;
         }
         return drag;
+    }
+
+    /// <summary>
+    /// Invisible walls, floor and ceiling, <paramref name="thickness"/> thick, round <paramref name="room"/> (a box in
+    /// <paramref name="parent"/>'s space): thrown toys bounce about inside it. Touches pass through them.
+    /// </summary>
+    public static GameObject PlayPen(string name, Transform? parent, Rect room, float thickness = 0.6f, float bounciness = 0f)
+    {
+        var pen = Node(name, parent);
+        var c = room.center;
+        var across = new Vector2(room.width + 2f * thickness, thickness);
+        var up = new Vector2(thickness, room.height);
+        Side("Floor", new Vector2(c.X, room.yMin - thickness / 2f), across);
+        Side("Ceiling", new Vector2(c.X, room.yMax + thickness / 2f), across);
+        Side("Left wall", new Vector2(room.xMin - thickness / 2f, c.Y), up);
+        Side("Right wall", new Vector2(room.xMax + thickness / 2f, c.Y), up);
+        return pen;
+
+        void Side(string side, Vector2 at, Vector2 size)
+        {
+            var wall = Node(side, pen.transform, new Vector3(at, 0f));
+            wall.layer = TapThroughLayer;
+            Box(wall, size).bounciness = bounciness;
+            Body(wall, RigidbodyType2D.Static);
+        }
+    }
+
+    /// <summary>
+    /// Where the centre of a toy <paramref name="toySize"/> across may be in the <paramref name="room"/> of a
+    /// <see cref="PlayPen"/> under <paramref name="parent"/> (both in the parent's units), in world units: the play
+    /// area of <see cref="Throwable"/>.
+    /// </summary>
+    public static Rect PenArea(Transform? parent, Rect room, Vector2 toySize)
+    {
+        var half = toySize / 2f;
+        var min = new Vector2(room.xMin, room.yMin) + half;
+        var max = new Vector2(room.xMax, room.yMax) - half;
+        if (parent is not null)
+        {
+            var a = parent.TransformPoint(new Vector3(min, 0f));
+            var b = parent.TransformPoint(new Vector3(max, 0f));
+            min = new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+            max = new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+        return Rect.MinMaxRect(min.X, min.Y, MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y));
     }
 
     /// <summary>

@@ -77,7 +77,7 @@ public sealed class SceneKitTouchTests : TouchFixture
     }
 
     [Fact]
-    public void A_toy_kept_in_its_play_area_is_put_down_at_the_edge_and_one_that_gets_out_is_back_at_its_start()
+    public void A_toy_kept_in_its_play_area_follows_the_finger_to_its_edge_only_and_one_that_gets_out_is_back_at_its_start()
     {
         Physics2D.gravity = Vector2.Zero;
         var ball = SceneKit.Node("Ball", null, new Vector3(1f, 0f, 0f));
@@ -85,15 +85,33 @@ public sealed class SceneKitTouchTests : TouchFixture
         SceneKit.Throwable(ball, playArea: Rect.MinMaxRect(-2f, -1f, 2f, 1f));
         Host.Frame();
         var body = ball.GetComponent<Rigidbody2D>()!;
+        var near = EqualityComparer<Vector2>.Create((a, b) => Vector2.Distance(a, b) < 0.01f, _ => 0);
 
-        // Dragged far out and held still, then let go: put down inside, at the edge nearest the finger.
+        // Held by a finger that went down on it, nothing moves until the finger does.
         Down(0, new Vector2(1f, 0f));
-        Host.Frame();
+        Host.RunFrames(2);
+        Assert.Equal(new Vector2(1f, 0f), body.position, near);
+
+        // Dragged far out, across the area and out the other side: it stops at the edge, on every frame.
+        var path = new[] { new Vector2(6f, 3f), new Vector2(0.5f, 0.5f), new Vector2(-5f, -0.5f) };
+        var stops = new[] { new Vector2(2f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-2f, -0.5f) };
+        for (int i = 0; i < path.Length; i++)
+        {
+            Move(0, path[i]);
+            for (int f = 0; f < 3; f++)
+            {
+                Host.Frame();
+                Assert.True(Rect.MinMaxRect(-2.001f, -1.001f, 2.001f, 1.001f).Contains(body.position), $"the toy is out at {body.position}");
+            }
+            Assert.Equal(stops[i], body.position, near);
+        }
+
+        // Let go out there, held still: put down inside, at the edge nearest the finger.
         Move(0, new Vector2(6f, 3f));
         Host.RunFrames(3);
         Up(0, new Vector2(6f, 3f));
         Host.RunFrames(3);
-        Assert.Equal(new Vector2(2f, 1f), body.position, EqualityComparer<Vector2>.Create((a, b) => Vector2.Distance(a, b) < 0.01f, _ => 0));
+        Assert.Equal(new Vector2(2f, 1f), body.position, near);
         Assert.Equal(Vector2.Zero, body.velocity);
 
         // Out by some other way (through a wall, off the screen): back home at once.
@@ -102,5 +120,53 @@ public sealed class SceneKitTouchTests : TouchFixture
         Host.Frame();
         Assert.Equal(new Vector2(1f, 0f), body.position);
         Assert.Equal(Vector2.Zero, body.velocity);
+    }
+
+    [Fact]
+    public void A_play_pen_keeps_a_thrown_bouncy_ball_in_and_lets_touches_through_to_what_lies_behind_it()
+    {
+        var room = Rect.MinMaxRect(-3f, -2f, 3f, 2f);
+        SceneKit.PlayPen("Pen", null, room, bounciness: 0.5f);
+        var ball = SceneKit.Node("Ball", null, new Vector3(0f, -1f, 0f));
+        SceneKit.Circle(ball, 0.5f);
+        SceneKit.Throwable(ball, SceneKit.PenArea(null, room, Vector2.One), bounciness: 0.5f);
+        Assert.Equal(Rect.MinMaxRect(-2.5f, -1.5f, 2.5f, 1.5f), SceneKit.PenArea(null, room, Vector2.One));
+        var behind = SceneKit.Node("Behind", null, new Vector3(3.2f, 0f, 0f));
+        var touchable = SceneKit.Touchable(behind, sound: null);
+        Host.Frame();
+        var body = ball.GetComponent<Rigidbody2D>()!;
+
+        // A hard flick up and right: it bounces round the pen and comes to rest on its floor.
+        Down(0, new Vector2(0f, -1f));
+        Host.Frame();
+        for (int i = 1; i <= 3; i++)
+        {
+            Move(0, new Vector2(0.6f * i, -1f + 0.5f * i));
+            Host.Frame();
+        }
+        Up(0, new Vector2(1.8f, 0.5f));
+        float lowest = float.MaxValue, highest = float.MinValue, right = float.MinValue;
+        bool bounced = false;
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            float vy = body.velocity.Y;
+            Host.Frame();
+            var p = body.position;
+            lowest = MathF.Min(lowest, p.Y);
+            highest = MathF.Max(highest, p.Y);
+            right = MathF.Max(right, p.X);
+            if (vy < -1f && body.velocity.Y > 1f) bounced = true;
+        }
+        Assert.True(bounced, "the ball never bounced");
+        // Within the pen, give or take the little a fast ball sinks into a wall as it meets it.
+        Assert.InRange(lowest, -1.6f, 2f);
+        Assert.InRange(highest, -1.5f, 1.6f);
+        Assert.InRange(right, 2f, 2.6f);
+        Assert.Equal(-1.5f, body.position.Y, 1);
+
+        // The walls are invisible and touches go through them.
+        Down(1, new Vector2(3.2f, 0f));
+        Host.Frame();
+        Assert.False(touchable.isOutGameObject, "the touch stopped at the wall");
     }
 }
