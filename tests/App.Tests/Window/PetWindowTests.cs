@@ -6,6 +6,7 @@ namespace Vellotap.App.Tests.Window;
 public sealed class PetWindowTests : IDisposable
 {
     const uint BallFacet = 0x8797C8, BananaYellow = 0xFFD23F, CupcakeTeal = 0x2EC4B6, FlashWhite = 0xFFFFFF, MonsterGreen = 0x80D645;
+    const uint ToyBallRed = 0xFF595E, ToyBallBlue = 0x3A86FF, ToyBallYellow = 0xFFD23F;
 
     readonly AppRun _run = new();
 
@@ -57,10 +58,37 @@ public sealed class PetWindowTests : IDisposable
     [WindowFact]
     public void A_photo_flashes_white_over_the_whole_window()
     {
-        // The flash comes a third of the 2.4 s pose after the tap is released, and peaks 0.15 s later.
-        var flash = Play((int)MathF.Round((1.7f + 0.8f + 0.13f) * 60f), Tap(1.6, Game.PhotoCentre));
+        // The control acts a moment after the finger lands; the flash comes a third of the 2.4 s pose later and
+        // peaks 0.15 s after that.
+        var flash = Play((int)MathF.Round((1.6f + SceneKit.DefaultButtonDelay + 0.8f + 0.13f) * 60f), Tap(1.6, Game.PhotoCentre));
         var (x, y) = Pixel(flash.Width, flash.Height, new Vector2(0f, 3f));
         Assert.True(flash.CountNear(x - 200, y - 50, 400, 100, FlashWhite, 40) > 30000, "no flash over the wall");
+    }
+
+    /// <summary>The toy ball's coloured wedges in the square a little over a world unit across around a world point.</summary>
+    static int ToyBallPixels(Screenshot shot, Vector2 world)
+    {
+        const int half = 40;
+        return SceneReplay.CountNear(shot, world, half, ToyBallRed, 12) + SceneReplay.CountNear(shot, world, half, ToyBallBlue, 12)
+            + SceneReplay.CountNear(shot, world, half, ToyBallYellow, 12);
+    }
+
+    [WindowFact]
+    public void A_finger_drags_the_ball_across_its_pen_and_it_stays_where_it_was_put_down()
+    {
+        var from = Game.BallPlace;
+        var to = new Vector2(PetScreen.RightPen.xMin + 0.9f, from.Y);
+        // Along the floor in a third of a second, held still a moment (so it is put down, not thrown), then lifted.
+        var path = Enumerable.Range(0, 21).Select(i => Vector2.Lerp(from, to, i / 20f)).Concat(Enumerable.Repeat(to, 15)).ToArray();
+        var replay = SceneReplay.Drag(1.5, path);
+
+        var before = Play(60, replay);
+        Assert.True(ToyBallPixels(before, from) > 1500, "the ball is not at its place before the drag");
+        Assert.True(ToyBallPixels(before, to) < 100, "the ball is already where it is to be taken");
+
+        var after = Play(180, replay);
+        Assert.True(ToyBallPixels(after, to) > 1500, "the ball did not arrive under the finger");
+        Assert.True(ToyBallPixels(after, from) < 100, "the ball is still at its old place");
     }
 
     /// <summary>Where the game lays out the pet corner's controls, in world units.</summary>
@@ -69,5 +97,6 @@ public sealed class PetWindowTests : IDisposable
         public static Vector2 EatCentre => PetScreen.EatCentre;
         public static Vector2 DanceCentre => PetScreen.DanceCentre;
         public static Vector2 PhotoCentre => PetScreen.PhotoCentre;
+        public static Vector2 BallPlace => PetScreen.Toys.Single(t => t.Name == "Ball").Place;
     }
 }

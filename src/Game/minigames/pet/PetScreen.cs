@@ -11,14 +11,15 @@ using Vellotap.Engine.UI;
 /// <summary>
 /// Builds the pet corner as scene data: the backdrop with drifting clouds, the character, its mouth (a
 /// trigger that eats the food reaching it, with crumbs and a munch), the food template (a falling physics body
-/// that bursts with a pop when tapped), a clearing zone under the play area for the food nobody ate, the disco
-/// ball with its string and glints, the sparkles, the camera flash and the snapshot frame, the smoke of a skin
-/// change, the clips, and the four big action controls, each wired to its <see cref="zombiePetGame"/> operation.
+/// that bursts with a pop when a finger lands or slides on it), a clearing zone under the play area for the food
+/// nobody ate, the disco ball with its string and glints, the sparkles, the camera flash and the snapshot frame,
+/// the smoke of a skin change, the clips, the four big action controls (world buttons that squash and click,
+/// then call their <see cref="zombiePetGame"/> operation), and two toys to pick up and throw, each in a pen of its
+/// own beside the character. The clouds, the character and the toys squash with a boing when touched.
 /// </summary>
 public static class PetScreen
 {
     public const string SoundFolder = "Game/Sounds/Pet/";
-    public const string ClickSound = "Game/Sounds/UI/button";
     public const string CharacterSkin = "skin-1";
 
     /// <summary>The character's feet; its mouth is <see cref="MouthHeight"/> above them.</summary>
@@ -45,8 +46,24 @@ public static class PetScreen
     public static readonly Vector2 EatCentre = new(-6.6f, 0.5f), PhotoCentre = new(-6.6f, -2.7f),
         DanceCentre = new(6.6f, 0.5f), SkinCentre = new(6.6f, -2.7f);
     public const float ControlSize = 2f;
-    /// <summary>The design area the controls are laid out on, around the screen's centre.</summary>
+    /// <summary>The design area of the screen, around its centre.</summary>
     public static readonly Vector2 DesignArea = new(17.8f, 10f);
+
+    /// <summary>
+    /// The toys' pens (world units), between the controls and the character's body, under the clouds: clear of
+    /// the food's fall, the mouth and the controls by more than a fast toy sinks into a wall, so a toy never
+    /// hides any of them.
+    /// </summary>
+    public static readonly Rect LeftPen = Rect.MinMaxRect(-5.3f, -4.45f, -2.75f, 2.3f), RightPen = Rect.MinMaxRect(1.7f, -4.45f, 5.3f, 2.3f);
+    /// <summary>The toys: name, picture, pen, where each rests, its scale, how bouncy it is, and whether it rolls.</summary>
+    public static readonly (string Name, string Art, Rect Pen, Vector2 Place, float Scale, float Bounciness, bool Round)[] Toys =
+    [
+        ("Duck", Cast.Toys + "duck", LeftPen, new(-4.4f, -3.6f), 1.3f, 0.3f, false),
+        ("Ball", Cast.Toys + "ball", RightPen, new(3.9f, -3.6f), 1.3f, 0.55f, true),
+    ];
+    /// <summary>The character's body, where a touch squashes it (local units of the character, from its feet).</summary>
+    static readonly Vector2 BodySize = new(2.65f, 3.05f), BodyCentre = new(0f, 1.53f);
+    const float CharacterSquash = 1.06f;
 
     public static readonly Vector3 SparklesPlace = new(0f, 1.2f, 0f);
     public const float BallScale = 1.3f;
@@ -82,7 +99,8 @@ public static class PetScreen
             zombiePetGame.IdleAnimation, CharacterSkin);
         pet.smokePaticles = BuildSmoke(root.transform);
 
-        pet.colliderMouth = BuildMouth(root.transform);
+        pet.colliderMouth = BuildMouth(pet.zombieSkeleton.transform);
+        BuildTouchableCharacter(pet.zombieSkeleton.gameObject);
         pet.brainPref = BuildFood(root.transform);
         pet.foodSprites = FoodPictures.Select(name => SceneKit.Art(PetArt.FoodFolder + name)).ToArray();
         SceneKit.ClearingZone("Floor", root.transform, FloorPlace, FloorSize);
@@ -96,6 +114,7 @@ public static class PetScreen
         BuildSnapshotFrame(root.transform, pet.zombieSkeleton, flash.gameObject);
 
         BuildControls(root.transform, pet);
+        BuildToys(root.transform);
 
         pet.discoBall.SetActive(false);
         pet.destellos.SetActive(false);
@@ -107,17 +126,18 @@ public static class PetScreen
     {
         Sprite Cloud(int n) => SceneKit.Art(PetArt.CloudsFolder + "cloud-" + n);
         // Two layers: small far clouds drift slowly, big near ones a little faster.
-        SceneKit.Clouds("Far Clouds", parent, -0.25f, -14f, 14f,
+        var far = SceneKit.Clouds("Far Clouds", parent, -0.25f, -14f, 14f,
         [
             new(Cloud(1), new Vector3(-5.5f, 3.6f, 0f), 0.7f),
             new(Cloud(2), new Vector3(3f, 4.2f, 0f), 0.6f),
             new(Cloud(1), new Vector3(10f, 3.3f, 0f), 0.65f),
         ]);
-        SceneKit.Clouds("Near Clouds", parent, -0.45f, -14f, 14f,
+        var near = SceneKit.Clouds("Near Clouds", parent, -0.45f, -14f, 14f,
         [
             new(Cloud(3), new Vector3(-1.5f, 3.9f, 0f), 0.9f),
             new(Cloud(2), new Vector3(7.5f, 3.1f, 0f), 0.85f),
         ], SceneKit.Order.Backdrop + 2);
+        foreach (var cloud in far.obj.Concat(near.obj)) SceneKit.Touchable(cloud);
     }
 
     /// <summary>The disco ball: the cast's ball hanging from a long string, with glints that ride round it as it turns.</summary>
@@ -162,10 +182,14 @@ public static class PetScreen
         return puffs;
     }
 
-    /// <summary>The mouth: a trigger that taps pass through, eating with crumbs and a munch.</summary>
-    static Collider2D BuildMouth(Transform parent)
+    /// <summary>
+    /// The mouth: a trigger that taps pass through, eating with crumbs and a munch. It is part of the character
+    /// (kept at its own size), so it never eats the character's own body, and follows its squash.
+    /// </summary>
+    static Collider2D BuildMouth(Transform character)
     {
-        var mouth = SceneKit.Node("Mouth", parent, MouthPlace);
+        var mouth = SceneKit.Node("Mouth", character, new Vector3(0f, MouthHeight, 0f));
+        mouth.transform.localScale = new Vector3(1f / CharacterScale, 1f / CharacterScale, 1f);
         mouth.layer = SceneKit.TapThroughLayer;
         var trigger = SceneKit.Box(mouth, MouthSize, trigger: true, MouthTriggerOffset);
         trigger.enabled = false;
@@ -202,7 +226,7 @@ public static class PetScreen
         var food = piece.AddComponent<Food>();
         food.particleSystem = pop;
         food.audioSource = popSound;
-        SceneKit.TapCall(piece, food, nameof(Food.burst));
+        piece.AddComponent<TouchGameObject>().onTouched.AddCall(food, nameof(Food.burst));
         piece.SetActive(false);
         return piece;
     }
@@ -219,20 +243,62 @@ public static class PetScreen
         snapshot.frame = frame;
     }
 
-    /// <summary>The four action controls, on a panel kept over the screen's centre, each with its picture, squash and click.</summary>
-    static void BuildControls(Transform root, zombiePetGame pet)
+    /// <summary>
+    /// The character's body answers a finger that lands on it with a little squash and a boing. Its box, the
+    /// size of the body without the arms, stops short of the pens beside it.
+    /// </summary>
+    static void BuildTouchableCharacter(GameObject character)
     {
-        var panel = SceneKit.WorldPanel("Controls", root, root, DesignArea);
-        var click = SceneKit.Clip(ClickSound);
-        Control("Eat", panel, EatCentre, "btn-eat", click).onClick.AddCall(pet, nameof(zombiePetGame.eat));
-        Control("Dance", panel, DanceCentre, "btn-dance", click).onClick.AddCall(pet, nameof(zombiePetGame.dance));
-        Control("Photo", panel, PhotoCentre, "btn-photo", click).onClick.AddCall(pet, nameof(zombiePetGame.takePicture));
-        Control("Skin", panel, SkinCentre, "btn-skin", click).onClick.AddCall(pet, nameof(zombiePetGame.changeSkin));
+        SceneKit.Box(character, BodySize, offset: BodyCentre);
+        // A finger dragging a toy or swiping through the food passes over the character without setting it off.
+        SceneKit.Touchable(character, CharacterSquash).touchFromOut = false;
     }
 
-    static Button Control(string name, RectTransform panel, Vector2 centre, string picture, AudioClip? click) =>
-        SceneKit.SquashControl(name, panel, SceneKit.OnPanel(centre), SceneKit.OnPanel(new Vector2(ControlSize, ControlSize)),
-            SceneKit.Art(PetArt.Folder + picture, new Vector2(1.2f, 1.2f)), click);
+    /// <summary>The four action controls: world buttons that squash with a click, then act.</summary>
+    static void BuildControls(Transform root, zombiePetGame pet)
+    {
+        var controls = SceneKit.Node("Controls", root);
+        Control("Eat", controls.transform, EatCentre, "btn-eat").onTouched.AddCall(pet, nameof(zombiePetGame.eat));
+        Control("Dance", controls.transform, DanceCentre, "btn-dance").onTouched.AddCall(pet, nameof(zombiePetGame.dance));
+        Control("Photo", controls.transform, PhotoCentre, "btn-photo").onTouched.AddCall(pet, nameof(zombiePetGame.takePicture));
+        Control("Skin", controls.transform, SkinCentre, "btn-skin").onTouched.AddCall(pet, nameof(zombiePetGame.changeSkin));
+    }
+
+    static ButtonWorld Control(string name, Transform parent, Vector2 centre, string picture)
+    {
+        var art = SceneKit.Art(PetArt.Folder + picture, new Vector2(1.2f, 1.2f));
+        var sprite = SceneKit.WorldSprite(name, parent, art, new Vector3(centre, 0f), SceneKit.Order.Front + 1, ControlSize / 1.2f);
+        return SceneKit.WorldButton(sprite);
+    }
+
+    /// <summary>The toys, each in its pen: picked up with a squash and a boing, thrown, bouncing off the pen's sides.</summary>
+    static void BuildToys(Transform root)
+    {
+        var pens = new List<Rect>();
+        foreach (var (name, art, pen, place, scale, bounciness, round) in Toys)
+        {
+            if (!pens.Contains(pen))
+            {
+                SceneKit.PlayPen(name + " Pen", root, pen);
+                pens.Add(pen);
+            }
+            var toy = SceneKit.WorldSprite(name, root, art, new Vector3(place, 0f), SceneKit.Order.Character + 1, scale);
+            var size = new Vector2(toy.bounds.size.X, toy.bounds.size.Y);
+            if (round)
+            {
+                size = new Vector2(MathF.Min(size.X, size.Y));
+                SceneKit.Circle(toy.gameObject, size.X / 2f / scale);
+            }
+            else
+            {
+                SceneKit.Box(toy.gameObject, size / scale);
+            }
+            SceneKit.Throwable(toy.gameObject, SceneKit.PenArea(root, pen, size), bounciness: bounciness);
+            // A ball rolls on for ever on a floor with no give: this one slows to a stop within a second or two.
+            if (round) toy.GetComponent<Rigidbody2D>()!.angularDrag = 2f;
+            SceneKit.Touchable(toy.gameObject);
+        }
+    }
 
     static AudioClip? Clip(string name) => SceneKit.Clip(SoundFolder + name);
 }

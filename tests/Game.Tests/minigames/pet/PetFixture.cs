@@ -25,6 +25,7 @@ public abstract class PetFixture : GameFixture
     protected PetFixture(int seed = 12345) : base(seed)
     {
         SceneKit.PlayCamera();
+        TouchHandlerExtended.Init();
         var go = new GameObject("[Music]");
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
-using Vellotap.Engine.UI;
 
 namespace Vellotap.Game.Tests.Minigames.Pet;
 
@@ -136,31 +135,38 @@ public class PetWorldTests : PetFixture
 
     [Theory]
     [MemberData(nameof(Controls))]
-    public void Each_control_squashes_and_clicks_as_the_finger_lands_and_acts_on_the_tap(string control)
+    public void Each_control_squashes_and_clicks_as_the_finger_lands_and_acts_once_the_squash_has_shown(string control)
     {
         Enter();
-        var button = Pet.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == control);
-        var squash = button.GetComponent<PressSquash>()!;
-        var centre = button.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var button = Pet.GetComponentsInChildren<ButtonWorld>().Single(b => b.gameObject.name == control);
+        var rest = button.transform.localScale;
+        var screen = Camera.main!.WorldToScreenPoint(button.transform.position);
+        var centre = new Vector2(screen.X, screen.Y);
+        bool Acted()
+        {
+            Watch();
+            return control switch
+            {
+                "Eat" => Animation == zombiePetGame.EatAnimation && Drops.Count > 0,
+                "Dance" => Pet.discoBall!.activeSelf,
+                "Photo" => Animation.StartsWith("pose-"),
+                _ => Skin != "skin-1",
+            };
+        }
 
         Host.Runtime.Input.FingerDown(0, centre);
         Host.Frame();
-        Assert.True(squash.click!.isPlaying);
-        Assert.NotEqual(Vector3.One, squash.picture!.localScale);
-        Assert.Equal(Vector3.One, button.transform.localScale);
-
+        Assert.Equal("button", Playing(button.Audio!));
+        Host.RunSeconds(0.1f);
+        Assert.True(button.transform.localScale.X > rest.X * 1.05f, $"{control} did not squash");
         Host.Runtime.Input.FingerUp(0, centre);
         Host.Frame();
-        Watch();
-        Assert.True(control switch
-        {
-            "Eat" => Animation == zombiePetGame.EatAnimation && Drops.Count > 0,
-            "Dance" => Pet.discoBall!.activeSelf,
-            "Photo" => Animation.StartsWith("pose-"),
-            _ => Skin != "skin-1",
-        }, $"{control} did nothing");
-        Host.RunSeconds(PressSquash.SpringSeconds);
-        Assert.Equal(1f, squash.picture.localScale.X, 0.01f);
+        Assert.False(Acted(), $"{control} acted before its squash had shown");
+
+        Host.RunSeconds(SceneKit.DefaultButtonDelay - 0.1f);
+        Assert.True(Acted(), $"{control} did nothing");
+        Host.RunSeconds(2f * ButtonWorld.SquashHalfSeconds);
+        Assert.Equal(rest, button.transform.localScale);
     }
 
     [Fact]
