@@ -7,9 +7,10 @@ using Vellotap.Engine.UI;
 public static partial class SceneKit
 {
     /// <summary>
-    /// A big tap control for small hands: the whole rectangle takes the tap, its picture squashes and a click
-    /// plays the moment a finger lands (<see cref="PressSquash"/>), and its <see cref="Button.onClick"/> calls run
-    /// on the tap. Wire it with <c>onClick.AddCall(target, nameof(Operation))</c>.
+    /// A big interface control for small hands, on a canvas or panel: the whole rectangle takes the tap, its
+    /// picture squashes and a click plays the moment a finger lands (<see cref="PressSquash"/>), and its
+    /// <see cref="Button.onClick"/> calls run on the tap. Wire it with <c>onClick.AddCall(target, nameof(Operation))</c>.
+    /// A control that is a picture in the world is a <see cref="WorldButton"/> instead.
     /// </summary>
     public static Button SquashControl(string name, Component parent, Vector2 position, Vector2 size, Sprite? sprite, AudioClip? click,
         Vector2? anchor = null, Vector2? pivot = null)
@@ -23,13 +24,5 @@ public static partial class SceneKit
         squash.picture = picture.transform;
         squash.click = Source(area.gameObject, click);
         return button;
-    }
-
-    /// <summary>Fires <paramref name="method"/> of <paramref name="target"/> the moment a finger lands on <paramref name="owner"/>'s collider.</summary>
-    public static ColliderTap TapCall(GameObject owner, EngineObject target, string method)
-    {
-        var tap = owner.AddComponent<ColliderTap>();
-        tap.onTap.AddCall(target, method);
-        return tap;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellotap.Engine;
+using Vellotap.Engine.Animation;
 using Vellotap.Engine.Physics;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
@@ -14,6 +15,10 @@ public static partial class SceneKit
     public const float DefaultButtonDelay = 0.3f;
     public const string TouchSound = Cast.Sounds + "UI/boing";
     public const string WorldButtonSound = Cast.Sounds + "UI/button";
+    /// <summary>The main character's body without its arms, in its own units from its feet: where a poke lands on it.</summary>
+    public static readonly Vector2 MonsterBodySize = new(2.65f, 3.05f), MonsterBodyCentre = new(0f, 1.53f);
+    /// <summary>How much a poked character grows: less than a prop, as it fills more of the screen.</summary>
+    public const float CharacterSquash = 1.06f;
 
     /// <summary>
     /// Makes <paramref name="go"/> touchable scenery: a stray touch squashes it (it grows to <paramref name="squash"/>
@@ -35,6 +40,19 @@ public static partial class SceneKit
     /// <inheritdoc cref="Touchable(GameObject, float, string?, Vector2?)"/>
     public static TouchGameObject Touchable(Component on, float squash = DefaultSquash, string? sound = TouchSound, Vector2? size = null) =>
         Touchable(on.gameObject, squash, sound, size);
+
+    /// <summary>
+    /// Makes the main character answer a finger that lands on its body with a squash and <paramref name="sound"/>.
+    /// A finger that went down elsewhere (dragging a toy, swiping through food) passes over it without setting it
+    /// off. The squash scales the character's own object: its parts (a mouth, a hat) squash with it.
+    /// </summary>
+    public static TouchGameObject TouchableMonster(SkeletonAnimation monster, float squash = CharacterSquash, string? sound = TouchSound)
+    {
+        if (monster.GetComponent<Collider2D>() is null) Box(monster.gameObject, MonsterBodySize, offset: MonsterBodyCentre);
+        var touchable = Touchable(monster.gameObject, squash, sound);
+        touchable.touchFromOut = false;
+        return touchable;
+    }
 
     /// <summary>
     /// Makes <paramref name="go"/> a world button: a press plays <paramref name="sound"/> (none when null) and gives

@@ -10,9 +10,10 @@ using Vellotap.Engine.Tweening;
 /// Builds the chat screen as scene data: the character beside the conversation, the two message templates
 /// (the child's bubble on the right, the character's on the left), two pages of six emoji keys on a tray with
 /// the two page arrows, the spiders hanging out of sight above their places, the bubble template and its
-/// burst, and every sound. Keys, arrows, bubbles and spiders are world objects that answer a finger going
-/// down on their colliders (<see cref="ColliderPress"/>): a bubble in front of something else is the one
-/// burst. Everything the child touches stays below the banner strip and clear of the top-left corner.
+/// burst, a flower pot, and every sound. Keys and arrows are world buttons that squash and click, then act;
+/// bubbles burst and spiders are squashed when a finger lands or slides on them (<see cref="TouchGameObject"/>),
+/// the one in front when they overlap; the character and the flower pot squash with a boing. Everything the
+/// child touches stays below the banner strip and clear of the top-left corner.
 /// </summary>
 public static class ChatScreen
 {
@@ -28,6 +29,8 @@ public static class ChatScreen
     const float KeyEmojiScale = 0.55f;
     public const float SpiderScale = 1.2f, SpiderRadius = 0.85f;
     public const float BubbleScale = 1.1f, BubbleRadius = 0.55f;
+    /// <summary>The flower pot on the right, standing level with the character, clear of the spiders, the bubbles' rise and the right arrow.</summary>
+    public static readonly Vector3 FlowerPotPlace = new(7.3f, -1.15f, 0f);
 
     public static readonly Vector2 TrayCentre = new(0f, -3.75f);
     public static readonly Vector2 RightArrowCentre = new(6.45f, -3.75f), LeftArrowCentre = new(-6.45f, -3.75f);
@@ -39,7 +42,7 @@ public static class ChatScreen
     public static readonly Vector3[] SpiderPlaces =
         [new(-4.3f, 2.4f, 0f), new(-0.9f, 1.4f, 0f), new(2.6f, 2.6f, 0f), new(5.9f, 1.6f, 0f)];
 
-    static readonly Vector3 CharacterPlace = new(-6.5f, -2.2f, 0f);
+    public static readonly Vector3 CharacterPlace = new(-6.5f, -2.2f, 0f);
     const float CharacterScale = 0.62f;
     /// <summary>The speech bubbles' body lies above their tails: the emoji sits in the middle of the body.</summary>
     static readonly Vector3 ChildEmojiOffset = new(-0.08f, 0.13f, 0f), CharacterEmojiOffset = new(0.08f, 0.13f, 0f);
@@ -85,7 +88,9 @@ public static class ChatScreen
 
         SceneKit.WorldSprite("Background", root.transform, BackgroundPath, order: SceneKit.Order.Backdrop)
             .gameObject.AddComponent<Helpers.CoverCameraView>();
-        SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale, "idle", Cast.MonsterSkins[0]);
+        SceneKit.TouchableMonster(SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale, "idle",
+            Cast.MonsterSkins[0]));
+        SceneKit.Touchable(SceneKit.WorldSprite("FlowerPot", root.transform, Cast.Toys + "flower-pot", FlowerPotPlace, SceneKit.Order.Scenery));
 
         var templates = SceneKit.Template("Chat templates");
         BuildEmojis(chat, templates.transform);
@@ -128,7 +133,8 @@ public static class ChatScreen
 
     /// <summary>
     /// The pages of keys and the two arrows. Each page holds its keys and, last, its tray, which the page turn
-    /// does not pop. A key squashes its face (backing and emoji) when pressed; its own scale is the page turn's.
+    /// does not pop. A key's face (backing and emoji) is its button and squashes when pressed; the key's own
+    /// scale is the page turn's.
     /// </summary>
     static void BuildKeys(GameControllerChat chat, Transform root)
     {
@@ -141,16 +147,13 @@ public static class ChatScreen
             {
                 int id = Pages[p][slot];
                 var key = SceneKit.Node($"Key {id:00}", page.transform, new Vector3(KeyCentre(slot), 0f));
-                SceneKit.Box(key, new Vector2(KeySize, KeySize));
                 var face = SceneKit.Node("Face", key.transform);
                 SceneKit.WorldSprite("Back", face.transform, ArtFolder + "emoji-key", order: Layer.KeyBack, scale: KeySize / KeyArtSize);
                 var emoji = SceneKit.Character("Emoji", face.transform, Cast.Emoji(id), scale: KeyEmojiScale, animation: Message.IdleAnimation,
                     order: Layer.KeyEmoji);
                 // Keys breathe out of step with each other.
                 if (emoji.state.GetCurrent(0) is { } idle) idle.TrackTime = slot * 0.29f;
-                var press = key.AddComponent<ColliderPress>();
-                press.squash = face.transform;
-                press.onPressed.AddCall(chat, nameof(GameControllerChat.sendMessage), id);
+                SceneKit.WorldButton(face, size: new Vector2(KeySize, KeySize)).onTouched.AddCall(chat, nameof(GameControllerChat.sendMessage), id);
             }
             var trayScale = (KeysPerPage * KeyPitch + 0.4f) / TrayArtWidth;
             SceneKit.WorldSprite("Tray", page.transform, ArtFolder + "emoji-tray", new Vector3(TrayCentre, 0f), Layer.Tray, trayScale);
@@ -162,7 +165,10 @@ public static class ChatScreen
         chat.buttonLeft = Arrow("ArrowLeft", keyboard.transform, LeftArrowCentre, "arrow-left", chat, nameof(GameControllerChat.moveBackEmojis));
     }
 
-    /// <summary>A page arrow. It rests at the scale the page turn springs it back to, so its picture is sized up to match.</summary>
+    /// <summary>
+    /// A page arrow, a world button: it squashes and clicks, then the page turns and springs it. It rests at the
+    /// scale the page turn springs it back to, so its picture is sized up to match.
+    /// </summary>
     static GameObject Arrow(string name, Transform parent, Vector2 centre, string art, GameControllerChat chat, string operation)
     {
         var arrow = SceneKit.Node(name, parent, new Vector3(centre, 0f));
@@ -170,7 +176,7 @@ public static class ChatScreen
         float unscaled = ArrowSize / GameControllerChat.ArrowScale;
         SceneKit.WorldSprite("Picture", arrow.transform, ArtFolder + art, order: Layer.Arrow, scale: unscaled / ArrowArtSize);
         SceneKit.Circle(arrow, unscaled / 2f);
-        arrow.AddComponent<ColliderPress>().onPressed.AddCall(chat, operation);
+        SceneKit.WorldButton(arrow).onTouched.AddCall(chat, operation);
         return arrow;
     }
 
@@ -198,7 +204,9 @@ public static class ChatScreen
             chatSpider.audioClipDrop = Clip("spider-drop");
             chatSpider.audioClipSmash = Clip("spider-squash");
             chatSpider.audioClipExit = Clip("spider-exit");
-            spider.AddComponent<ColliderPress>().onPressed.AddCall(chatSpider, nameof(ChatSpider.smash));
+            // Squashed only once it has landed: a finger that was on it already as it landed is held for nothing,
+            // and the next touch squashes it.
+            spider.AddComponent<TouchGameObject>().onTouched.AddCall(chatSpider, nameof(ChatSpider.smash));
             spider.SetActive(false);
             spiders[i] = chatSpider;
         }
@@ -210,7 +218,7 @@ public static class ChatScreen
         var bubble = SceneKit.WorldSprite("Bubble", templates, ArtFolder + "bubble", BubbleOrigin, Layer.Bubble, BubbleScale).gameObject;
         SceneKit.Circle(bubble, BubbleRadius / BubbleScale);
         var component = bubble.AddComponent<Bubble>();
-        bubble.AddComponent<ColliderPress>().onPressed.AddCall(component, nameof(Bubble.burst));
+        bubble.AddComponent<TouchGameObject>().onTouched.AddCall(component, nameof(Bubble.burst));
         return component;
     }
 

@@ -61,9 +61,6 @@ public static class PetScreen
         ("Duck", Cast.Toys + "duck", LeftPen, new(-4.4f, -3.6f), 1.3f, 0.3f, false),
         ("Ball", Cast.Toys + "ball", RightPen, new(3.9f, -3.6f), 1.3f, 0.55f, true),
     ];
-    /// <summary>The character's body, where a touch squashes it (local units of the character, from its feet).</summary>
-    static readonly Vector2 BodySize = new(2.65f, 3.05f), BodyCentre = new(0f, 1.53f);
-    const float CharacterSquash = 1.06f;
 
     public static readonly Vector3 SparklesPlace = new(0f, 1.2f, 0f);
     public const float BallScale = 1.3f;
@@ -100,7 +97,8 @@ public static class PetScreen
         pet.smokePaticles = BuildSmoke(root.transform);
 
         pet.colliderMouth = BuildMouth(pet.zombieSkeleton.transform);
-        BuildTouchableCharacter(pet.zombieSkeleton.gameObject);
+        // Its box, the body without the arms, stops short of the toys' pens beside it.
+        SceneKit.TouchableMonster(pet.zombieSkeleton);
         pet.brainPref = BuildFood(root.transform);
         pet.foodSprites = FoodPictures.Select(name => SceneKit.Art(PetArt.FoodFolder + name)).ToArray();
         SceneKit.ClearingZone("Floor", root.transform, FloorPlace, FloorSize);
@@ -241,17 +239,6 @@ public static class PetScreen
         snapshot.character = character;
         snapshot.flash = flash;
         snapshot.frame = frame;
-    }
-
-    /// <summary>
-    /// The character's body answers a finger that lands on it with a little squash and a boing. Its box, the
-    /// size of the body without the arms, stops short of the pens beside it.
-    /// </summary>
-    static void BuildTouchableCharacter(GameObject character)
-    {
-        SceneKit.Box(character, BodySize, offset: BodyCentre);
-        // A finger dragging a toy or swiping through the food passes over the character without setting it off.
-        SceneKit.Touchable(character, CharacterSquash).touchFromOut = false;
     }
 
     /// <summary>The four action controls: world buttons that squash with a click, then act.</summary>

@@ -13,6 +13,7 @@ public abstract class ChatFixture : GameFixture
     protected ChatFixture()
     {
         SceneKit.PlayCamera();
+        TouchHandlerExtended.Init();
         Chat = ChatScreen.Build(null);
         Host.Frame();
     }

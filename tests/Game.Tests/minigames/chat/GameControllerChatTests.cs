@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vellotap.Engine;
+using Vellotap.Engine.Audio;
+using Vellotap.Engine.Rendering;
 
 namespace Vellotap.Game.Tests.Minigames.Chat;
 
@@ -282,6 +284,48 @@ public class GameControllerChatTests : ChatFixture
         Assert.True(second.IsDestroyed);
     }
 
+    /// <summary>A finger goes down at <paramref name="from"/> and slides to wherever <paramref name="to"/> says, a frame a step.</summary>
+    void Slide(Vector2 from, Func<Vector2> to, Func<bool> done, int steps = 30)
+    {
+        var cam = Camera.main!;
+        Vector2 Screen(Vector2 w)
+        {
+            var p = cam.WorldToScreenPoint(new Vector3(w, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+        Host.Runtime.Input.FingerDown(6, Screen(from));
+        Host.Frame();
+        for (int i = 1; i <= steps && !done(); i++)
+        {
+            Host.Runtime.Input.FingerMove(6, Screen(Vector2.Lerp(from, to(), i / (float)steps)));
+            Host.Frame();
+        }
+        Host.Runtime.Input.FingerUp(6, Screen(to()));
+        Host.Frame();
+    }
+
+    [Fact]
+    public void A_finger_sliding_onto_a_bubble_bursts_it_and_onto_a_landed_spider_squashes_it()
+    {
+        EnterAndGreet();
+        Chat.sendMessage(GameControllerChat.BubblesEmoji);
+        Assert.True(Host.RunUntil(() => Bubbles().Any(), maxFrames: 120));
+        Host.Frame();
+        var bubble = Bubbles().First();
+        Slide(new Vector2(-5f, 0f), () => new Vector2(bubble.transform.position.X, bubble.transform.position.Y), () => bubble.IsDestroyed);
+        Assert.True(bubble.IsDestroyed, "the bubble was not burst");
+        Assert.Equal("bubble-pop", Playing(Chat.audioSourceSecond));
+
+        Host.RunSeconds(1.5f);
+        Chat.sendMessage(GameControllerChat.SpiderEmoji);
+        var spider = Chat.chatSpiders[1];
+        Assert.True(Host.RunUntil(() => spider.isLive, maxFrames: 60));
+        var at = ChatScreen.SpiderPlaces[1];
+        Slide(new Vector2(at.X - 3f, at.Y), () => new Vector2(at.X, at.Y), () => !spider.isLive, steps: 12);
+        Assert.False(spider.isLive);
+        Assert.Equal("spider-squash", Playing(spider.smashSource));
+    }
+
     [Theory]
     [InlineData(0, "next", 1)]
     [InlineData(1, "next", 0)]
@@ -346,25 +390,57 @@ public class GameControllerChatTests : ChatFixture
     }
 
     [Fact]
-    public void Touching_the_keys_and_arrows_of_the_screen_posts_emojis_and_turns_pages()
+    public void Touching_the_keys_and_arrows_of_the_screen_squashes_and_clicks_them_then_posts_emojis_and_turns_pages()
     {
         EnterAndGreet();
         var (page, slot) = ChatScreen.KeyOf(GameControllerChat.SpiderEmoji);
         Assert.Equal(1, page);
+        var right = Chat.buttonRight!.GetComponent<ButtonWorld>()!;
 
         PressAt(new Vector3(ChatScreen.RightArrowCentre, 0f));
+        Assert.Equal("button", Playing(right.Audio));
+        Assert.True(right.transform.localScale.X > GameControllerChat.ArrowScale, "the arrow did not squash");
+        Assert.True(Chat.emojiBlocks[0].activeSelf, "the page turned before the arrow's squash showed");
+        Host.RunSeconds(SceneKit.DefaultButtonDelay);
         Assert.True(Chat.emojiBlocks[1].activeSelf);
+        Assert.True(Chat.audioSourceButton!.isPlaying);
+
         Host.RunSeconds(0.3f);
+        var face = Chat.emojiBlocks[1].transform.GetChild(slot).Find("Face")!;
         PressAt(new Vector3(ChatScreen.KeyCentre(slot), 0f));
+        Assert.Equal("button", Playing(face.GetComponent<ButtonWorld>()!.Audio));
+        Host.RunSeconds(0.1f);
+        Assert.True(face.localScale.X > 1.05f, "the key did not squash");
+        Assert.DoesNotContain("child 10", Conversation());
+        Host.RunSeconds(SceneKit.DefaultButtonDelay - 0.1f);
         Assert.EndsWith("child 10", Conversation());
         Assert.All(Chat.chatSpiders, s => Assert.True(s.gameObject.activeSelf));
-        var face = Chat.emojiBlocks[1].transform.GetChild(slot).Find("Face")!;
-        Assert.NotEqual(Vector3.One, face.localScale);
-        Host.RunSeconds(ColliderPress.SquashSeconds + 0.05f);
+        Host.RunSeconds(2f * ButtonWorld.SquashHalfSeconds);
         Assert.Equal(Vector3.One, face.localScale);
 
         PressAt(new Vector3(ChatScreen.LeftArrowCentre, 0f));
+        Host.RunSeconds(SceneKit.DefaultButtonDelay);
         Assert.True(Chat.emojiBlocks[0].activeSelf);
+    }
+
+    [Fact]
+    public void The_character_and_the_flower_pot_squash_with_a_boing_when_touched()
+    {
+        EnterAndGreet();
+        var character = Chat.transform.Find("Character")!;
+        var pot = Chat.transform.Find("FlowerPot")!;
+        foreach (var (thing, at) in new[] { (character, ChatScreen.CharacterPlace + new Vector3(0f, 1f, 0f)), (pot, ChatScreen.FlowerPotPlace) })
+        {
+            var rest = thing.localScale.X;
+            var screen = Camera.main!.WorldToScreenPoint(at);
+            Host.Runtime.Input.FingerDown(4, new Vector2(screen.X, screen.Y));
+            Host.RunSeconds(0.2f);
+            Assert.True(thing.localScale.X > rest * 1.02f, $"the {thing.name} did not squash");
+            Assert.Equal("boing", Playing(thing.GetComponent<AudioSource>()));
+            Host.Runtime.Input.FingerUp(4, new Vector2(screen.X, screen.Y));
+            Host.RunSeconds(0.5f);
+            Assert.Equal(rest, thing.localScale.X, 4);
+        }
     }
 
     [Fact]
