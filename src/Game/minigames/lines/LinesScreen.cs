@@ -7,8 +7,9 @@ using Vellotap.Engine.Tweening;
 /// <summary>
 /// Builds the line-drawing screen as scene data: a sheet of paper with the shape to draw over, the corners of
 /// the drawing area just inside the paper, the ladybug (start) and caterpillar (end), the hint hand, the
-/// confetti, the bite and cheer, and the local touch dispatcher on the controller's own object. The paper
-/// keeps clear of the banner strip and the top-left corner.
+/// confetti, the bite and cheer, the local touch dispatcher on the controller's own object, and toys beside
+/// the paper that squash with a boing when touched. The paper keeps clear of the banner strip and the
+/// top-left corner.
 /// </summary>
 public static class LinesScreen
 {
@@ -26,6 +27,14 @@ public static class LinesScreen
     const float PaperScale = 1.1f, ShapeScale = 1.55f, CharacterScale = 1.2f;
     /// <summary>The corners of the drawing area, just inside the paper's edge.</summary>
     public static readonly Vector2 AreaTopRight = new(6.2f, 3.0f), AreaBottomLeft = new(-6.2f, -4.1f);
+    /// <summary>The toys beside the paper, off the drawing area and clear of the home corner.</summary>
+    public static readonly (string Name, string Art, Vector2 Place, float Scale)[] Toys =
+    [
+        ("FlowerPot", Cast.Toys + "flower-pot", new(-7.7f, -2.9f), 1f),
+        ("Blocks", Cast.Toys + "blocks", new(-7.7f, 0.4f), 0.95f),
+        ("Teddy", Cast.Toys + "teddy", new(7.7f, -3f), 1f),
+        ("Duck", Cast.Toys + "duck", new(7.7f, 0.6f), 1.05f),
+    ];
 
     /// <summary>Sorting orders, back to front; the line itself is drawn at <see cref="GameControllerLines.LineSortingOrder"/>.</summary>
     static class Layer
@@ -71,6 +80,7 @@ public static class LinesScreen
             countEach: 18, speed: 11f, size: 0.34f, order: Layer.Confetti);
         lines.confetti.transform.localPosition = PaperCentre + new Vector3(0f, -1.5f, 0f);
         lines.parentDestructible = SceneKit.Node("Leftovers", root.transform);
+        BuildToys(root.transform);
 
         root.SetActive(false);
         return lines;
@@ -84,6 +94,16 @@ public static class LinesScreen
         hand.transform.TweenLocalPosition(new Vector3(1.4f, 0.2f, 0f), 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         hint.SetActive(false);
         return hint;
+    }
+
+    static void BuildToys(Transform root)
+    {
+        foreach (var (name, art, place, scale) in Toys)
+        {
+            var toy = SceneKit.WorldSprite(name, root, art, new Vector3(place, 0f), SceneKit.Order.Scenery, scale);
+            // Answers a finger that lands on it, not a drawing finger wandering off the paper.
+            SceneKit.Touchable(toy).touchFromOut = false;
+        }
     }
 
     static AudioClip? Clip(string name) => SceneKit.Clip(SoundFolder + name);

@@ -16,6 +16,7 @@ public abstract class LinesFixture : GameFixture
     protected LinesFixture()
     {
         SceneKit.PlayCamera();
+        TouchHandlerExtended.Init();
         Lines = LinesScreen.Build(null);
         Lines.bite = AudioClip.Create("bite", BiteSeconds);
         Lines.yay = AudioClip.Create("yay", CheerSeconds);
