@@ -1,0 +1,9 @@
+/// <summary>A plain menu screen: entering shows its object and its panel and counts towards an interstitial; leaving hides both.</summary>
+public sealed class GameControllerMain : PlainScreenController
+{
+    public override void Init()
+    {
+        base.Init();
+        MainModel.instance?.ShowInterstitial();
+    }
+}
