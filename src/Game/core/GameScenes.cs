@@ -9,6 +9,8 @@ using Vellotap.Engine.Rendering;
 /// </summary>
 public static class GameScenes
 {
+    /// <summary>The app's own scenes: the intro (the engine's first), the loading screen it hands over to, the play scene.</summary>
+    public const int IntroIndex = 0, LoadingIndex = 1, PlayIndex = 2;
     public const int FirstDevelopmentIndex = 100;
     public const int PhoneIndex = FirstDevelopmentIndex;
     public const string PhoneName = "Phone";
@@ -34,6 +36,9 @@ public static class GameScenes
 
     public static void Register(SceneRegistry registry)
     {
+        registry.Register(IntroIndex, IntroScene.Name, IntroScene.Build);
+        registry.Register(LoadingIndex, LoadingScene.Name, LoadingScene.Build);
+        registry.Register(PlayIndex, PlayScene.Name, PlayScene.Build);
         registry.Register(PhoneIndex, PhoneName, BuildPhone);
         registry.Register(PetIndex, PetName, BuildPet);
         registry.Register(ChatIndex, ChatName, BuildChat);

@@ -1,0 +1,39 @@
+using System.Collections;
+using Model;
+using Vellotap.Engine;
+
+/// <summary>
+/// The menu pictures' operation: a tap names the game in the current language at once (the "games" voice, on
+/// an object of its own so it is heard to its end in the minigame) and opens it <see cref="switchDelay"/>
+/// seconds later, so the child sees the picture squash and hears its name first. Once a game is chosen, further
+/// taps wait for the next visit of the menu.
+/// </summary>
+public sealed class MenuChoice : Behaviour
+{
+    public const string VoiceGroup = "games";
+
+    public GameController? switcher;
+    public float switchDelay = 0.6f;
+
+    /// <summary>The screen chosen on this visit, or -1.</summary>
+    public int chosen { get; private set; } = -1;
+
+    protected override void OnEnable() => chosen = -1;
+
+    /// <summary>Names the game of screen <paramref name="screen"/> (1 to 4), then switches to it.</summary>
+    public void choose(int screen)
+    {
+        if (chosen != -1) return;
+        chosen = screen;
+        var voices = MultilanguageSounds.instance;
+        if (voices is not null) OneShotSound.Play(voices.getSound(VoiceGroup, screen - 1));
+        StartCoroutine(nameof(open), screen);
+    }
+
+    IEnumerator open(int screen)
+    {
+        yield return new WaitForSeconds(switchDelay);
+        if (switcher == null) Log.Warning("MenuChoice has no switcher to open the game with");
+        else switcher!.selectGame(screen);
+    }
+}

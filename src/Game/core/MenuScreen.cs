@@ -1,0 +1,103 @@
+using System.Numerics;
+using Vellotap.Engine;
+using Vellotap.Engine.Rendering;
+
+/// <summary>
+/// Builds the menu as scene data: the "Main" screen of the switcher with its <see cref="main"/> controller. Four
+/// big pictures, one per minigame, pop in and float gently; a tap squashes one, names its game and opens it
+/// (<see cref="MenuChoice"/>). The character stands below them, waves hello each time the menu shows
+/// (<see cref="MenuGreeting"/>), watches the child's finger and laughs when poked. Clouds drift, the ladybug walks
+/// its round on the grass, and the title and a toy answer stray touches. No reading is needed: the title is
+/// decoration. In the corners a toddler rarely reaches: the grown-ups' control (a press held for two seconds
+/// opens the parental gate) and the two hidden hotspots of the switcher's tap sequence.
+/// </summary>
+public static class MenuScreen
+{
+    public const string ObjectName = "Main";
+    public const string MenuArt = Cast.Sprites + "Menu/";
+
+    /// <summary>The games' pictures, in the switcher's child order after the menu (screen index i + 1).</summary>
+    public static readonly string[] Pictures = ["menu-phone", "menu-pet", "menu-chat", "menu-lines"];
+    /// <summary>Where the pictures float, world units: a gentle smile of four across the middle.</summary>
+    public static readonly Vector2[] PictureCentres = [new(-6.25f, -0.1f), new(-2.1f, 0.75f), new(2.1f, 0.75f), new(6.25f, -0.1f)];
+    /// <summary>The pictures are 2.8 units across; shown a little bigger.</summary>
+    public const float PictureScale = 1.15f;
+    public static readonly Vector3 TitlePlace = new(0f, 3.55f, 0f);
+    public const float TitleScale = 0.78f;
+    public static readonly Vector3 CharacterPlace = new(0f, -4.65f, 0f);
+    public const float CharacterScale = 0.9f;
+    /// <summary>The character's body at scale 1, from its feet: where a poke lands.</summary>
+    static readonly Vector2 BodySize = new(2.65f, 3.05f), BodyCentre = new(0f, 1.53f);
+
+    /// <summary>The grown-ups' control, top right: held for <see cref="GrownupsHoldSeconds"/> it asks the parental gate.</summary>
+    public static readonly Vector3 GrownupsPlace = new(8.2f, 4.3f, 0f);
+    public const float GrownupsHoldSeconds = 2f;
+    /// <summary>The hidden hotspots: code 0 in the top-left corner (over the sun), code 1 in the bottom-left one.</summary>
+    public static readonly Vector3 SecretTapsPlace = new(-8.35f, 4.45f, 0f), SecretOpenPlace = new(-8.35f, -4.45f, 0f);
+    public static readonly Vector2 HotspotSize = new(1.1f, 1.1f);
+
+    /// <summary>The ladybug's round on the grass, clear of the corners.</summary>
+    public static readonly Vector2[] LadybugPath = [new(-6.9f, -3.7f), new(-4.4f, -3.25f), new(-2.7f, -4.1f), new(-4.6f, -4.6f)];
+    public static readonly (string Name, string Art, Vector2 Place, float Scale)[] Toys =
+    [
+        ("Duck", Cast.Toys + "duck", new(3.3f, -4.15f), 1f),
+        ("Ball", Cast.Toys + "ball", new(4.9f, -4.3f), 0.8f),
+    ];
+
+    /// <summary>Makes the menu under the switcher's object, wired to <paramref name="switcher"/> and the grown-ups' panel.</summary>
+    public static main Build(Transform parent, GameController switcher, GrownupsPanel? grownups)
+    {
+        var root = SceneKit.Node(ObjectName, parent);
+        var menu = root.AddComponent<main>();
+        var choice = root.AddComponent<MenuChoice>();
+        choice.switcher = switcher;
+
+        SceneKit.WorldSprite("Background", root.transform, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
+            .gameObject.AddComponent<Helpers.CoverCameraView>();
+        SceneKit.DriftingClouds(root.transform, low: 2.4f, high: 4.4f, speed: 0.4f);
+
+        var title = SceneKit.Node("Title", root.transform, TitlePlace);
+        SceneKit.PopIn(title, delay: 0.05f, seconds: 0.6f, ease: Vellotap.Engine.Tweening.Ease.OutElastic);
+        var titleFloat = SceneKit.Node("Float", title.transform);
+        SceneKit.Bob(titleFloat, height: 0.08f, period: 3.2f, rockDegrees: 1.5f);
+        SceneKit.Touchable(SceneKit.WorldSprite("Picture", titleFloat.transform, MenuArt + "title", order: SceneKit.Order.Scenery, scale: TitleScale),
+            squash: 1.06f);
+
+        for (int i = 0; i < Pictures.Length; i++)
+        {
+            var slot = SceneKit.Node("Game " + (i + 1), root.transform, new Vector3(PictureCentres[i], 0f));
+            SceneKit.PopIn(slot, delay: 0.15f + 0.1f * i, seconds: 0.45f);
+            var drift = SceneKit.Node("Float", slot.transform);
+            SceneKit.Bob(drift, height: 0.14f, period: 2.6f + 0.25f * i, rockDegrees: 3f, phase: 0.6f * i);
+            var picture = SceneKit.WorldSprite("Picture", drift.transform, MenuArt + Pictures[i], order: SceneKit.Order.Front, scale: PictureScale);
+            // The picture squashes at once; the voice naming its game is the press's sound.
+            SceneKit.WorldButton(picture, delay: 0f, sound: null, squash: 1.18f).onTouched.AddCall(choice, nameof(MenuChoice.choose), i + 1);
+        }
+
+        var character = SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale, "idle", "skin-1");
+        SceneKit.EyesFollowFinger(character);
+        var greeting = root.AddComponent<MenuGreeting>();
+        greeting.character = character;
+        SceneKit.Box(character.gameObject, BodySize, offset: BodyCentre);
+        var poke = SceneKit.Touchable(character, squash: 1.06f);
+        poke.touchFromOut = false;
+        poke.onTouched.AddCall(greeting, nameof(MenuGreeting.poke));
+
+        var ladybug = SceneKit.Character("Ladybug", root.transform, Cast.Ladybug, new Vector3(LadybugPath[0], 0f), 0.55f, "walk",
+            order: SceneKit.Order.Scenery + 1);
+        SceneKit.WalkPath(ladybug.gameObject, 0.9f, FollowPoints.TypeTravel.Circle, LadybugPath);
+        SceneKit.Touchable(ladybug, squash: 1.25f, size: new Vector2(2.4f, 2.4f));
+        foreach (var (name, art, place, scale) in Toys)
+            SceneKit.Touchable(SceneKit.WorldSprite(name, root.transform, art, new Vector3(place, 0f), SceneKit.Order.Scenery, scale));
+
+        var lockPicture = SceneKit.WorldSprite("Grown-ups", root.transform, Cast.Sprites + "Buttons/btn-lock", GrownupsPlace,
+            SceneKit.Order.Front, scale: 0.62f);
+        var hold = SceneKit.HoldButton(lockPicture.gameObject, GrownupsHoldSeconds, Color.FromBytes(0xFF, 0xD8, 0x3A), area: 1.05f,
+            done: SceneKit.Clip(Cast.Sounds + "UI/button"));
+        if (grownups != null) hold.onHeld.AddCall(grownups, nameof(GrownupsPanel.openGate));
+
+        SceneKit.Hotspot("Secret taps", root.transform, SecretTapsPlace, HotspotSize).onTouched.AddCall(switcher, nameof(GameController.pressSecretCode), 0);
+        SceneKit.Hotspot("Secret open", root.transform, SecretOpenPlace, HotspotSize).onTouched.AddCall(switcher, nameof(GameController.pressSecretCode), 1);
+        return menu;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Model;
+using Vellotap.Engine;
+using Vellotap.Engine.Rendering;
+using Vellotap.Engine.UI;
+
+/// <summary>
+/// The grown-ups' corner, reached only through the parental gate (<see cref="openGate"/>): a modal panel that
+/// slides in with the music switch (on or off for good), the language (English or Spanish; every text changes at
+/// once) and the privacy policy, and a close control that slides it away. Laid out at 1280 × 720 on a screen
+/// canvas, so it fits any window. The panel is as tall as its rows: a play-time limit's row goes in before the
+/// privacy policy's (<see cref="PlayTimeRow"/>), and with it the panel still fits the window.
+/// </summary>
+public sealed class GrownupsPanel : Behaviour
+{
+    public const string ButtonArt = Cast.Sprites + "Buttons/";
+    /// <summary>Rows of the panel, from the top: music, language, privacy policy. A play-time limit's row is to go in at
+    /// <see cref="PlayTimeRow"/>, before the privacy policy's.</summary>
+    public const int MusicRow = 0, LanguageRow = 1, PrivacyRow = 2, RowCount = 3, PlayTimeRow = 2;
+    public const float RowHeight = 110f, HeaderHeight = 150f, FooterHeight = 44f, PanelWidth = 920f;
+    public static readonly Vector2 PanelSize = new(PanelWidth, HeaderHeight + RowCount * RowHeight + FooterHeight);
+    public static readonly string[] LanguageNames = ["English", "Español"];
+    public static readonly Vector2 LanguageSize = new(200f, 84f), SwitchSize = new(420f, 88f), PrivacySize = new(560f, 88f);
+    /// <summary>Where the controls of a row start, from the panel's centre; the row's label is on the left of it.</summary>
+    const float ControlsLeft = -20f;
+
+    static readonly Color Paper = Color.FromBytes(0xFF, 0xFB, 0xF2), Ink = Color.FromBytes(0x3B, 0x2D, 0x4F);
+    static readonly Color Purple = Color.FromBytes(0x9B, 0x5D, 0xE5), Line = Color.FromBytes(0xE6, 0xDC, 0xF2);
+
+    public ModalAnimation? slide;
+    public Image? musicIcon;
+    public Sprite? musicOnArt, musicOffArt;
+    public MultilanguageText? musicState;
+    public Image[] languageFaces = [];
+    public Text[] languageTexts = [];
+    public Sprite? chosenArt, otherArt;
+    public LanguageControl? language;
+
+    /// <summary>Where row <paramref name="row"/>'s middle sits, from the panel's centre.</summary>
+    public static float RowY(int row) => PanelSize.Y / 2f - HeaderHeight - (row + 0.5f) * RowHeight;
+
+    /// <summary>Makes the panel under <paramref name="parent"/> (a root when null), hidden until the gate lets a grown-up in.</summary>
+    public static GrownupsPanel Build(Transform? parent)
+    {
+        var layer = SceneKit.Modal("Grown-ups", parent, SceneKit.CanvasOrder.Panel + 5);
+        var root = layer.gameObject;
+        var corner = root.AddComponent<GrownupsPanel>();
+        corner.language = root.AddComponent<LanguageControl>();
+        var click = SceneKit.Clip(Cast.Sounds + "UI/button");
+
+        var panel = SceneKit.Element("Panel", layer, Vector2.Zero, PanelSize);
+        SceneKit.Picture(panel, SceneKit.RoundedBox("grown-ups panel", (int)PanelSize.X, (int)PanelSize.Y, Paper, 44f, Ink, 6f), preserveAspect: false);
+        Bind(SceneKit.Lettering(SceneKit.Element("Title", panel, new Vector2(0f, PanelSize.Y / 2f - 76f), new Vector2(660f, 64f)), "", 44, Ink), "grownups_title");
+        var close = SceneKit.Control("Close", panel, new Vector2(-66f, -66f), new Vector2(100f, 100f),
+            SceneKit.Art(ButtonArt + "btn-close", new Vector2(1.2f, 1.2f)), anchor: Vector2.One, pivot: new Vector2(0.5f, 0.5f));
+        SceneKit.ClickSound(close, click);
+        close.onClick.AddCall(corner, nameof(close));
+
+        for (int row = 1; row < RowCount; row++)
+        {
+            var rule = SceneKit.Element("Rule " + row, panel, new Vector2(0f, RowY(row) + RowHeight / 2f), new Vector2(PanelSize.X - 120f, 3f));
+            SceneKit.Picture(rule, null, Line, preserveAspect: false, raycastTarget: false);
+        }
+
+        Label(panel, MusicRow, "music");
+        corner.musicOnArt = SceneKit.Art(ButtonArt + "btn-music-on", new Vector2(1.2f, 1.2f));
+        corner.musicOffArt = SceneKit.Art(ButtonArt + "btn-music-off", new Vector2(1.2f, 1.2f));
+        corner.chosenArt = SceneKit.RoundedBox("chosen pill", 200, 84, Purple, 42f);
+        corner.otherArt = SceneKit.RoundedBox("other pill", 200, 84, Color.white, 42f, Purple, 5f);
+        var music = Pill("Music", panel, new Vector2(ControlsLeft + SwitchSize.X / 2f, RowY(MusicRow)), SwitchSize,
+            SceneKit.RoundedBox("switch pill", (int)SwitchSize.X, (int)SwitchSize.Y, Color.white, 44f, Purple, 5f), click);
+        music.onClick.AddCall(corner, nameof(toggleMusic));
+        corner.musicIcon = SceneKit.Picture(SceneKit.Element("Icon", music, new Vector2(44f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f)),
+            corner.musicOnArt, raycastTarget: false);
+        var state = SceneKit.Lettering(SceneKit.Element("State", music, new Vector2(44f, 0f), new Vector2(SwitchSize.X - 120f, 60f)), "", 28, Ink);
+        corner.musicState = Bind(state, "music_on");
+
+        Label(panel, LanguageRow, "language");
+        corner.languageFaces = new Image[LanguageNames.Length];
+        corner.languageTexts = new Text[LanguageNames.Length];
+        for (int i = 0; i < LanguageNames.Length; i++)
+        {
+            var choice = Pill("Language " + i, panel, new Vector2(ControlsLeft + LanguageSize.X / 2f + i * (LanguageSize.X + 20f), RowY(LanguageRow)),
+                LanguageSize, corner.otherArt, click);
+            choice.onClick.AddCall(corner, nameof(chooseLanguage), i);
+            corner.languageFaces[i] = (Image)choice.targetGraphic!;
+            corner.languageTexts[i] = SceneKit.Label(choice, LanguageNames[i], 32, Purple);
+        }
+
+        var privacy = Pill("Privacy policy", panel, new Vector2(0f, RowY(PrivacyRow)), PrivacySize,
+            SceneKit.RoundedBox("privacy pill", (int)PrivacySize.X, (int)PrivacySize.Y, Purple, 44f), click);
+        privacy.onClick.AddCall(corner, nameof(openPrivacyPolicy));
+        Bind(SceneKit.Label(privacy, "", 32, Color.white), "privacy_policy");
+
+        corner.slide = SceneKit.SlidingPanel(panel);
+        corner.slide.onCompleteExit.AddCall(root, nameof(GameObject.SetActive), false);
+        root.SetActive(false);
+        return corner;
+    }
+
+    static void Label(RectTransform panel, int row, string key) =>
+        Bind(SceneKit.Lettering(SceneKit.Element("Label " + key, panel, new Vector2(ControlsLeft - 210f, RowY(row)), new Vector2(360f, 60f)), "", 34, Ink,
+            alignment: TextAnchor.MiddleLeft), key);
+
+    static Button Pill(string name, RectTransform panel, Vector2 centre, Vector2 size, Sprite face, Vellotap.Engine.Audio.AudioClip? click)
+    {
+        var pill = SceneKit.Control(name, panel, centre, size, face, preserveAspect: false);
+        SceneKit.ClickSound(pill, click);
+        return pill;
+    }
+
+    static MultilanguageText Bind(Text text, string key)
+    {
+        var bound = text.gameObject.AddComponent<MultilanguageText>();
+        bound.nameID = key;
+        return bound;
+    }
+
+    /// <summary>
+    /// The grown-ups control's operation: asks the parental gate, and lets the panel in when it is answered. A
+    /// gate closed unanswered leaves everything as it was.
+    /// </summary>
+    public void openGate()
+    {
+        var gate = MainModel.instance?.parentalControl;
+        if (gate == null)
+        {
+            Log.Warning("GrownupsPanel: there is no parental gate to ask; the panel stays closed");
+            return;
+        }
+        gate!.addCompleteCallback(show);
+        gate.addCloseCallback(null);
+        gate.openUnlockPanel();
+    }
+
+    /// <summary>Slides the panel in, showing the settings as they are.</summary>
+    public void show()
+    {
+        gameObject.SetActive(true);
+        if (slide != null) slide!.gameObject.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>The close control's operation: slides the panel away.</summary>
+    public void close()
+    {
+        if (slide != null && slide!.gameObject.activeInHierarchy) slide.hide();
+        else gameObject.SetActive(false);
+    }
+
+    /// <summary>Music on or off, remembered for the next runs.</summary>
+    public void toggleMusic()
+    {
+        var music = MusicManager.instance;
+        if (music == null)
+        {
+            Log.Warning("GrownupsPanel: there is no music to switch");
+            return;
+        }
+        music!.enabled(!music.isEnabled());
+        Refresh();
+    }
+
+    /// <summary>Makes <paramref name="lang"/> (0 English, 1 Spanish) the language of every text, remembered for the next runs.</summary>
+    public void chooseLanguage(int lang)
+    {
+        if (language != null) language!.setLanguage(lang);
+        Refresh();
+    }
+
+    public void openPrivacyPolicy()
+    {
+        var model = MainModel.instance;
+        if (model == null) Log.Warning("GrownupsPanel: there is no application model to fetch the privacy policy");
+        else model!.openPrivatePolicy();
+    }
+
+    /// <summary>Shows the music switch and the chosen language as they are now.</summary>
+    public void Refresh()
+    {
+        bool on = MusicManager.instance is { } music && music.isEnabled();
+        if (musicIcon != null) musicIcon!.sprite = on ? musicOnArt : musicOffArt;
+        if (musicState != null)
+        {
+            musicState!.nameID = on ? "music_on" : "music_off";
+            if (MultilanguageManager.instance is { } manager) musicState.updateText(manager.getText(musicState.nameID));
+        }
+        int current = MultilanguageManager.instance?.LANG ?? MultilanguageManager.ENG;
+        for (int i = 0; i < languageFaces.Length; i++)
+        {
+            bool chosen = i == current;
+            if (languageFaces[i] != null) languageFaces[i].sprite = chosen ? chosenArt : otherArt;
+            if (i < languageTexts.Length && languageTexts[i] != null) languageTexts[i].color = chosen ? Color.white : Purple;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Model;
+using Vellotap.Engine;
+
+/// <summary>
+/// The play scene (build index 2, "Play"): the application model, made first so that its claim and start-up run
+/// before any other component of the scene wakes; the camera; the music manager with its tracks (unless an earlier
+/// scene made it); the parental gate, the privacy-policy viewer and the no-network notice the model holds; the
+/// grown-ups' panel; the more-apps button (on an object that stays up while the menu is closed); and the switcher
+/// with its screens in child order: the menu "Main" (0), the phone (1), the pet corner (2), the emoji chat (3) and
+/// the line drawing (4). Every minigame gets a big home control in its top-left corner. The ad banner shows in
+/// the top strip, which the minigames keep free, while a minigame is open.
+/// </summary>
+public static class PlayScene
+{
+    public const string Name = "Play";
+    public const string SwitcherName = "GameController";
+    public const string SwitchClick = Cast.Sounds + "UI/button";
+    public const string HomeArt = Cast.Sprites + "Buttons/btn-home";
+    /// <summary>The home control of every minigame: a round button about 1.3 units across near the top-left corner.</summary>
+    public static readonly Vector3 HomePlace = new(-7.9f, 3.1f, 0f);
+    public const float HomeScale = 1.1f;
+    public const int PhoneScreenIndex = 1, PetScreenIndex = 2, ChatScreenIndex = 3, LinesScreenIndex = 4;
+
+    /// <summary>The minigames' screens, in the switcher's child order after the menu.</summary>
+    static readonly Func<Transform?, MinigameBaseController>[] Minigames =
+        [PhoneScreen.Build, PetScreen.Build, ChatScreen.Build, LinesScreen.Build];
+
+    public static void Build(Scene scene)
+    {
+        var model = SceneKit.Node("MainModel").AddComponent<MainModel>();
+        SceneKit.PlayCamera();
+        if (MusicManager.instance == null) MusicCatalog.Create();
+
+        var gate = ParentalGatePanel.Build(null);
+        var policy = PrivacyPolicyPanel.Build(null);
+        var offline = NoNetworkPanel.Build(null);
+        model.parentalControl = gate;
+        model.privatePolicy = policy.policyText;
+        model.privatePolicyModal = policy.gameObject;
+        model.noNetworkModal = offline.gameObject;
+        // Like the grown-ups' panel, every panel slides in.
+        foreach (var layer in (Component[])[gate, policy, offline]) SlidesIn(layer);
+        var grownups = GrownupsPanel.Build(null);
+        MoreAppsButton.Build(null);
+
+        var switcherObject = SceneKit.Node(SwitcherName);
+        SceneKit.Source(switcherObject);
+        var switcher = switcherObject.AddComponent<GameController>();
+        switcher.button_0 = SceneKit.Clip(SwitchClick);
+        switcher.parentalControl = gate;
+        var menu = MenuScreen.Build(switcherObject.transform, switcher, grownups);
+        switcher.main = menu.gameObject;
+        foreach (var build in Minigames)
+        {
+            var minigame = build(switcherObject.transform);
+            HomeButton(minigame.transform, switcher);
+        }
+    }
+
+    /// <summary>Makes the panel of a modal layer slide in from the bottom each time the layer is shown (its shade stays put).</summary>
+    static void SlidesIn(Component layer)
+    {
+        if (layer.transform.Find("Panel") is { } panel) SceneKit.SlidingPanel(panel);
+        else Log.Warning($"PlayScene: '{layer.gameObject.name}' has no panel to slide in");
+    }
+
+    /// <summary>A big round home control on a minigame's screen: it squashes and clicks at once, and goes home a moment later.</summary>
+    public static ButtonWorld HomeButton(Transform screen, GameController switcher)
+    {
+        var home = SceneKit.WorldSprite("Home", screen, HomeArt, HomePlace, SceneKit.Order.Effects - 1, HomeScale);
+        var button = SceneKit.WorldButton(home, sound: SwitchClick, squash: 1.2f);
+        button.onTouched.AddCall(switcher, nameof(GameController.goToMain));
+        return button;
+    }
+}
