@@ -132,17 +132,18 @@ public static class AppMain
         if (!host.Open()) return 1;
         runtime.Platform.UrlHandler = Browser.Open;
         var loop = Loop(runtime, host, maxFrames, replay is null ? null : FixedFrame, replay);
-        bool shot = false;
-        if (options.ScreenshotPath is { } path)
+        var shots = new HashSet<int>();
+        if (options.ScreenshotPath is not null)
             loop.AfterStep += l =>
             {
-                if (l.FrameCount == options.ScreenshotFrame) shot = host.WriteScreenshot(path);
+                int frame = l.FrameCount;
+                if (options.ScreenshotFrames.Contains(frame) && host.WriteScreenshot(options.ScreenshotPathFor(frame))) shots.Add(frame);
             };
         loop.Run();
         Log.Info($"Window closed after {loop.FrameCount} frames");
-        if (options.ScreenshotPath is not null && !shot)
+        if (options.ScreenshotPath is not null && options.ScreenshotFrames.FirstOrDefault(f => !shots.Contains(f)) is var missing and > 0)
         {
-            Log.Error($"No screenshot was taken: the run ended before frame {options.ScreenshotFrame}");
+            Log.Error($"No screenshot was taken: the run ended before frame {missing}");
             return 1;
         }
         return 0;

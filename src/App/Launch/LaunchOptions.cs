@@ -11,7 +11,8 @@ public sealed class LaunchOptions
           --scene <name|index>       first scene to load (default: build index 0)
           --frames <N>               run N frames, then exit
           --screenshot <file.png>    write a PNG of the window after --screenshot-frame frames, then exit
-          --screenshot-frame <N>     frame of the screenshot (default 5)
+          --screenshot-frame <N,...> frame of the screenshot (default 5); with several frames, one
+                                     file each, named <file>-<N>.png
           --headless <seconds>       run without a window for that much game time, then exit
           --replay <file>            play timed touch and mouse events from a JSON-lines file
           --log <file>               also write the log to a file
@@ -23,7 +24,10 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
-    public int ScreenshotFrame { get; private set; } = 5;
+    /// <summary>The last frame with a screenshot, after which the run ends.</summary>
+    public int ScreenshotFrame => ScreenshotFrames[^1];
+    /// <summary>The frames with a screenshot, in ascending order.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; private set; } = [5];
     public float? HeadlessSeconds { get; private set; }
     public string? ReplayPath { get; private set; }
     public string? LogPath { get; private set; }
@@ -73,8 +77,14 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail(out error, "--screenshot needs a file name");
                     break;
                 case "--screenshot-frame":
-                    if (!TryCount(Value(), out int shotFrame)) return Fail(out error, "--screenshot-frame needs a whole number of frames above 0");
-                    o.ScreenshotFrame = shotFrame;
+                    var shotFrames = new SortedSet<int>();
+                    foreach (var part in (Value() ?? "").Split(','))
+                    {
+                        if (!TryCount(part.Trim(), out int shotFrame))
+                            return Fail(out error, "--screenshot-frame needs whole numbers of frames above 0, separated by commas");
+                        shotFrames.Add(shotFrame);
+                    }
+                    o.ScreenshotFrames = shotFrames.ToArray();
                     break;
                 case "--headless":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0) || float.IsInfinity(seconds))
@@ -109,6 +119,15 @@ public sealed class LaunchOptions
         if (o.HeadlessSeconds is not null && o.ScreenshotPath is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be combined with --headless");
         return o;
+    }
+
+    /// <summary>The file of the screenshot at <paramref name="frame"/>: the one asked for, or with several frames that name with "-N" before its extension.</summary>
+    public string ScreenshotPathFor(int frame)
+    {
+        string path = ScreenshotPath ?? "";
+        if (ScreenshotFrames.Count <= 1) return path;
+        string extension = Path.GetExtension(path);
+        return path[..^extension.Length] + "-" + frame.ToString(CultureInfo.InvariantCulture) + extension;
     }
 
     static bool TryCount(string? text, out int value) =>

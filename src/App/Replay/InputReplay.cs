@@ -16,7 +16,8 @@ namespace Vellotap.App.Replay;
 /// </code>
 /// "t" is seconds since the run started; touch phases are began, moved, stationary, ended and
 /// canceled; mouse phases are down, move and up ("button" 0 primary, 1 secondary, 2 middle; default 0).
-/// Points are window pixels from the top left. Blank lines and lines starting with # or // are skipped;
+/// Points are window pixels from the top left. <c>{"t":20,"kind":"gate"}</c> has a grown-up answer the parental
+/// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>). Blank lines and lines starting with # or // are skipped;
 /// a line that cannot be read is logged and skipped. Events play in time order (file order for ties).
 /// </summary>
 public sealed class InputReplay
@@ -80,10 +81,16 @@ public sealed class InputReplay
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail(out problem, "not a JSON object");
             if (!TryNumber(root, "t", out double t) || t < 0) return Fail(out problem, "\"t\" must be a number of seconds, 0 or more");
+            string kindText = TryText(root, "kind") ?? "";
+            if (kindText.Equals("gate", StringComparison.OrdinalIgnoreCase))
+            {
+                result = new ReplayEvent(t, ReplayKind.Gate, default, 0, 0, Vector2.Zero);
+                problem = null;
+                return true;
+            }
             // A point beyond what a float holds would reach the game as an infinite position.
             if (!TryNumber(root, "x", out double x) || !TryNumber(root, "y", out double y) || !float.IsFinite((float)x) || !float.IsFinite((float)y))
                 return Fail(out problem, "\"x\" and \"y\" must be numbers of window pixels");
-            string kindText = TryText(root, "kind") ?? "";
             string phaseText = (TryText(root, "phase") ?? "").ToLowerInvariant();
             ReplayKind kind;
             ReplayPhase phase;
@@ -119,7 +126,7 @@ public sealed class InputReplay
                         return Fail(out problem, "\"button\" must be 0, 1 or 2");
                     break;
                 default:
-                    return Fail(out problem, $"kind '{kindText}' is not touch or mouse");
+                    return Fail(out problem, $"kind '{kindText}' is not touch, mouse or gate");
             }
             result = new ReplayEvent(t, kind, phase, id, button, new Vector2((float)x, (float)y));
             problem = null;

@@ -1,22 +1,34 @@
 using System.Numerics;
+using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.Input;
+using Vellotap.Engine.UI;
 
 namespace Vellotap.App.Replay;
 
 /// <summary>
 /// Injects a script's events into the engine's input model as their time comes. Window pixels (top
-/// left, y down) become engine screen pixels (lower left, y up) with the current screen height.
+/// left, y down) become engine screen pixels (lower left, y up) with the current screen height. A gate
+/// event becomes taps, <see cref="GateKeySeconds"/> apart, on the three question keys of the parental gate
+/// that is open at its time, in order, as a grown-up who reads the number words would tap them.
 /// </summary>
 public sealed class ReplayDriver
 {
+    public const double GateKeySeconds = 0.35, GateTapSeconds = 0.1;
+    /// <summary>The finger a gate's taps use, clear of the ones scripts use.</summary>
+    public const int GateFinger = 9;
+
     readonly InputReplay _replay;
     readonly List<ReplayEvent> _due = new();
+    /// <summary>Taps of a gate answer still to come: when, which question key, and whether the finger goes down.</summary>
+    readonly List<(double Time, int Key, bool Down)> _gateTaps = new();
+    ParentalControl? _gate;
+    Vector2 _gateKeyPoint;
 
     public ReplayDriver(InputReplay replay) => _replay = replay;
 
-    public bool Finished => _replay.Finished;
-    public double EndTime => _replay.EndTime;
+    public bool Finished => _replay.Finished && _gateTaps.Count == 0;
+    public double EndTime => _replay.EndTime + (_replay.Events.Any(e => e.Kind == ReplayKind.Gate) ? 3 * GateKeySeconds : 0);
 
     /// <summary>Injects every event due by <paramref name="frameTime"/>, the clock time of the frame about to run.</summary>
     public void Feed(InputState input, double frameTime, int screenHeight)
@@ -28,7 +40,7 @@ public sealed class ReplayDriver
             var p = new Vector2(e.Position.X, screenHeight - e.Position.Y);
             switch (e.Phase)
             {
-                case ReplayPhase.Began:
+                case ReplayPhase.Began when e.Kind == ReplayKind.Touch:
                     input.FingerDown(e.Id, p);
                     break;
                 case ReplayPhase.Moved or ReplayPhase.Stationary:
@@ -52,6 +64,52 @@ public sealed class ReplayDriver
                     input.MouseButton(e.Button, false);
                     break;
             }
+            if (e.Kind == ReplayKind.Gate) AnswerGate(e.Time);
         }
+        while (_gateTaps.Count > 0 && _gateTaps[0].Time <= frameTime + 1e-9)
+        {
+            var (_, key, down) = _gateTaps[0];
+            _gateTaps.RemoveAt(0);
+            if (down)
+            {
+                if (GateKeyPoint(key) is not { } point) continue;
+                _gateKeyPoint = point;
+                input.FingerDown(GateFinger, point);
+            }
+            else
+            {
+                input.FingerUp(GateFinger, _gateKeyPoint);
+            }
+        }
+    }
+
+    void AnswerGate(double time)
+    {
+        var gate = MainModel.instance?.parentalControl;
+        if (gate == null || !gate!.modalIsOpen || gate.passBlockPanel.Length < ParentalControl.QuestionLength)
+        {
+            Log.Warning($"Replay: no parental gate is open to answer at {time:0.###} s");
+            return;
+        }
+        _gate = gate;
+        for (int i = 0; i < ParentalControl.QuestionLength; i++)
+        {
+            _gateTaps.Add((time + i * GateKeySeconds, i, true));
+            _gateTaps.Add((time + i * GateKeySeconds + GateTapSeconds, i, false));
+        }
+    }
+
+    /// <summary>The screen point (engine pixels) of the key of question digit <paramref name="index"/>, looked up as it is tapped.</summary>
+    Vector2? GateKeyPoint(int index)
+    {
+        if (_gate == null) return null;
+        string name = "Key " + _gate!.passBlockPanel[index];
+        var key = _gate.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.gameObject.name == name);
+        if (key is null)
+        {
+            Log.Warning($"Replay: the parental gate has no '{name}' to tap");
+            return null;
+        }
+        return key.GetScreenRect().center;
     }
 }

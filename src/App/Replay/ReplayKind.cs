@@ -1,3 +1,4 @@
 namespace Vellotap.App.Replay;
 
-public enum ReplayKind { Touch, Mouse }
+/// <summary>What a scripted event is: a finger, the mouse, or a grown-up answering the parental gate that is open.</summary>
+public enum ReplayKind { Touch, Mouse, Gate }

@@ -42,6 +42,18 @@ public class LaunchOptionsTests
         }
     }
 
+    [Fact]
+    public void Several_screenshot_frames_give_one_file_each_and_the_run_ends_at_the_last()
+    {
+        var o = LaunchOptions.Parse(new[] { "--screenshot", "out/flow.png", "--screenshot-frame", "300,60, 120,60" }, out var error);
+
+        Assert.Null(error);
+        Assert.Equal([60, 120, 300], o!.ScreenshotFrames);
+        Assert.Equal(300, o.ScreenshotFrame);
+        Assert.Equal("out/flow-120.png", o.ScreenshotPathFor(120));
+        Assert.Equal("shot.png", LaunchOptions.Parse(new[] { "--screenshot", "shot.png", "--screenshot-frame", "9" }, out _)!.ScreenshotPathFor(9));
+    }
+
     [Theory]
     [InlineData("--frames", "--frames needs")]
     [InlineData("--frames 0", "--frames needs")]
@@ -50,6 +62,7 @@ public class LaunchOptionsTests
     [InlineData("--headless NaN", "--headless needs")]
     [InlineData("--scene", "--scene needs")]
     [InlineData("--screenshot-frame 0", "--screenshot-frame needs")]
+    [InlineData("--screenshot-frame 60,,90", "--screenshot-frame needs")]
     [InlineData("--wat", "Unknown option '--wat'")]
     [InlineData("stray", "Unknown option 'stray'")]
     [InlineData("--headless 1 --screenshot a.png", "cannot be combined")]
