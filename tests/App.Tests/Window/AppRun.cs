@@ -8,7 +8,8 @@ namespace Vellotap.App.Tests.Window;
 /// </summary>
 public sealed class AppRun : IDisposable
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    /// <summary>How long a run may take before it is stopped; long scripted runs of the whole app ask for more.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(90);
 
     public AppRun()
     {

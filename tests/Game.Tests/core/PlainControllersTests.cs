@@ -82,4 +82,25 @@ public sealed class PlainControllersTests : GameFixture
             Assert.True(controller.gameObject.activeSelf && panel.activeSelf);
         }
     }
+
+    [Fact]
+    public void The_plain_menu_controller_counts_towards_an_interstitial_each_time_it_is_entered()
+    {
+        Host.RunSeconds(4f);
+        SceneKit.Node("MainModel").AddComponent<MainModel>();
+        Host.Frame();
+        var menu = SceneKit.Node("Menu").AddComponent<GameControllerMain>();
+        var panel = SceneKit.Node("Panel");
+        menu.minigamePanel = panel;
+        menu.Exit();
+
+        menu.Init();
+        Assert.True(menu.gameObject.activeSelf && panel.activeSelf);
+        Assert.Equal(1, Admob.instance!.times);
+        menu.Exit();
+        Assert.False(menu.gameObject.activeSelf || panel.activeSelf);
+        Host.RunSeconds(4f);
+        menu.Init();
+        Assert.Equal(2, Admob.instance.times);
+    }
 }

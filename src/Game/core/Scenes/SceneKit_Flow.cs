@@ -29,35 +29,42 @@ public static partial class SceneKit
     /// Makes <paramref name="go"/> grow from nothing to its own size <paramref name="delay"/> seconds after it is
     /// shown (each time), with <paramref name="sound"/> as it pops. Bob or squash a child of it, not the object itself.
     /// </summary>
-    public static WorldEntrance PopIn(GameObject go, float delay = 0f, float seconds = 0.5f, AudioClip? sound = null, Ease ease = Ease.OutBack)
-    {
-        var entrance = go.AddComponent<WorldEntrance>();
-        entrance.kind = WorldEntrance.EntranceKind.Pop;
-        entrance.delay = delay;
-        entrance.duration = seconds;
-        entrance.ease = ease;
-        entrance.sound = sound;
-        return entrance;
-    }
+    public static WorldEntrance PopIn(GameObject go, float delay = 0f, float seconds = 0.5f, AudioClip? sound = null, Ease ease = Ease.OutBack) =>
+        AddSet<WorldEntrance>(go, entrance =>
+        {
+            entrance.kind = WorldEntrance.EntranceKind.Pop;
+            entrance.delay = delay;
+            entrance.duration = seconds;
+            entrance.ease = ease;
+            entrance.sound = sound;
+        });
 
     /// <summary>Makes <paramref name="go"/> come to its place from <paramref name="from"/> away, <paramref name="delay"/> seconds after it is shown.</summary>
-    public static WorldEntrance ComeIn(GameObject go, Vector2 from, float delay = 0f, float seconds = 0.7f, Ease ease = Ease.OutBack)
-    {
-        var entrance = go.AddComponent<WorldEntrance>();
-        entrance.kind = WorldEntrance.EntranceKind.Rise;
-        entrance.offset = new Vector3(from, 0f);
-        entrance.delay = delay;
-        entrance.duration = seconds;
-        entrance.ease = ease;
-        return entrance;
-    }
+    public static WorldEntrance ComeIn(GameObject go, Vector2 from, float delay = 0f, float seconds = 0.7f, Ease ease = Ease.OutBack) =>
+        AddSet<WorldEntrance>(go, entrance =>
+        {
+            entrance.kind = WorldEntrance.EntranceKind.Rise;
+            entrance.offset = new Vector3(from, 0f);
+            entrance.delay = delay;
+            entrance.duration = seconds;
+            entrance.ease = ease;
+        });
 
-    /// <summary>A beat of a show: the returned event fires <paramref name="seconds"/> after <paramref name="owner"/> is shown, each time.</summary>
-    public static SceneEvent Cue(GameObject owner, float seconds)
+    /// <summary>
+    /// A beat of a show: the returned event fires <paramref name="seconds"/> (above 0) after <paramref name="owner"/>
+    /// is shown, each time.
+    /// </summary>
+    public static SceneEvent Cue(GameObject owner, float seconds) => AddSet<TimedCue>(owner, cue => cue.seconds = seconds).onTime;
+
+    /// <summary>Adds <typeparamref name="T"/> to <paramref name="go"/> with its settings in place before it wakes, as scene data would be.</summary>
+    static T AddSet<T>(GameObject go, Action<T> settings) where T : Behaviour, new()
     {
-        var cue = owner.AddComponent<TimedCue>();
-        cue.seconds = seconds;
-        return cue.onTime;
+        bool active = go.activeSelf;
+        go.SetActive(false);
+        var component = go.AddComponent<T>();
+        settings(component);
+        go.SetActive(active);
+        return component;
     }
 
     /// <summary>
@@ -87,12 +94,15 @@ public static partial class SceneKit
         int order = go.GetComponent<Renderer>()?.sortingOrder ?? Order.Front;
         var track = Line("Ring track", go.transform, [], radius * 0.16f, new Color(1f, 1f, 1f, 0.55f), order + 1, worldSpace: false);
         var ring = Line("Ring", go.transform, [], radius * 0.16f, colour, order + 2, worldSpace: false);
-        var hold = go.AddComponent<HoldToActivate>();
-        hold.holdSeconds = seconds;
-        hold.ring = ring;
-        hold.track = track;
-        hold.ringRadius = radius;
-        if (done is not null) hold.doneSound = Source(go, done);
+        var doneSound = done is null ? null : Source(go, done);
+        var hold = AddSet<HoldToActivate>(go, h =>
+        {
+            h.holdSeconds = seconds;
+            h.ring = ring;
+            h.track = track;
+            h.ringRadius = radius;
+            h.doneSound = doneSound;
+        });
         touch.onTouched.AddCall(hold, nameof(HoldToActivate.press));
         touch.offTouched.AddCall(hold, nameof(HoldToActivate.release));
         return hold;
