@@ -42,6 +42,7 @@ public static class PlayScene
         // Like the grown-ups' panel, every panel slides in.
         foreach (var layer in (Component[])[gate, policy, offline]) SlidesIn(layer);
         var grownups = GrownupsPanel.Build(null);
+        model.privatePolicyButton = grownups.privacyButton;
         MoreAppsButton.Build(null);
 
         var switcherObject = SceneKit.Node(SwitcherName);

@@ -233,6 +233,23 @@ public sealed class AppFlowTests : GameFixture
     }
 
     [Fact]
+    public void Seven_taps_in_the_top_left_corner_and_one_in_the_bottom_left_open_the_gate_for_the_hidden_code()
+    {
+        StartApp();
+        var gate = MainModel.instance!.parentalControl!;
+        TapWorld(MenuScreen.SecretOpenPlace);
+        for (int i = 0; i < GameController.SecretTaps; i++) TapWorld(MenuScreen.SecretTapsPlace);
+        TapWorld(MenuScreen.SecretOpenPlace);
+        Assert.False(gate.modalIsOpen);
+
+        Switcher.selectGame(1);
+        Switcher.goToMain();
+        for (int i = 0; i < GameController.SecretTaps; i++) TapWorld(MenuScreen.SecretTapsPlace);
+        TapWorld(MenuScreen.SecretOpenPlace);
+        Assert.True(gate.modalIsOpen);
+    }
+
+    [Fact]
     public void A_gate_closed_unanswered_lets_nobody_in()
     {
         StartApp();

@@ -35,6 +35,8 @@ public sealed class GrownupsPanel : Behaviour
     public Text[] languageTexts = [];
     public Sprite? chosenArt, otherArt;
     public LanguageControl? language;
+    /// <summary>The privacy policy's control, for the scene's other references to it.</summary>
+    public GameObject? privacyButton;
 
     /// <summary>Where row <paramref name="row"/>'s middle sits, from the panel's centre.</summary>
     public static float RowY(int row) => PanelSize.Y / 2f - HeaderHeight - (row + 0.5f) * RowHeight;
@@ -90,6 +92,7 @@ public sealed class GrownupsPanel : Behaviour
         var privacy = Pill("Privacy policy", panel, new Vector2(0f, RowY(PrivacyRow)), PrivacySize,
             SceneKit.RoundedBox("privacy pill", (int)PrivacySize.X, (int)PrivacySize.Y, Purple, 44f), click);
         privacy.onClick.AddCall(corner, nameof(openPrivacyPolicy));
+        corner.privacyButton = privacy.gameObject;
         Bind(SceneKit.Label(privacy, "", 32, Color.white), "privacy_policy");
 
         corner.slide = SceneKit.SlidingPanel(panel);
