@@ -26,8 +26,6 @@ public static class MenuScreen
     public const float TitleScale = 0.78f;
     public static readonly Vector3 CharacterPlace = new(0f, -4.65f, 0f);
     public const float CharacterScale = 0.9f;
-    /// <summary>The character's body at scale 1, from its feet: where a poke lands.</summary>
-    static readonly Vector2 BodySize = new(2.65f, 3.05f), BodyCentre = new(0f, 1.53f);
 
     /// <summary>The grown-ups' control, top right: held for <see cref="GrownupsHoldSeconds"/> it asks the parental gate.</summary>
     public static readonly Vector3 GrownupsPlace = new(8.2f, 4.3f, 0f);
@@ -78,10 +76,7 @@ public static class MenuScreen
         SceneKit.EyesFollowFinger(character);
         var greeting = root.AddComponent<MenuGreeting>();
         greeting.character = character;
-        SceneKit.Box(character.gameObject, BodySize, offset: BodyCentre);
-        var poke = SceneKit.Touchable(character, squash: 1.06f);
-        poke.touchFromOut = false;
-        poke.onTouched.AddCall(greeting, nameof(MenuGreeting.poke));
+        SceneKit.TouchableMonster(character).onTouched.AddCall(greeting, nameof(MenuGreeting.poke));
 
         var ladybug = SceneKit.Character("Ladybug", root.transform, Cast.Ladybug, new Vector3(LadybugPath[0], 0f), 0.55f, "walk",
             order: SceneKit.Order.Scenery + 1);
