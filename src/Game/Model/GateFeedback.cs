@@ -7,7 +7,7 @@ namespace Model;
 
 /// <summary>
 /// The parental gate's answer to a wrong key: the panel gives a short shake and, for a moment, the question's
-/// line reads "try again from the first number" instead.
+/// line reads "try again from the first number" instead. A panel that slides in and out shakes only at rest.
 /// </summary>
 public class GateFeedback : Behaviour
 {
@@ -34,7 +34,8 @@ public class GateFeedback : Behaviour
     {
         _noteUntil = Time.unscaledTime + NoteSeconds;
         Show(note: true);
-        if (panel == null) return;
+        // A panel still sliding in or out is not shaken: the shake would stop the slide where it stands.
+        if (panel == null || Sliding(panel!)) return;
         if (!_haveRest)
         {
             _rest = panel!.anchoredPosition;
@@ -46,6 +47,9 @@ public class GateFeedback : Behaviour
         Tweens.To(() => p.anchoredPosition.X, x => p.anchoredPosition = new Vector2(x, _rest.Y), _rest.X + ShakeDistance, ShakeStep)
             .SetTarget(p).SetEase(Ease.InOutSine).SetLoops(6, LoopType.Yoyo).SetUpdate(unscaled: true);
     }
+
+    static bool Sliding(RectTransform panel) =>
+        panel.gameObject.GetComponent<ModalAnimation>()?.tweener is { } slide && slide.IsActive() && !slide.IsComplete();
 
     protected override void Update()
     {

@@ -11,7 +11,8 @@ namespace Model;
 /// on pills, a keypad of ten big keys in two rows (digits 1 to 9, then 0) that squash under the finger, and a
 /// close control. Every key calls
 /// <see cref="ParentalControl.pressKeyUnlockPanel"/> with its digit; the close control calls
-/// <see cref="ParentalControl.closeUnlockPanel"/> and hides the gate. A wrong key shakes the panel
+/// <see cref="ParentalControl.closeUnlockPanel"/> and slides the gate away. The panel slides in at every
+/// opening (<see cref="ModalLayer"/>). A wrong key shakes the panel
 /// (<see cref="GateFeedback"/>). Laid out at 1280 × 720 on a screen canvas, so it fits any window.
 /// </summary>
 public static class ParentalGatePanel
@@ -77,7 +78,10 @@ public static class ParentalGatePanel
         var close = SceneKit.SquashControl("Close", panel, new Vector2(-14f, -10f), new Vector2(KeySize, KeySize),
             SceneKit.Art(GateArt + "gate-close", new Vector2(1.2f, 1.2f)), click: null, anchor: new Vector2(1f, 1f), pivot: new Vector2(0.5f, 0.5f));
         close.onClick.AddCall(gate, nameof(ParentalControl.closeUnlockPanel));
-        close.onClick.AddCall(root, nameof(GameObject.SetActive), false);
+        // The panel slides in at every opening and out under the close control; a right answer or the last wrong
+        // one closes the gate at once.
+        var layerSlide = SceneKit.SlidingModal(layer, panel);
+        close.onClick.AddCall(layerSlide, nameof(ModalLayer.dismiss));
 
         var feedback = root.AddComponent<GateFeedback>();
         feedback.panel = panel;

@@ -4,7 +4,7 @@ using Vellotap.Engine.Rendering;
 
 /// <summary>
 /// Builds the menu as scene data: the "Main" screen of the switcher with its <see cref="main"/> controller. Four
-/// big pictures, one per minigame, pop in and float gently; a tap squashes one, names its game and opens it
+/// big pictures, one per minigame, pop in, float and sway gently; a tap squashes one, names its game and opens it
 /// (<see cref="MenuChoice"/>). The character stands below them, waves hello each time the menu shows
 /// (<see cref="MenuGreeting"/>), watches the child's finger and laughs when poked. Clouds drift, the ladybug walks
 /// its round on the grass, and the title and a toy answer stray touches. No reading is needed: the title is
@@ -22,6 +22,8 @@ public static class MenuScreen
     public static readonly Vector2[] PictureCentres = [new(-6.25f, -0.1f), new(-2.1f, 0.75f), new(2.1f, 0.75f), new(6.25f, -0.1f)];
     /// <summary>The pictures are 2.8 units across; shown a little bigger.</summary>
     public const float PictureScale = 1.15f;
+    /// <summary>How far, in all, a picture swings from side to side.</summary>
+    public const float PictureSwing = 0.3f;
     public static readonly Vector3 TitlePlace = new(0f, 3.55f, 0f);
     public const float TitleScale = 0.78f;
     public static readonly Vector3 CharacterPlace = new(0f, -4.65f, 0f);
@@ -68,6 +70,8 @@ public static class MenuScreen
             var drift = SceneKit.Node("Float", slot.transform);
             SceneKit.Bob(drift, height: 0.14f, period: 2.6f + 0.25f * i, rockDegrees: 3f, phase: 0.6f * i);
             var picture = SceneKit.WorldSprite("Picture", drift.transform, MenuArt + Pictures[i], order: SceneKit.Order.Front, scale: PictureScale);
+            // A gentle sway from side to side under the bob, neighbours swinging the other way; it keeps clear of them.
+            SceneKit.Swing(picture.gameObject, PictureSwing, 2.4f + 0.2f * i).invertedInit = i % 2 == 1;
             // The picture squashes at once; the voice naming its game is the press's sound.
             SceneKit.WorldButton(picture, delay: 0f, sound: null, squash: 1.18f).onTouched.AddCall(choice, nameof(MenuChoice.choose), i + 1);
         }

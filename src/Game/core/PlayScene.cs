@@ -39,8 +39,6 @@ public static class PlayScene
         model.privatePolicy = policy.policyText;
         model.privatePolicyModal = policy.gameObject;
         model.noNetworkModal = offline.gameObject;
-        // Like the grown-ups' panel, every panel slides in.
-        foreach (var layer in (Component[])[gate, policy, offline]) SlidesIn(layer);
         var grownups = GrownupsPanel.Build(null);
         model.privatePolicyButton = grownups.privacyButton;
         MoreAppsButton.Build(null);
@@ -57,13 +55,6 @@ public static class PlayScene
             var minigame = build(switcherObject.transform);
             HomeButton(minigame.transform, switcher);
         }
-    }
-
-    /// <summary>Makes the panel of a modal layer slide in from the bottom each time the layer is shown (its shade stays put).</summary>
-    static void SlidesIn(Component layer)
-    {
-        if (layer.transform.Find("Panel") is { } panel) SceneKit.SlidingPanel(panel);
-        else Log.Warning($"PlayScene: '{layer.gameObject.name}' has no panel to slide in");
     }
 
     /// <summary>A big round home control on a minigame's screen: it squashes and clicks at once, and goes home a moment later.</summary>

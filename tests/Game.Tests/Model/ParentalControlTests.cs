@@ -8,6 +8,8 @@ namespace Vellotap.Game.Tests.Model;
 /// <summary>The parental gate as the scene builds it, in English unless a test switches.</summary>
 public class ParentalControlTests : GameFixture
 {
+    /// <summary>Long enough for the panel to slide in or out.</summary>
+    const float SlideSeconds = 0.5f;
     readonly ParentalControl _gate;
     int _unlocked, _closed;
 
@@ -39,7 +41,7 @@ public class ParentalControlTests : GameFixture
     public void Opening_asks_three_distinct_digits_as_number_words_in_white()
     {
         _gate.openUnlockPanel();
-        Host.Frame();
+        Host.RunSeconds(SlideSeconds);
 
         Assert.True(_gate.gameObject.activeSelf);
         Assert.True(_gate.modalIsOpen);
@@ -161,17 +163,26 @@ public class ParentalControlTests : GameFixture
         Assert.True(_gate.gameObject.activeSelf);
 
         _gate.openUnlockPanel();
-        Host.Frame();
+        Host.RunSeconds(SlideSeconds);
         TapElement("Close");
         Assert.Equal(2, _closed);
+        // The panel slides out and the gate goes with it; opened again, it slides in again.
+        Assert.True(_gate.gameObject.activeSelf);
+        Host.RunSeconds(SlideSeconds);
         Assert.False(_gate.gameObject.activeSelf);
+        _gate.openUnlockPanel();
+        var panel = _gate.GetComponent<GateFeedback>()!.panel!;
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.True(panel.GetScreenRect().yMax < 0f, "the panel did not come from below the window");
+        Host.RunSeconds(SlideSeconds);
+        Assert.True(panel.GetScreenRect().yMin > 0f, "the panel did not come back in");
     }
 
     [Fact]
     public void The_keys_of_the_panel_enter_their_digits_and_a_wrong_one_shakes_the_panel_and_says_try_again()
     {
         _gate.openUnlockPanel();
-        Host.Frame();
+        Host.RunSeconds(SlideSeconds);
         var feedback = _gate.GetComponent<GateFeedback>()!;
         int digit = Question(0);
         TapElement("Key " + digit);
@@ -196,7 +207,7 @@ public class ParentalControlTests : GameFixture
     public void Every_key_of_the_panel_is_a_big_target_inside_the_window()
     {
         _gate.openUnlockPanel();
-        Host.Frame();
+        Host.RunSeconds(SlideSeconds);
         var keys = Enumerable.Range(0, 10).Select(d => GameObject.Find("Key " + d)!.GetComponent<RectTransform>()!.GetScreenRect()).ToArray();
         Assert.All(keys, k => Assert.True(k.width >= 100f && k.xMin >= 0f && k.xMax <= 1280f && k.yMin >= 0f && k.yMax <= 720f, k.ToString()));
         for (int i = 0; i < keys.Length; i++)

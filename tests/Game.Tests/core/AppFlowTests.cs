@@ -226,6 +226,9 @@ public sealed class AppFlowTests : GameFixture
         Assert.True(EngineObject.FindObjectOfType<NoNetworkPanel>(includeInactive: true)!.gameObject.activeSelf);
 
         TapElement("OK");
+        // The notice slides away, its shade up until it has gone.
+        Host.RunSeconds(0.5f);
+        Assert.False(EngineObject.FindObjectOfType<NoNetworkPanel>(includeInactive: true)!.gameObject.activeSelf);
         TapElement("Close");
         Host.RunSeconds(1f);
         Assert.False(corner.gameObject.activeSelf);

@@ -97,6 +97,7 @@ public class GameScenesTests : GameFixture
 
         Click("gate_title");
         Assert.True(model.parentalControl!.modalIsOpen);
+        Host.RunSeconds(0.5f); // the panel slides in
         foreach (int digit in model.parentalControl.passBlockPanel.Take(3)) Click("Key " + digit);
         Assert.False(model.parentalControl.gameObject.activeSelf);
 

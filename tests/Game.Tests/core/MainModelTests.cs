@@ -245,6 +245,7 @@ public class MainModelTests : GameFixture
         Assert.True(model.noNetworkModal!.activeSelf);
         Assert.False(model.privatePolicyModal!.activeSelf);
         model.noNetworkModal.GetComponent<NoNetworkPanel>()!.close();
+        Host.RunSeconds(0.5f);
         Assert.False(model.noNetworkModal.activeSelf);
     }
 

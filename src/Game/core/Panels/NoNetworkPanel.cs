@@ -7,7 +7,7 @@ using Vellotap.Engine.UI;
 /// <summary>
 /// The notice shown when something needs the internet and there is none, as scene data: a modal layer with the
 /// no-network picture, "No internet connection" and what to do, in the current language, and an OK control that
-/// hides it. Laid out at 1280 × 720 on a screen canvas.
+/// slides it away (it slides in when shown). Laid out at 1280 × 720 on a screen canvas.
 /// </summary>
 public sealed class NoNetworkPanel : Behaviour
 {
@@ -16,6 +16,8 @@ public sealed class NoNetworkPanel : Behaviour
     /// <summary>The picture at 1.25 times its size.</summary>
     public static readonly Vector2 PanelSize = new(775f, 575f);
     static readonly Color Ink = Color.FromBytes(0x3B, 0x2D, 0x4F);
+
+    public ModalLayer? slide;
 
     /// <summary>Makes the notice under <paramref name="parent"/> (a root when null), hidden until shown.</summary>
     public static NoNetworkPanel Build(Transform? parent)
@@ -30,6 +32,7 @@ public sealed class NoNetworkPanel : Behaviour
             "no_network_text");
         var ok = SceneKit.Control("OK", panel, new Vector2(-40f, 40f), new Vector2(110f, 110f), SceneKit.Art(OkArt, new Vector2(1.2f, 1.2f)),
             anchor: new Vector2(1f, 0f), pivot: new Vector2(0.5f, 0.5f));
+        notice.slide = SceneKit.SlidingModal(layer, panel);
         ok.onClick.AddCall(notice, nameof(close));
         root.SetActive(false);
         return notice;
@@ -39,6 +42,10 @@ public sealed class NoNetworkPanel : Behaviour
 
     static void Localized(Text text, string key) => text.gameObject.AddComponent<MultilanguageText>().nameID = key;
 
-    /// <summary>The OK control's operation.</summary>
-    public void close() => gameObject.SetActive(false);
+    /// <summary>The OK control's operation: slides the notice away.</summary>
+    public void close()
+    {
+        if (slide != null) slide!.dismiss();
+        else gameObject.SetActive(false);
+    }
 }

@@ -6,7 +6,8 @@ using Vellotap.Engine.UI;
 
 /// <summary>
 /// The privacy-policy viewer as scene data: a modal layer with the policy panel, its title in the current
-/// language, the policy as plain text in a scroll view (drag to read on), and a close control that hides it.
+/// language, the policy as plain text in a scroll view (drag to read on), and a close control that slides it away
+/// (it slides in when shown).
 /// Laid out at 1280 × 720 on a screen canvas. The application model fills <see cref="policyText"/> and shows the
 /// panel once the policy has been fetched.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class PrivacyPolicyPanel : Behaviour
     static readonly Color Ink = Color.FromBytes(0x3B, 0x2D, 0x4F);
 
     public Text? policyText;
+    public ModalLayer? slide;
 
     /// <summary>Makes the viewer under <paramref name="parent"/> (a root when null), hidden until shown.</summary>
     public static PrivacyPolicyPanel Build(Transform? parent)
@@ -32,6 +34,7 @@ public sealed class PrivacyPolicyPanel : Behaviour
         viewer.policyText = SceneKit.ScrollText("Policy", panel, new Vector2(0f, FromTop(390f)), new Vector2(872f, 472f), 25, Ink);
         var close = SceneKit.Control("Close", panel, new Vector2(-72f, -71f + 12f), new Vector2(100f, 100f),
             SceneKit.Art(CloseArt, new Vector2(1.2f, 1.2f)), anchor: new Vector2(1f, 1f), pivot: new Vector2(0.5f, 0.5f));
+        viewer.slide = SceneKit.SlidingModal(layer, panel);
         close.onClick.AddCall(viewer, nameof(close));
         root.SetActive(false);
         return viewer;
@@ -39,6 +42,10 @@ public sealed class PrivacyPolicyPanel : Behaviour
 
     static float FromTop(float y) => PanelSize.Y / 2f - y;
 
-    /// <summary>The close control's operation.</summary>
-    public void close() => gameObject.SetActive(false);
+    /// <summary>The close control's operation: slides the panel away.</summary>
+    public void close()
+    {
+        if (slide != null) slide!.dismiss();
+        else gameObject.SetActive(false);
+    }
 }

@@ -52,6 +52,21 @@ public static partial class SceneKit
     }
 
     /// <summary>
+    /// Makes the panel of a modal layer (<see cref="Modal"/>) slide in each time the layer is shown and slide out,
+    /// taking the layer with it, when a close control calls <see cref="ModalLayer.dismiss"/>:
+    /// <c>close.onClick.AddCall(layer, nameof(ModalLayer.dismiss))</c>. The shade stays put.
+    /// </summary>
+    public static ModalLayer SlidingModal(Component layer, Component panel,
+        ModalAnimation.AnimationDirection from = ModalAnimation.AnimationDirection.Bottom,
+        ModalAnimation.AnimationDirection to = ModalAnimation.AnimationDirection.Bottom)
+    {
+        var modal = layer.gameObject.AddComponent<ModalLayer>();
+        modal.slide = SlidingPanel(panel, from, to);
+        modal.slide.onCompleteExit.AddCall(modal, nameof(ModalLayer.left));
+        return modal;
+    }
+
+    /// <summary>
     /// Makes an interface element come in from a screen edge when its screen starts and each time it is shown
     /// again, after <paramref name="delay"/> seconds (stagger the pictures of a menu with it). It waits off
     /// screen until then. To swing it as well, put the swing on a child of it: both move the element.

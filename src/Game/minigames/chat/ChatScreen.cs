@@ -12,7 +12,8 @@ using Vellotap.Engine.Tweening;
 /// the two page arrows, the spiders hanging out of sight above their places, the bubble template and its
 /// burst, a flower pot, and every sound. Keys and arrows are world buttons that squash and click, then act;
 /// bubbles burst and spiders are squashed when a finger lands or slides on them (<see cref="TouchGameObject"/>),
-/// the one in front when they overlap; the character and the flower pot squash with a boing. Everything the
+/// the one in front when they overlap; the character and the flower pot squash with a boing. The character
+/// floats and watches the child's finger, and clouds drift behind the spiders. Everything the
 /// child touches stays below the banner strip and clear of the top-left corner.
 /// </summary>
 public static class ChatScreen
@@ -76,7 +77,9 @@ public static class ChatScreen
     {
         var root = SceneKit.Node("Chat", parent);
         var ownSource = SceneKit.Source(root);
-        var secondSource = SceneKit.Source(root);
+        // The clicks, the pops and the bursts stand at the top of the scene, so they play to their end when the child goes home.
+        var effects = SceneKit.Node("Chat Effects");
+        var secondSource = SceneKit.Source(effects);
         var chat = root.AddComponent<GameControllerChat>();
         chat.audioSource = ownSource;
         chat.audioSourceSecond = secondSource;
@@ -88,8 +91,11 @@ public static class ChatScreen
 
         SceneKit.WorldSprite("Background", root.transform, BackgroundPath, order: SceneKit.Order.Backdrop)
             .gameObject.AddComponent<Helpers.CoverCameraView>();
-        SceneKit.TouchableMonster(SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale, "idle",
-            Cast.MonsterSkins[0]));
+        SceneKit.DriftingClouds(root.transform, low: 2.6f, high: 4.3f, speed: 0.35f);
+        var character = SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale, "idle", Cast.MonsterSkins[0]);
+        SceneKit.TouchableMonster(character);
+        SceneKit.Bob(character.gameObject, height: 0.12f, period: 3f);
+        SceneKit.EyesFollowFinger(character);
         SceneKit.Touchable(SceneKit.WorldSprite("FlowerPot", root.transform, Cast.Toys + "flower-pot", FlowerPotPlace, SceneKit.Order.Scenery));
 
         var templates = SceneKit.Template("Chat templates");
@@ -102,7 +108,7 @@ public static class ChatScreen
         chat.chatSpiders = BuildSpiders(root.transform);
         chat.parentDestructible = SceneKit.Node("Bubbles", root.transform);
         chat.modelBubble = BubbleTemplate(templates.transform);
-        chat.particleSystemBubbleBurst = BubbleBurst(root.transform);
+        chat.particleSystemBubbleBurst = BubbleBurst(effects.transform);
 
         root.SetActive(false);
         return chat;

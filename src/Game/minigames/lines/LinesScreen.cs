@@ -8,7 +8,7 @@ using Vellotap.Engine.Tweening;
 /// Builds the line-drawing screen as scene data: a sheet of paper with the shape to draw over, the corners of
 /// the drawing area just inside the paper, the ladybug (start) and caterpillar (end), the hint hand, the
 /// confetti, the bite and cheer, the local touch dispatcher on the controller's own object, and toys beside
-/// the paper that squash with a boing when touched. The paper keeps clear of the banner strip and the
+/// the paper that squash with a boing when touched (the duck floats). The paper keeps clear of the banner strip and the
 /// top-left corner.
 /// </summary>
 public static class LinesScreen
@@ -35,6 +35,9 @@ public static class LinesScreen
         ("Teddy", Cast.Toys + "teddy", new(7.7f, -3f), 1f),
         ("Duck", Cast.Toys + "duck", new(7.7f, 0.6f), 1.05f),
     ];
+
+    /// <summary>The toy that floats up and down, as on water.</summary>
+    public const string FloatingToy = "Duck";
 
     /// <summary>Sorting orders, back to front; the line itself is drawn at <see cref="GameControllerLines.LineSortingOrder"/>.</summary>
     static class Layer
@@ -103,6 +106,7 @@ public static class LinesScreen
             var toy = SceneKit.WorldSprite(name, root, art, new Vector3(place, 0f), SceneKit.Order.Scenery, scale);
             // Answers a finger that lands on it, not a drawing finger wandering off the paper.
             SceneKit.Touchable(toy).touchFromOut = false;
+            if (name == FloatingToy) SceneKit.Bob(toy.gameObject, height: 0.15f, period: 2.6f, rockDegrees: 5f);
         }
     }
 

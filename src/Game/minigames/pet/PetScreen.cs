@@ -15,7 +15,8 @@ using Vellotap.Engine.UI;
 /// nobody ate, the disco ball with its string and glints, the sparkles, the camera flash and the snapshot frame,
 /// the smoke of a skin change, the clips, the four big action controls (world buttons that squash and click,
 /// then call their <see cref="zombiePetGame"/> operation), and two toys to pick up and throw, each in a pen of its
-/// own beside the character. The clouds, the character and the toys squash with a boing when touched.
+/// own beside the character. The clouds, the character and the toys squash with a boing when touched; the
+/// character's eyes follow the child's finger, and the sparkles of a dance float.
 /// </summary>
 public static class PetScreen
 {
@@ -90,6 +91,7 @@ public static class PetScreen
 
         pet.destellos = SceneKit.WorldSprite("Sparkles", root.transform, PetArt.Folder + "sparkles", SparklesPlace,
             order: SceneKit.Order.Scenery + 1).gameObject;
+        SceneKit.Bob(pet.destellos, height: 0.2f, period: 1.8f, rockDegrees: 4f);
         pet.discoBall = BuildDiscoBall(root.transform);
 
         pet.zombieSkeleton = SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale,
@@ -99,6 +101,7 @@ public static class PetScreen
         pet.colliderMouth = BuildMouth(pet.zombieSkeleton.transform);
         // Its box, the body without the arms, stops short of the toys' pens beside it.
         SceneKit.TouchableMonster(pet.zombieSkeleton);
+        SceneKit.EyesFollowFinger(pet.zombieSkeleton);
         pet.brainPref = BuildFood(root.transform);
         pet.foodSprites = FoodPictures.Select(name => SceneKit.Art(PetArt.FoodFolder + name)).ToArray();
         SceneKit.ClearingZone("Floor", root.transform, FloorPlace, FloorSize);
@@ -208,7 +211,9 @@ public static class PetScreen
     static GameObject BuildFood(Transform parent)
     {
         var holder = SceneKit.Node("Food", parent);
-        var pop = SceneKit.Burst("Food Pop", holder.transform, SceneKit.Art(PetArt.ParticlesFolder + "spark"), 12,
+        // The pop and its sound stand at the top of the scene: a piece burst just before the child goes home pops to its end.
+        var effects = SceneKit.Node("Pet Effects");
+        var pop = SceneKit.Burst("Food Pop", effects.transform, SceneKit.Art(PetArt.ParticlesFolder + "spark"), 12,
             new ParticleRange(0.3f, 0.5f), new ParticleRange(2.5f, 4.5f), new ParticleRange(0.25f, 0.45f), SceneKit.Order.Effects);
         pop.simulationSpace = ParticleSimulationSpace.World;
         pop.endSizeMultiplier = 0.3f;
