@@ -8,7 +8,8 @@ namespace Vellotap.App.Tests.Window;
 
 /// <summary>
 /// The play camera's fitting in windows of three shapes, checked through screenshots: the whole 16:9 design
-/// shows, as large as the window allows, with black bars on the longer sides; and the gallery's camera cells.
+/// shows, as large as the window allows, with black bars on the longer sides, on the phone and on the menu;
+/// and the gallery's camera cells.
 /// </summary>
 public sealed class CameraFittingWindowTests : IDisposable
 {
@@ -105,6 +106,41 @@ public sealed class CameraFittingWindowTests : IDisposable
         // The case shows whole on both sides of the keypad.
         Assert.True(Near(s, new Vector2(-2.65f, 0f), new Vector2(0.1f, 3f), CaseRed, 30) > 0.2f * 6f * perUnit * perUnit * 0.5f, "the case's left side is cut off");
         Assert.True(Near(s, new Vector2(2.65f, 0f), new Vector2(0.1f, 3f), CaseRed, 30) > 0.2f * 6f * perUnit * perUnit * 0.5f, "the case's right side is cut off");
+        Assert.DoesNotContain(_run.LogLines, l => l.StartsWith("[error]"));
+    }
+
+    /// <summary>The face colour of each menu picture, in the order of <see cref="MenuScreen.Pictures"/>.</summary>
+    static readonly uint[] PictureFaces = [0xFF595E, 0x80D645, 0x4CC9F0, 0x9B5DE5];
+    const uint LockPurple = 0x9B5DE5;
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    public void The_menu_shows_its_four_pictures_the_character_and_the_lock_whole_in_a_16_by_9_view_at_every_window_shape(int width, int height)
+    {
+        // Two seconds in: the pictures have popped in and sway and bob around their places.
+        var s = Shot(PlayScene.Name, width, height, 120);
+        BlackBarsAround(s);
+        float perUnit = Fitted(width, height).PerUnit;
+        float side = 2.8f * MenuScreen.PictureScale, face = side * 256f / 280f;
+        for (int i = 0; i < MenuScreen.Pictures.Length; i++)
+        {
+            var centre = MenuScreen.PictureCentres[i];
+            // Each half of the picture shows in its face colour: neither side is cut off by the window or the bars.
+            foreach (float half in new[] { -1f, 1f })
+            {
+                int shown = Near(s, centre + new Vector2(half * side / 4f, 0f), new Vector2(side / 4f, side / 2f), PictureFaces[i], 30);
+                float area = face / 2f * face * perUnit * perUnit;
+                Assert.True(shown > area * 0.1f, $"picture {MenuScreen.Pictures[i]}'s {(half < 0 ? "left" : "right")} half shows {shown} of about {area:0} face pixels");
+            }
+        }
+        var head = new Vector2(MenuScreen.CharacterPlace.X, MenuScreen.CharacterPlace.Y) + new Vector2(0f, 2.3f);
+        foreach (float half in new[] { -1f, 1f })
+            Assert.True(Near(s, head + new Vector2(half * 0.5f, 0f), new Vector2(0.4f, 0.3f), MonsterGreen, 40) > 0.15f * 0.48f * perUnit * perUnit,
+                "the character's head is cut off");
+        var lockPlace = new Vector2(MenuScreen.GrownupsPlace.X, MenuScreen.GrownupsPlace.Y);
+        Assert.True(Near(s, lockPlace, new Vector2(0.35f, 0.35f), LockPurple, 30) > 0.1f * 0.49f * perUnit * perUnit, "the grown-ups' lock is cut off");
         Assert.DoesNotContain(_run.LogLines, l => l.StartsWith("[error]"));
     }
 
