@@ -53,8 +53,9 @@ public static partial class ComponentsGallery
             var pageNode = pages.Page(page);
             var centre = CellCentre(index);
             var cell = SceneKit.Node(caption, pageNode, new Vector3(centre, 0f));
+            // Small enough that the longest captions of the side columns keep clear of the page arrows.
             SceneKit.WorldText("Caption", cell.transform, caption, new Vector3(0f, -CellSize.Y / 2f + 0.3f, 0f), CaptionInk,
-                fontSize: 30, characterSize: 0.1f, order: SceneKit.Order.Effects + 1);
+                fontSize: 26, characterSize: 0.1f, order: SceneKit.Order.Effects + 1);
             return cell.transform;
         }
 

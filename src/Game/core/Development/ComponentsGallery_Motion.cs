@@ -120,6 +120,8 @@ public static partial class ComponentsGallery
         // The ladybug walks a twentieth of a unit a frame: a lower threshold lets the camera look ahead of it.
         follow.lookAheadMoveThreshold = 0.02f;
         follow.lookAheadFactor = 1.5f;
+        // A quicker spring than the default second keeps the ladybug in the box as it turns the corners.
+        follow.damping = 0.35f;
         // The floor of y -1 keeps the camera up while the ladybug walks the bottom side.
         follow.yPosRestriction = TrackCentre.Y - 1f;
     }
