@@ -203,6 +203,23 @@ public class ParentalControlTests : GameFixture
         Assert.True(feedback.question.activeSelf);
     }
 
+
+    [Fact]
+    public void A_wrong_key_while_the_panel_slides_in_says_try_again_and_lets_the_panel_arrive()
+    {
+        var panel = _gate.GetComponent<GateFeedback>()!.panel!;
+        var rest = panel.anchoredPosition;
+        _gate.openUnlockPanel();
+        Host.RunSeconds(0.3f);
+        _gate.pressKeyUnlockPanel(9);
+        Assert.True(_gate.GetComponent<GateFeedback>()!.wrongNote!.activeSelf);
+        Host.RunSeconds(SlideSeconds);
+        Assert.Equal(rest, panel.anchoredPosition);
+        // A wrong key at rest shakes it about its rest.
+        _gate.pressKeyUnlockPanel(9);
+        Host.RunSeconds(SlideSeconds);
+        Assert.Equal(rest, panel.anchoredPosition);
+    }
     [Fact]
     public void Every_key_of_the_panel_is_a_big_target_inside_the_window()
     {

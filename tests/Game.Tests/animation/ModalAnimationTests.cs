@@ -90,6 +90,30 @@ public class ModalAnimationTests : GameFixture
         Near(Rest, At(modal));
     }
 
+    [Theory]
+    [InlineData(AnimationDirection.Top, 0f, 720f)]
+    [InlineData(AnimationDirection.Right, 1280f, 0f)]
+    [InlineData(AnimationDirection.Bottom, 0f, -720f)]
+    [InlineData(AnimationDirection.Left, -1280f, 0f)]
+    public void It_enters_from_one_screen_away_at_its_edge_and_a_forced_hide_half_way_puts_it_to_rest_to_enter_the_same_way_again(
+        AnimationDirection enter, float dx, float dy)
+    {
+        var modal = Panel(enter, 0.4f, delay: 0.2f);
+        Host.Frame();
+        Near(Rest + new Vector2(dx, dy), At(modal));
+        Host.RunSeconds(0.4f);
+        Near(Rest + new Vector2(dx, dy) * 0.5f, At(modal), 60f);
+
+        modal.forceHide();
+        Assert.Equal(new[] { "exit done, active True" }, _events);
+        Assert.False(modal.gameObject.activeSelf);
+        Near(Rest, At(modal));
+        modal.gameObject.SetActive(true);
+        Near(Rest + new Vector2(dx, dy), At(modal));
+        Host.RunSeconds(0.7f);
+        Near(Rest, At(modal));
+    }
+
     [Fact]
     public void Forced_hide_closes_at_once()
     {

@@ -102,6 +102,45 @@ public sealed class SceneKitMotionTests : GameFixture
         Assert.False(panel.gameObject.activeSelf);
     }
 
+
+    [Fact]
+    public void A_sliding_modal_keeps_its_shade_up_while_its_panel_leaves_and_slides_in_again_each_time_it_is_shown()
+    {
+        var layer = SceneKit.Modal("Notice", null);
+        var panel = SceneKit.Element("Panel", layer, Vector2.Zero, new Vector2(800f, 500f));
+        var modal = SceneKit.SlidingModal(layer, panel);
+        Host.RunSeconds(0.5f);
+        var shade = layer.transform.Find("Shade")!;
+
+        // A second tap on the close control while the panel leaves changes nothing.
+        modal.dismiss();
+        Host.RunSeconds(0.2f);
+        float leaving = panel.transform.position.Y;
+        modal.dismiss();
+        Host.Frame();
+        Assert.True(panel.transform.position.Y < leaving, "the exit started over");
+        Assert.True(layer.gameObject.activeSelf && shade.gameObject.activeInHierarchy);
+        Assert.Equal(new Vector3(640f, 360f, 0f), shade.position);
+        Host.RunSeconds(0.2f);
+        Assert.False(layer.gameObject.activeSelf);
+
+        // Shown again, whether the slide left the panel off or other code hid the layer at rest.
+        foreach (var _ in new[] { "after its exit", "hidden at rest" })
+        {
+            layer.gameObject.SetActive(true);
+            Assert.True(panel.gameObject.activeSelf);
+            Assert.True(panel.transform.position.Y < 0f, "it does not come from below");
+            Host.RunSeconds(0.5f);
+            Assert.Equal(new Vector3(640f, 360f, 0f), panel.transform.position);
+            layer.gameObject.SetActive(false);
+        }
+
+        // With its panel not showing, the layer goes at once.
+        layer.gameObject.SetActive(true);
+        panel.gameObject.SetActive(false);
+        modal.dismiss();
+        Assert.False(layer.gameObject.activeSelf);
+    }
     [Fact]
     public void A_pictures_entrance_replays_when_its_screen_comes_back_and_its_swing_rides_along()
     {

@@ -1,0 +1,45 @@
+using Vellotap.Engine;
+using Vellotap.Engine.Rendering;
+
+namespace Vellotap.Game.Tests.Core;
+
+/// <summary>The menu of the play scene in windows of several shapes, watched frame by frame as its pictures move.</summary>
+public sealed class MenuMotionTests : GameFixture
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    [InlineData(2560, 1080)]
+    public void The_pictures_pop_in_then_sway_and_bob_inside_the_view_and_clear_of_each_other(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.LoadScene(PlayScene.Name);
+        Host.Frame();
+        var menu = EngineObject.FindObjectOfType<main>()!.transform;
+        var pictures = Enumerable.Range(1, MenuScreen.Pictures.Length)
+            .Select(i => menu.Find("Game " + i)!.Find("Float")!.Find("Picture")!.GetComponent<SpriteRenderer>()!).ToArray();
+        // Popping in: they start with no size at all.
+        Assert.All(pictures, p => Assert.True(p.bounds.size.X < 0.5f, $"{p.transform.parent!.parent!.name} is {p.bounds.size.X} wide"));
+        Host.RunSeconds(1.2f);
+
+        var view = Camera.main!.WorldView;
+        var sways = pictures.Select(_ => (Min: float.MaxValue, Max: float.MinValue)).ToArray();
+        for (int frame = 0; frame < 4 * 60; frame++)
+        {
+            Host.Frame();
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                var box = pictures[i].bounds;
+                Assert.True(box.min.X >= view.xMin && box.max.X <= view.xMax && box.min.Y >= view.yMin && box.max.Y <= view.yMax,
+                    $"picture {i + 1} at {box.min}..{box.max} leaves the view {view}");
+                if (i > 0) Assert.True(pictures[i - 1].bounds.max.X < box.min.X, $"pictures {i} and {i + 1} overlap");
+                float x = pictures[i].transform.localPosition.X;
+                sways[i] = (MathF.Min(sways[i].Min, x), MathF.Max(sways[i].Max, x));
+            }
+        }
+        // Each swings its whole range in four seconds, no further.
+        Assert.All(sways, s => Assert.InRange(s.Max - s.Min, MenuScreen.PictureSwing * 0.9f, MenuScreen.PictureSwing + 0.01f));
+    }
+}
