@@ -60,6 +60,22 @@ public abstract class GameFixture : IDisposable
     protected void TapElement(string name) =>
         TapScreen(GameObject.Find(name)!.GetComponent<Vellotap.Engine.UI.RectTransform>()!.GetScreenRect().center);
 
+    /// <summary>
+    /// How far, in world units, eye <paramref name="eye"/> of the character's eye constraint has left its rest
+    /// after a finger has rested for 0.3 s on the world point <paramref name="finger"/> (through the main camera).
+    /// </summary>
+    protected System.Numerics.Vector3 EyeLook(Transform character, System.Numerics.Vector2 finger, int eye = 0)
+    {
+        var eyes = character.GetComponentInChildren<global::Helpers.FixedSkeletonUtilityEyeConstraint>();
+        Assert.NotNull(eyes);
+        var pupil = eyes.eyes[eye].transform;
+        var rest = pupil.localPosition;
+        var at = Vellotap.Engine.Rendering.Camera.main!.WorldToScreenPoint(new System.Numerics.Vector3(finger, 0f));
+        Host.Runtime.Input.FingerDown(0, new System.Numerics.Vector2(at.X, at.Y));
+        Host.RunSeconds(0.3f);
+        return pupil.position - pupil.parent!.TransformPoint(rest);
+    }
+
     public virtual void Dispose()
     {
         try

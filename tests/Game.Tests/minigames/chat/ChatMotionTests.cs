@@ -23,14 +23,8 @@ public class ChatMotionTests : ChatFixture
         Assert.InRange(high - low, 0.2f, 0.25f);
         Assert.InRange((high + low) / 2f, ChatScreen.CharacterPlace.Y - 0.03f, ChatScreen.CharacterPlace.Y + 0.03f);
 
-        var eyes = character.GetComponentInChildren<FixedSkeletonUtilityEyeConstraint>()!;
-        var pupil = eyes.eyes[1].transform;
-        var rest = pupil.localPosition;
         // A finger on the right arrow, far to the right of the character and below its eyes.
-        var at = Camera.main!.WorldToScreenPoint(new Vector3(ChatScreen.RightArrowCentre, 0f));
-        Host.Runtime.Input.FingerDown(0, new Vector2(at.X, at.Y));
-        Host.RunSeconds(0.3f);
-        var offset = pupil.position - pupil.parent!.TransformPoint(rest);
+        var offset = EyeLook(character, ChatScreen.RightArrowCentre, eye: 1);
         Assert.True(offset.X > 0.03f && offset.Y < 0f, $"the eyes look along {offset}");
     }
 

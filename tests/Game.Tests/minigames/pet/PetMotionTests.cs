@@ -1,7 +1,5 @@
 using System.Numerics;
-using Helpers;
 using Vellotap.Engine;
-using Vellotap.Engine.Rendering;
 
 namespace Vellotap.Game.Tests.Minigames.Pet;
 
@@ -12,16 +10,8 @@ public class PetMotionTests : PetFixture
     public void The_characters_eyes_look_towards_the_childs_finger()
     {
         Enter();
-        var eyes = EngineObject.FindObjectOfType<FixedSkeletonUtilityEyeConstraint>()!;
-        Assert.True(eyes.transform.IsChildOf(Pet.zombieSkeleton!.transform));
-        var pupil = eyes.eyes[0].transform;
-        var rest = pupil.localPosition;
-
         // A finger on the skin control, right of the character and below its eyes.
-        var at = Camera.main!.WorldToScreenPoint(new Vector3(PetScreen.SkinCentre, 0f));
-        Host.Runtime.Input.FingerDown(0, new Vector2(at.X, at.Y));
-        Host.RunSeconds(0.3f);
-        var offset = pupil.position - pupil.parent!.TransformPoint(rest);
+        var offset = EyeLook(Pet.zombieSkeleton!.transform, PetScreen.SkinCentre);
         Assert.True(offset.X > 0.05f && offset.Y < 0f, $"the eyes look along {offset}");
         Assert.True(offset.Length() <= SceneKit.EyeRadius * PetScreen.CharacterScale + 0.01f, $"the eyes left their whites: {offset}");
     }

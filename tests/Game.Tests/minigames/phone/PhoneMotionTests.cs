@@ -17,16 +17,8 @@ public class PhoneMotionTests : PhoneFixture
         Phone.Init();
         Phone.call();
         Host.Frame();
-        var eyes = EngineObject.FindObjectOfType<FixedSkeletonUtilityEyeConstraint>()!;
-        Assert.True(eyes.transform.IsChildOf(Phone.zombieSkeleton!.transform));
-        var pupil = eyes.eyes[0].transform;
-        var rest = pupil.localPosition;
-
         // The finger on the hang-up control, below the character.
-        var below = Camera.main!.WorldToScreenPoint(new Vector3(PhoneScreen.CallControlCentre, 0f));
-        Host.Runtime.Input.FingerDown(0, new Vector2(below.X, below.Y));
-        Host.RunSeconds(0.3f);
-        var offset = pupil.position - pupil.parent!.TransformPoint(rest);
+        var offset = EyeLook(Phone.zombieSkeleton!.transform, PhoneScreen.CallControlCentre);
         Assert.True(offset.Y < -0.1f, $"the eyes look along {offset}");
     }
 
