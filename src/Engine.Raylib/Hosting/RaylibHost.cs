@@ -89,7 +89,21 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
 
     public bool CloseRequested => !_open || RL.Raylib.WindowShouldClose();
 
-    public void PollInput(Engine.Input.InputState input) => _input?.Poll(RL.Raylib.GetScreenHeight());
+    /// <summary>
+    /// Reads the window's touches and mouse, and whether the window is in front: not minimized or hidden, and
+    /// focused once it has ever had the focus (a virtual screen without a window manager never gives it, and
+    /// its window counts as in front). Only runs that read the window's input ask, so replays stay in front.
+    /// </summary>
+    public void PollInput(Engine.Input.InputState input)
+    {
+        _input?.Poll(RL.Raylib.GetScreenHeight());
+        if (!_open) return;
+        bool focused = RL.Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        _runtime.Platform.isFocused = !RL.Raylib.IsWindowMinimized() && !RL.Raylib.IsWindowHidden() && (focused || !_everFocused);
+    }
+
+    bool _everFocused;
 
     public void BeginFrame()
     {

@@ -12,5 +12,7 @@ public static class Application
     public static SystemLanguage systemLanguage => P.systemLanguage;
     public static RuntimePlatform platform => P.platform;
     public static bool isMobilePlatform => P.isMobilePlatform;
+    /// <summary>Whether the app is in front of the user (see <see cref="PlatformServices.isFocused"/>).</summary>
+    public static bool isFocused => P.isFocused;
     public static void Quit() => P.Quit();
 }

@@ -95,6 +95,12 @@ public sealed class PlatformServices
 
     public bool isMobilePlatform => platform == RuntimePlatform.Android;
 
+    /// <summary>
+    /// Whether the app is in front of the user: true unless the host reports its window minimized, hidden or
+    /// left for another one. Hosts without a window (headless runs, tests, replays) leave it true; tests set it.
+    /// </summary>
+    public bool isFocused { get; set; } = true;
+
     /// <summary>Asks the host to end its loop after the current frame.</summary>
     public void Quit() => _runtime.Quit();
 

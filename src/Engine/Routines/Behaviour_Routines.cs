@@ -23,6 +23,9 @@ public abstract partial class Behaviour
     /// <summary>Stops every routine of this behaviour started under that method name.</summary>
     public void StopCoroutine(string methodName) => Runtime.Current.Routines.StopByName(this, methodName);
 
+    /// <summary>Whether a routine of this behaviour started under that method name is still running.</summary>
+    public bool IsCoroutineRunning(string methodName) => Runtime.Current.Routines.IsRunning(this, methodName);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null) Runtime.Current.Routines.Stop(routine);

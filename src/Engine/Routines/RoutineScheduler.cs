@@ -54,6 +54,16 @@ public sealed class RoutineScheduler
         }
     }
 
+    internal bool IsRunning(Behaviour owner, string name)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (ReferenceEquals(co.Owner, owner) && co.Name == name && !co.IsDone) return true;
+        }
+        return false;
+    }
+
     internal void StopByEnumerator(Behaviour owner, IEnumerator routine)
     {
         for (int i = _running.Count - 1; i >= 0; i--)

@@ -78,8 +78,8 @@ public static partial class GameSettings
 
     /// <summary>
     /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
-    /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>), "Game:SecretCode" and
-    /// "Game:InstalledPackages" (comma separated) from the host's settings, with the ad settings of
+    /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>), "Game:SecretCode", the play-time
+    /// settings (see <see cref="PlayTimeBreakHours"/>) and "Game:InstalledPackages" (comma separated) from the host's settings, with the ad settings of
     /// <see cref="GameData"/>; absent ones keep their values.
     /// </summary>
     public static void ApplyHostSettings()
@@ -95,6 +95,7 @@ public static partial class GameSettings
             else Log.Warning($"Probe match '{match}' ignored: it must be WholeBody or Contains");
         }
         ApplyHosts();
+        ApplyPlayTime();
         if (HostSettings.All.ContainsKey("Game:ProbeTimeoutSeconds"))
             ProbeTimeoutSeconds = HostSettings.GetFloat("Game:ProbeTimeoutSeconds", float.NaN);
         GameData.ApplyHostSettings();
@@ -114,6 +115,7 @@ public static partial class GameSettings
         ProbeMatch = DefaultProbeMatch;
         _probeTimeout = DefaultProbeTimeoutSeconds;
         ResetHosts();
+        ResetPlayTime();
         _secretCode = "";
     }
 }

@@ -105,13 +105,15 @@ public class MainModel : Behaviour
 
     /// <summary>
     /// Counts a return to the menu towards an interstitial: nothing when the previous request was less than 3 s
-    /// ago, else 1 plus 1 for every full 30 s since it (the seconds rounded, ties to even).
+    /// ago, else 1 plus 1 for every full 30 s since it (the seconds rounded, ties to even); nothing at bedtime.
     /// </summary>
     public void ShowInterstitial()
     {
         float now = Time.time;
         float elapsed = now - offsetTimeAds;
         offsetTimeAds = now;
+        // No advert on the sleeping character; the time asleep counts towards none either.
+        if (Bedtime.keepsAdsAway) return;
         if (elapsed < MinSecondsBetweenInterstitials) return;
         int rounded = (int)MathF.Round(elapsed, MidpointRounding.ToEven);
         int count = rounded / SecondsPerExtraCount + 1;

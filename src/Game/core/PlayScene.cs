@@ -8,8 +8,9 @@ using Vellotap.Engine;
 /// scene made it); the parental gate, the privacy-policy viewer and the no-network notice the model holds; the
 /// grown-ups' panel; the more-apps button (on an object that stays up while the menu is closed); and the switcher
 /// with its screens in child order: the menu "Main" (0), the phone (1), the pet corner (2), the emoji chat (3) and
-/// the line drawing (4). Every minigame gets a big home control in its top-left corner. The ad banner shows in
-/// the top strip, which the minigames keep free, while a minigame is open.
+/// the line drawing (4); and bedtime over the menu (<see cref="BedtimeNight"/>). Every minigame gets a big home
+/// control in its top-left corner. The ad banner shows in the top strip, which the minigames keep free, while a
+/// minigame is open.
 /// </summary>
 public static class PlayScene
 {
@@ -55,6 +56,7 @@ public static class PlayScene
             var minigame = build(switcherObject.transform);
             HomeButton(minigame.transform, switcher);
         }
+        BedtimeNight.Build(switcher, menu, grownups);
     }
 
     /// <summary>A big round home control on a minigame's screen: it squashes and clicks at once, and goes home a moment later.</summary>

@@ -7,16 +7,15 @@ using Vellotap.Engine.UI;
 /// <summary>
 /// The grown-ups' corner, reached only through the parental gate (<see cref="openGate"/>): a modal panel that
 /// slides in with the music switch (on or off for good), the language (English or Spanish; every text changes at
-/// once) and the privacy policy, and a close control that slides it away. Laid out at 1280 × 720 on a screen
-/// canvas, so it fits any window. The panel is as tall as its rows: a play-time limit's row goes in before the
-/// privacy policy's (<see cref="PlayTimeRow"/>), and with it the panel still fits the window.
+/// once), the play-time limit (<see cref="PlayTimeChoice"/>: bedtime after 10 to 45 minutes of play, or none) and
+/// the privacy policy, and a close control that slides it away. Laid out at 1280 × 720 on a screen canvas, so it
+/// fits any window. The panel is as tall as its rows.
 /// </summary>
 public sealed class GrownupsPanel : Behaviour
 {
     public const string ButtonArt = Cast.Sprites + "Buttons/";
-    /// <summary>Rows of the panel, from the top: music, language, privacy policy. A play-time limit's row is to go in at
-    /// <see cref="PlayTimeRow"/>, before the privacy policy's.</summary>
-    public const int MusicRow = 0, LanguageRow = 1, PrivacyRow = 2, RowCount = 3, PlayTimeRow = 2;
+    /// <summary>Rows of the panel, from the top: music, language, play-time limit, privacy policy.</summary>
+    public const int MusicRow = 0, LanguageRow = 1, PlayTimeRow = 2, PrivacyRow = 3, RowCount = 4;
     public const float RowHeight = 110f, HeaderHeight = 150f, FooterHeight = 44f, PanelWidth = 920f;
     public static readonly Vector2 PanelSize = new(PanelWidth, HeaderHeight + RowCount * RowHeight + FooterHeight);
     public static readonly string[] LanguageNames = ["English", "Español"];
@@ -35,6 +34,7 @@ public sealed class GrownupsPanel : Behaviour
     public Text[] languageTexts = [];
     public Sprite? chosenArt, otherArt;
     public LanguageControl? language;
+    public PlayTimeChoice? playTime;
     /// <summary>The privacy policy's control, for the scene's other references to it.</summary>
     public GameObject? privacyButton;
 
@@ -88,6 +88,8 @@ public sealed class GrownupsPanel : Behaviour
             corner.languageFaces[i] = (Image)choice.targetGraphic!;
             corner.languageTexts[i] = SceneKit.Label(choice, LanguageNames[i], 32, Purple);
         }
+
+        corner.playTime = PlayTimeChoice.Build(root, panel, RowY(PlayTimeRow), click);
 
         var privacy = Pill("Privacy policy", panel, new Vector2(0f, RowY(PrivacyRow)), PrivacySize,
             SceneKit.RoundedBox("privacy pill", (int)PrivacySize.X, (int)PrivacySize.Y, Purple, 44f), click);
