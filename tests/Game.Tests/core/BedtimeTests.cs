@@ -1,0 +1,293 @@
+using System.Numerics;
+using Model;
+using Vellotap.Engine;
+using Vellotap.Engine.Animation;
+using Vellotap.Engine.Audio;
+using Vellotap.Engine.Rendering;
+
+namespace Vellotap.Game.Tests.Core;
+
+/// <summary>
+/// Bedtime in the play scene, headless and frame by frame, with a play-time limit whose minutes last a fraction
+/// of a second: the count, the game finishing before the character sleeps, touches on the sleeping character,
+/// the ads kept away, and a grown-up waking it through the gate.
+/// </summary>
+public sealed class BedtimeTests : GameFixture
+{
+    /// <summary>One minute of the limit lasts this long here, so the 10-minute limit is two seconds of play.</summary>
+    const float MinuteSeconds = 0.2f;
+    const float LimitSeconds = 10 * MinuteSeconds;
+
+    readonly Speaker _speaker = new();
+    DateTime _now = new(2027, 3, 1, 18, 0, 0, DateTimeKind.Utc);
+
+    sealed class Speaker : IAudioBackend
+    {
+        public readonly List<string> Started = new();
+        public void Start(int voice, AudioClip clip, float fromSeconds, AudioVoiceSettings settings) => Started.Add(clip.name);
+        public void Change(int voice, AudioVoiceSettings settings) { }
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void Stop(int voice) { }
+    }
+
+    public BedtimeTests() => Configure();
+
+    void Configure()
+    {
+        Host.Runtime.Audio.Backend = _speaker;
+        PlayTime.UtcNow = () => _now;
+        GameSettings.PlayTimeMinuteSeconds = MinuteSeconds;
+        GameData.SetUnits("banner-unit", "interstitial-unit");
+        AdNetwork.LoadSeconds = 0f;
+        GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
+        GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
+        GameSettings.ProbeTimeoutSeconds = 0.5f;
+        GameScenes.Register(Host.Runtime.Scenes);
+    }
+
+    Bedtime Bedtime => Bedtime.instance!;
+    GameController Switcher => EngineObject.FindObjectOfType<GameController>()!;
+    GameObject Menu => Switcher.transform.GetChild(0).gameObject;
+    SkeletonAnimation Character => Menu.transform.Find("Character")!.GetComponent<SkeletonAnimation>()!;
+    GrownupsPanel Corner => EngineObject.FindObjectOfType<GrownupsPanel>(includeInactive: true)!;
+
+    /// <summary>The play scene with a 10-minute limit stored.</summary>
+    void StartPlay(int limit = 10)
+    {
+        PlayTime.StoreLimit(limit);
+        Host.LoadScene(GameScenes.PlayIndex);
+        Host.Frame();
+    }
+
+    void TapWorld(Vector3 world)
+    {
+        var screen = Camera.main!.WorldToScreenPoint(world);
+        TapScreen(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Runs until the character sleeps (at most <paramref name="seconds"/>), noting whether the open game was busy on each frame.</summary>
+    List<(float At, bool Busy, Bedtime.Phase Phase)> RunToSleep(float seconds)
+    {
+        var frames = new List<(float, bool, Bedtime.Phase)>();
+        Host.RunUntil(() =>
+        {
+            frames.Add((Now, BedtimeBusy.IsBusy(Switcher.actualGameController), Bedtime.phase));
+            return Bedtime.isAsleep;
+        }, maxFrames: (int)(seconds * 60));
+        Assert.True(Bedtime.isAsleep, "the character never fell asleep");
+        return frames;
+    }
+
+    /// <summary>Starts something the child does in minigame <paramref name="screen"/>; the returned action, if any, ends it.</summary>
+    Action? Begin(int screen)
+    {
+        var controller = Switcher.gameControllers[screen]!;
+        switch (controller)
+        {
+            case PhoneGame phone:
+                phone.call();
+                return null;
+            case zombiePetGame pet:
+                pet.eat();
+                return null;
+            case GameControllerChat chat:
+                chat.sendMessage(Cast.SpiderEmoji);
+                return null;
+            case GameControllerLines lines:
+                lines.onTouchBegan(0, new Vector2(-1f, -0.5f));
+                for (int i = 1; i <= 12; i++) lines.onTouchMoved(0, new Vector2(-1f + i * 0.2f, -0.5f + 0.05f * i));
+                return () => lines.onTouchEnded(0, new Vector2(1.4f, 0.1f));
+            default:
+                throw new InvalidOperationException("not a minigame");
+        }
+    }
+
+    [Theory]
+    [InlineData(PlayScene.PhoneScreenIndex)]
+    [InlineData(PlayScene.PetScreenIndex)]
+    [InlineData(PlayScene.ChatScreenIndex)]
+    [InlineData(PlayScene.LinesScreenIndex)]
+    public void The_open_game_finishes_what_it_is_doing_then_the_character_falls_asleep_on_the_menu(int screen)
+    {
+        StartPlay();
+        Switcher.selectGame(screen);
+        Host.RunSeconds(1.3f);
+        var end = Begin(screen);
+        Host.RunSeconds(LimitSeconds - 1.1f);
+        Assert.Equal(Bedtime.Phase.Due, Bedtime.phase);
+        Assert.True(BedtimeBusy.IsBusy(Switcher.actualGameController), "the child's action was over before the limit");
+        Host.RunSeconds(0.5f);
+        Assert.True(Switcher.gameControllers[screen]!.gameObject.activeSelf, "the child was cut off");
+        end?.Invoke();
+
+        var frames = RunToSleep(Bedtime.MaxWaitSeconds);
+        Assert.False(frames[^2].Busy, "bedtime came while the game was busy");
+        Assert.True(Now - frames[0].At < Bedtime.MaxWaitSeconds - 5f);
+        Assert.Equal(0, GameController.game);
+        Assert.True(Menu.activeSelf);
+        Host.RunSeconds(3f);
+        Assert.Equal(Bedtime.SleepAnimation, Character.AnimationName);
+        Assert.Contains("emoji-06", _speaker.Started);
+        Assert.False(MusicManager.instance!.sound!.isPlaying);
+        Assert.True(Bedtime.lullaby!.isPlaying);
+        Assert.Equal(1f, Bedtime.dim);
+    }
+
+    [Fact]
+    public void A_game_that_never_finishes_still_lets_the_character_sleep_after_the_longest_wait()
+    {
+        StartPlay();
+        Switcher.selectGame(PlayScene.LinesScreenIndex);
+        Host.RunSeconds(0.5f);
+        Begin(PlayScene.LinesScreenIndex);
+        Assert.True(Host.RunUntil(() => Bedtime.phase == Bedtime.Phase.Due, maxFrames: 5 * 60));
+        float due = Now;
+        var frames = RunToSleep(Bedtime.MaxWaitSeconds + 1f);
+        Assert.True(frames[^2].Busy);
+        Assert.InRange(Now - due, Bedtime.MaxWaitSeconds, Bedtime.MaxWaitSeconds + 0.05f);
+    }
+
+    [Fact]
+    public void Play_counts_only_while_the_app_is_in_front_and_no_grown_up_is_in()
+    {
+        StartPlay();
+        Host.RunSeconds(1f);
+        Host.Runtime.Platform.isFocused = false;
+        Host.RunSeconds(30f);
+        Assert.Equal(Bedtime.Phase.Playing, Bedtime.phase);
+        Assert.InRange(Bedtime.playTime!.usedSeconds, 0.95f, 1.05f);
+        // Going to the background writes what was played.
+        Assert.InRange(Prefs.GetFloat(PlayTime.USED_KEY), 0.95f, 1.05f);
+
+        Host.Runtime.Platform.isFocused = true;
+        Corner.openGate();
+        Host.RunSeconds(30f);
+        Assert.InRange(Bedtime.playTime!.usedSeconds, 0.95f, 1.1f);
+        MainModel.instance!.parentalControl!.closeUnlockPanel();
+        MainModel.instance.parentalControl.gameObject.SetActive(false);
+
+        RunToSleep(LimitSeconds);
+        Assert.InRange(Bedtime.playTime!.usedSeconds, LimitSeconds, LimitSeconds + 0.05f);
+        Host.RunSeconds(60f);
+        Assert.InRange(Bedtime.playTime!.usedSeconds, LimitSeconds, LimitSeconds + 0.05f);
+    }
+
+    [Fact]
+    public void Touches_on_the_sleeping_character_and_the_menu_get_a_quiet_shh_and_a_stir_and_nothing_else_answers()
+    {
+        StartPlay();
+        RunToSleep(LimitSeconds + 1f);
+        Host.RunSeconds(4f);
+        var gate = MainModel.instance!.parentalControl!;
+        Vector3 rest = Character.transform.localScale;
+        Vector3[] touches =
+        [
+            Character.transform.position + new Vector3(0f, 1.5f, 0f),
+            Menu.transform.Find("Game 1")!.position,
+            Menu.transform.Find("Duck")!.position,
+            MenuScreen.SecretOpenPlace,
+        ];
+        foreach (var place in touches)
+        {
+            _speaker.Started.Clear();
+            TapWorld(place);
+            Host.RunSeconds(0.1f);
+            Assert.Equal(["shh"], _speaker.Started);
+            Assert.NotEqual(rest, Character.transform.localScale);
+            Host.RunSeconds(1.2f);
+            Assert.Equal(rest, Character.transform.localScale);
+        }
+        for (int i = 0; i < GameController.SecretTaps; i++) TapWorld(MenuScreen.SecretTapsPlace);
+        TapWorld(MenuScreen.SecretOpenPlace);
+        Host.RunSeconds(1f);
+
+        Assert.Equal(0, GameController.game);
+        Assert.False(gate.modalIsOpen);
+        Assert.True(Bedtime.isAsleep);
+        Assert.Equal(Bedtime.SleepAnimation, Character.AnimationName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_grown_up_passes_the_gate_and_wakes_the_character_for_a_new_period_or_turns_the_limit_off(bool turnOff)
+    {
+        StartPlay();
+        RunToSleep(LimitSeconds + 1f);
+        Host.RunSeconds(3f);
+        var gate = MainModel.instance!.parentalControl!;
+        var lockPoint = Camera.main!.WorldToScreenPoint(MenuScreen.GrownupsPlace);
+        _speaker.Started.Clear();
+        Host.Runtime.Input.FingerDown(0, new Vector2(lockPoint.X, lockPoint.Y));
+        Host.RunSeconds(MenuScreen.GrownupsHoldSeconds + 0.1f);
+        Host.Runtime.Input.FingerUp(0, new Vector2(lockPoint.X, lockPoint.Y));
+        Host.RunSeconds(1f);
+        Assert.True(gate.modalIsOpen);
+        Assert.DoesNotContain("shh", _speaker.Started);
+
+        for (int i = 0; i < ParentalControl.QuestionLength; i++) TapElement("Key " + gate.passBlockPanel[i]);
+        Host.RunSeconds(1f);
+        Assert.True(Corner.gameObject.activeSelf);
+        Assert.True(Bedtime.isAsleep, "the character woke before the grown-up was done");
+        if (turnOff) TapElement("Play time 0");
+        // The new period's ten minutes last ten seconds.
+        GameSettings.PlayTimeMinuteSeconds = 1f;
+        TapElement("Close");
+        Host.RunSeconds(3f);
+
+        Assert.Equal(Bedtime.Phase.Playing, Bedtime.phase);
+        Assert.Equal(0f, Bedtime.dim);
+        Assert.False(Bedtime.lullaby!.isPlaying);
+        Assert.True(MusicManager.instance!.sound!.isPlaying);
+        Assert.Equal(MenuGreeting.Wave, Character.AnimationName);
+        Assert.Equal(turnOff ? 0 : 10, PlayTime.ReadLimit());
+        // A new period: nothing is counted without a limit.
+        Assert.InRange(Bedtime.playTime!.usedSeconds, turnOff ? 0f : 1f, turnOff ? 0f : 3f);
+        Host.RunSeconds(10f);
+        Assert.Equal(!turnOff, Bedtime.isAsleep);
+    }
+
+    [Fact]
+    public void No_banner_and_no_interstitial_show_while_the_character_sleeps()
+    {
+        StartPlay();
+        Switcher.selectGame(PlayScene.PetScreenIndex);
+        Host.RunSeconds(0.5f);
+        Assert.True(Admob.instance!.bannerView!.IsShowing);
+        // The next count would show an interstitial.
+        Admob.instance.times = Admob.instance.timesToShowInterstitial - 1;
+        RunToSleep(LimitSeconds + 1f);
+        Host.RunSeconds(2f);
+        Assert.False(Admob.instance.bannerView!.IsShowing);
+        Assert.False(Admob.instance.interstitial!.IsShowing);
+
+        Admob.instance.showBannerAdmob();
+        MainModel.instance!.ShowInterstitial();
+        Host.Frame();
+        Assert.False(Admob.instance.bannerView!.IsShowing);
+        Assert.False(Admob.instance.interstitial!.IsShowing);
+    }
+
+    [Fact]
+    public void Closing_and_opening_the_app_while_the_character_sleeps_finds_it_asleep_until_a_long_break()
+    {
+        StartPlay();
+        RunToSleep(LimitSeconds + 1f);
+
+        _now = _now.AddHours(1);
+        Restart();
+        Configure();
+        Host.LoadScene(GameScenes.PlayIndex);
+        RunToSleep(1f);
+        Assert.Equal(0, GameController.game);
+
+        _now = _now.AddHours(GameSettings.DefaultPlayTimeBreakHours);
+        Restart();
+        Configure();
+        Host.LoadScene(GameScenes.PlayIndex);
+        Host.RunSeconds(1f);
+        Assert.Equal(Bedtime.Phase.Playing, Bedtime.phase);
+        Assert.InRange(Bedtime.playTime!.usedSeconds, 0.9f, 1.1f);
+    }
+}
