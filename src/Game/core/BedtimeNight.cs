@@ -19,6 +19,8 @@ public static class BedtimeNight
     public const float YawnVolume = 0.7f;
 
     static readonly Color SkyTop = Color.FromBytes(0x12, 0x18, 0x4A, 0xD0), SkyBottom = Color.FromBytes(0x23, 0x2E, 0x6E, 0x80);
+    /// <summary>The sky round the moon as it looks over the menu's blue sky.</summary>
+    static readonly Color MoonSky = Color.FromBytes(0x27, 0x38, 0x6C);
     static readonly Color MoonLight = Color.FromBytes(0xFF, 0xF3, 0xC4), StarLight = Color.FromBytes(0xFF, 0xF6, 0xD8);
 
     /// <summary>Where the stars twinkle (canvas units from the top-left corner), and how big each is.</summary>
@@ -40,7 +42,7 @@ public static class BedtimeNight
         var shade = SceneKit.Picture(sky, SkyGradient(), preserveAspect: false);
         shade.raycastTarget = true;
 
-        var moon = SceneKit.Element("Moon", sky, new Vector2(150f, -118f), new Vector2(150f, 150f), anchor: new Vector2(0f, 1f));
+        var moon = SceneKit.Element("Moon", sky, new Vector2(84f, -100f), new Vector2(330f, 330f), anchor: new Vector2(0f, 1f));
         SceneKit.Picture(moon, Moon(), raycastTarget: false);
         SceneKit.PulseUI(moon, factor: 1.04f, secondsPerBeat: 2.8f);
         for (int i = 0; i < Stars.Length; i++)
@@ -79,18 +81,23 @@ public static class BedtimeNight
             $"<stop offset='1' stop-color='{SceneKit.Hex(SkyBottom)}' stop-opacity='{SceneKit.Number(SkyBottom.a)}'/>" +
             $"</linearGradient></defs><rect width='8' height='64' fill='url(#g)'/>");
 
-    /// <summary>A smiling crescent moon with a soft halo.</summary>
+    /// <summary>
+    /// A smiling crescent moon with a soft glow, on a disc of night sky that fades out at its edge: it rises over
+    /// the menu's sun, which it hides.
+    /// </summary>
     static Sprite Moon()
     {
-        string light = SceneKit.Hex(MoonLight);
-        return SceneKit.Svg("moon", 150, 150,
-            $"<defs><radialGradient id='h'><stop offset='0.45' stop-color='{light}' stop-opacity='0.35'/>" +
+        string light = SceneKit.Hex(MoonLight), night = SceneKit.Hex(MoonSky);
+        return SceneKit.Svg("moon", 240, 240,
+            $"<defs><radialGradient id='n'><stop offset='0.55' stop-color='{night}' stop-opacity='1'/>" +
+            $"<stop offset='1' stop-color='{night}' stop-opacity='0'/></radialGradient>" +
+            $"<radialGradient id='h'><stop offset='0.3' stop-color='{light}' stop-opacity='0.3'/>" +
             $"<stop offset='1' stop-color='{light}' stop-opacity='0'/></radialGradient>" +
-            "<mask id='m'><rect width='150' height='150' fill='white'/><circle cx='98' cy='58' r='42' fill='black'/></mask></defs>" +
-            "<circle cx='75' cy='75' r='74' fill='url(#h)'/>" +
-            $"<circle cx='75' cy='75' r='46' fill='{light}' mask='url(#m)'/>" +
-            "<path d='M46 84 q8 8 18 4' stroke='#C9A85A' stroke-width='3.5' fill='none' stroke-linecap='round'/>" +
-            "<circle cx='50' cy='70' r='3.2' fill='#C9A85A'/>");
+            "<mask id='m'><rect width='240' height='240' fill='white'/><circle cx='143' cy='103' r='42' fill='black'/></mask></defs>" +
+            "<circle cx='120' cy='120' r='119' fill='url(#n)'/><circle cx='120' cy='120' r='80' fill='url(#h)'/>" +
+            $"<circle cx='120' cy='120' r='46' fill='{light}' mask='url(#m)'/>" +
+            "<path d='M91 129 q8 8 18 4' stroke='#C9A85A' stroke-width='3.5' fill='none' stroke-linecap='round'/>" +
+            "<circle cx='95' cy='115' r='3.2' fill='#C9A85A'/>");
     }
 
     /// <summary>A plump five-pointed star with rounded corners.</summary>

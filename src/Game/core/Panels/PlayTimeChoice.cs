@@ -13,7 +13,7 @@ using Vellotap.Engine.UI;
 /// </summary>
 public sealed class PlayTimeChoice : Behaviour
 {
-    public const float OffWidth = 156f, MinutesWidth = 106f, PillHeight = 84f, Gap = 10f, LabelWidth = 200f;
+    public const float OffWidth = 136f, MinutesWidth = 114f, PillHeight = 84f, Gap = 10f, LabelWidth = 200f;
     /// <summary>Where the row's pills start, from the panel's centre.</summary>
     public const float PillsLeft = -200f;
 
@@ -51,7 +51,7 @@ public sealed class PlayTimeChoice : Behaviour
             SceneKit.ClickSound(pill, click);
             pill.onClick.AddCall(row, nameof(choose), i);
             row.faces[i] = (Image)pill.targetGraphic!;
-            var text = SceneKit.Label(pill, minutes == 0 ? "" : minutes.ToString(CultureInfo.InvariantCulture) + " min", minutes == 0 ? 24 : 28, Purple);
+            var text = SceneKit.Label(pill, minutes == 0 ? "" : minutes.ToString(CultureInfo.InvariantCulture) + " min", minutes == 0 ? 22 : 24, Purple);
             if (minutes == 0) Bind(text, "play_time_off");
             row.texts[i] = text;
             left += width + Gap;
