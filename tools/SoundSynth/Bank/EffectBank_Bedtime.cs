@@ -22,7 +22,7 @@ public static partial class EffectBank
         { PeakDbfs = -14 };
 
         // "Night Boat", 90 bpm in 3/4: a music box over a soft pad, eight bars that loop.
-        yield return new("Bedtime/lullaby.wav", "Lullaby of the sleeping character (a music box over a soft pad, loops).", rng =>
+        yield return new("Bedtime/lullaby.wav", "Lullaby of the sleeping character: a music box over a soft pad.", rng =>
         {
             const double beat = 60.0 / 90.0, bar = 3 * beat;
             var loop = Loop(8 * bar);
