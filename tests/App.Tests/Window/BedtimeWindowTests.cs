@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 
@@ -23,12 +22,7 @@ public sealed class BedtimeWindowTests : IDisposable
 
     static (int X, int Y) World(Vector2 p) => PlayScreen.Pixel(1280, 720, p);
 
-    static (int X, int Y) Canvas(Vector2 p) => ((int)MathF.Round(640f + p.X), (int)MathF.Round(360f - p.Y));
-
-    static string Touch(double t, string phase, (int X, int Y) at) =>
-        string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{t:0.000},\"kind\":\"touch\",\"id\":0,\"phase\":\"{phase}\",\"x\":{at.X},\"y\":{at.Y}}}\n");
-
-    static string Tap(double t, (int X, int Y) at) => Touch(t, "began", at) + Touch(t + 0.1, "ended", at);
+    static (int X, int Y) Canvas(Vector2 p) => PlayScreen.CanvasPixel(p);
 
     /// <summary>Where the pill of the 10-minute limit sits on the canvas.</summary>
     static Vector2 TenMinutes =>
@@ -39,13 +33,13 @@ public sealed class BedtimeWindowTests : IDisposable
     {
         var script = new StringBuilder();
         var lockAt = World(new Vector2(MenuScreen.GrownupsPlace.X, MenuScreen.GrownupsPlace.Y));
-        script.Append(Touch(2.0, "began", lockAt)).Append(Touch(4.3, "ended", lockAt));
+        script.Append(PlayScreen.Touch(2.0, "began", lockAt)).Append(PlayScreen.Touch(4.3, "ended", lockAt));
         script.Append("{\"t\":5.0,\"kind\":\"gate\"}\n");
-        script.Append(Tap(6.6, Canvas(TenMinutes)));
+        script.Append(PlayScreen.TapAt(6.6, Canvas(TenMinutes)));
         var close = new Vector2(GrownupsPanel.PanelSize.X / 2f - 66f, GrownupsPanel.PanelSize.Y / 2f - 66f);
-        script.Append(Tap(7.6, Canvas(close)));
+        script.Append(PlayScreen.TapAt(7.6, Canvas(close)));
         // A touch on the sleeping character.
-        script.Append(Tap(14.2, World(new Vector2(0f, -3f))));
+        script.Append(PlayScreen.TapAt(14.2, World(new Vector2(0f, -3f))));
         return script.ToString();
     }
 
@@ -70,18 +64,7 @@ public sealed class BedtimeWindowTests : IDisposable
         _run.Start(window: true, "--scene", "Play", "--replay", replay, "--screenshot", shot, "--screenshot-frame", string.Join(',', Steps),
             "--Window:Width=1280", "--Window:Height=720", "--Game:Language=English", "--Game:PlayTimeMinuteSeconds=0.3");
         Assert.True(_run.ExitCode == 0, _run.Transcript);
-        var keep = Environment.GetEnvironmentVariable("VELLOTAP_KEEP_SCREENSHOTS");
-        var shots = new Dictionary<int, Screenshot>();
-        foreach (int step in Steps)
-        {
-            var path = Path.Combine(_run.Folder, $"bedtime-{step}.png");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
-            }
-            shots[step] = Screenshot.Read(path);
-        }
+        var shots = _run.Shots("bedtime", Steps);
 
         var at = Canvas(TenMinutes);
         Assert.True(shots[Corner].CountNear(at.X - 40, at.Y - 25, 80, 50, PillPurple, 30) > 2500, "the 10-minute limit is not shown chosen");

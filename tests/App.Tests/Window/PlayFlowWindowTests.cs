@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 
@@ -27,13 +26,11 @@ public sealed class PlayFlowWindowTests : IDisposable
     /// <summary>Window pixel of a world point (the play camera shows 10 units of height, 72 pixels each at 720).</summary>
     static (int X, int Y) World(Vector2 p) => PlayScreen.Pixel(1280, 720, p);
 
-    /// <summary>Window pixel of a point of the 1280 x 720 canvas (origin in the middle, y up).</summary>
-    static (int X, int Y) Canvas(Vector2 p) => ((int)MathF.Round(640f + p.X), (int)MathF.Round(360f - p.Y));
+    static (int X, int Y) Canvas(Vector2 p) => PlayScreen.CanvasPixel(p);
 
-    static string Touch(double t, string phase, (int X, int Y) at) =>
-        string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{t:0.000},\"kind\":\"touch\",\"id\":0,\"phase\":\"{phase}\",\"x\":{at.X},\"y\":{at.Y}}}\n");
+    static string Touch(double t, string phase, (int X, int Y) at) => PlayScreen.Touch(t, phase, at);
 
-    static string Tap(double t, (int X, int Y) at) => Touch(t, "began", at) + Touch(t + 0.1, "ended", at);
+    static string Tap(double t, (int X, int Y) at) => PlayScreen.TapAt(t, at);
 
     /// <summary>The child's and then the grown-up's part, in replay time.</summary>
     static string Script()
@@ -57,19 +54,7 @@ public sealed class PlayFlowWindowTests : IDisposable
         _run.Start(window: true, "--replay", replay, "--screenshot", shot, "--screenshot-frame", string.Join(',', Steps),
             "--Window:Width=1280", "--Window:Height=720", "--Game:Language=English");
         Assert.True(_run.ExitCode == 0, _run.Transcript);
-        var keep = Environment.GetEnvironmentVariable("VELLOTAP_KEEP_SCREENSHOTS");
-        var shots = new Dictionary<int, Screenshot>();
-        foreach (int step in Steps)
-        {
-            var path = Path.Combine(_run.Folder, $"flow-{step}.png");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
-            }
-            shots[step] = Screenshot.Read(path);
-        }
-        return shots;
+        return _run.Shots("flow", Steps);
     }
 
     static int Around(Screenshot shot, (int X, int Y) at, int half, uint rgb, int tolerance = 24) =>

@@ -38,4 +38,35 @@ public static class PlayScreen
         Assert.True(run.ExitCode == 0, run.Transcript);
         return Screenshot.Read(shot);
     }
+
+    /// <summary>Window pixel of a point of the 1280 x 720 canvas (origin in the middle, y up).</summary>
+    public static (int X, int Y) CanvasPixel(Vector2 p) => ((int)MathF.Round(Width / 2f + p.X), (int)MathF.Round(Height / 2f - p.Y));
+
+    /// <summary>One replay line of finger 0 in <paramref name="phase"/> at window pixel <paramref name="at"/>.</summary>
+    public static string Touch(double t, string phase, (int X, int Y) at) =>
+        string.Create(CultureInfo.InvariantCulture, $"{{\"t\":{t:0.000},\"kind\":\"touch\",\"id\":0,\"phase\":\"{phase}\",\"x\":{at.X},\"y\":{at.Y}}}\n");
+
+    /// <summary>A tap of finger 0 on window pixel <paramref name="at"/>, lifted 0.1 s later.</summary>
+    public static string TapAt(double t, (int X, int Y) at) => Touch(t, "began", at) + Touch(t + 0.1, "ended", at);
+
+    /// <summary>
+    /// Reads the screenshots <paramref name="name"/>-N.png of a run with several screenshot frames, copying them
+    /// to the folder named by VELLOTAP_KEEP_SCREENSHOTS when it is set.
+    /// </summary>
+    public static Dictionary<int, Screenshot> Shots(this AppRun run, string name, IEnumerable<int> frames)
+    {
+        var keep = Environment.GetEnvironmentVariable("VELLOTAP_KEEP_SCREENSHOTS");
+        var shots = new Dictionary<int, Screenshot>();
+        foreach (int frame in frames)
+        {
+            var path = Path.Combine(run.Folder, $"{name}-{frame}.png");
+            if (!string.IsNullOrEmpty(keep))
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
+            }
+            shots[frame] = Screenshot.Read(path);
+        }
+        return shots;
+    }
 }

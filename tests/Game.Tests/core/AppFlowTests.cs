@@ -1,7 +1,6 @@
 using System.Numerics;
 using Model;
 using Vellotap.Engine;
-using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
@@ -14,18 +13,8 @@ namespace Vellotap.Game.Tests.Core;
 /// </summary>
 public sealed class AppFlowTests : GameFixture
 {
-    readonly Speaker _speaker = new();
+    readonly StartedClips _speaker = new();
     readonly List<(float At, string Scene)> _loaded = new();
-
-    sealed class Speaker : IAudioBackend
-    {
-        public readonly List<string> Started = new();
-        public void Start(int voice, AudioClip clip, float fromSeconds, AudioVoiceSettings settings) => Started.Add(clip.name);
-        public void Change(int voice, AudioVoiceSettings settings) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void Stop(int voice) { }
-    }
 
     public AppFlowTests()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.Animation;
-using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 
 namespace Vellotap.Game.Tests.Core;
@@ -18,18 +17,8 @@ public sealed class BedtimeTests : GameFixture
     const float MinuteSeconds = 0.2f;
     const float LimitSeconds = 10 * MinuteSeconds;
 
-    readonly Speaker _speaker = new();
+    readonly StartedClips _speaker = new();
     DateTime _now = new(2027, 3, 1, 18, 0, 0, DateTimeKind.Utc);
-
-    sealed class Speaker : IAudioBackend
-    {
-        public readonly List<string> Started = new();
-        public void Start(int voice, AudioClip clip, float fromSeconds, AudioVoiceSettings settings) => Started.Add(clip.name);
-        public void Change(int voice, AudioVoiceSettings settings) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void Stop(int voice) { }
-    }
 
     public BedtimeTests() => Configure();
 
