@@ -110,7 +110,8 @@ public sealed class PlayFlowWindowTests : IDisposable
         // The grown-ups' corner: its panel, English chosen, and the privacy policy's pill.
         var corner = shots[Grownups];
         Assert.True(corner.CountNear(200, 120, 880, 480, Paper, 12) > 150_000, "the grown-ups' panel is not shown");
-        Assert.True(corner.CountNear(220, 290, 840, 90, PillPurple, 30) < 10000, "the gate is still up");
+        // The gate's first question pill is gone (the corner's own pills are right of the middle at that height).
+        Assert.True(corner.CountNear(245, 300, 240, 70, PillPurple, 30) < 2000, "the gate is still up");
         Assert.True(Around(corner, Canvas(new Vector2(0f, GrownupsPanel.RowY(GrownupsPanel.PrivacyRow))), 40, PillPurple, 30) > 3000, "the privacy policy is not offered");
         var english = new Vector2(-20f + GrownupsPanel.LanguageSize.X / 2f, GrownupsPanel.RowY(GrownupsPanel.LanguageRow));
         Assert.True(Around(corner, Canvas(english), 30, PillPurple, 30) > 1500, "English is not the chosen language");

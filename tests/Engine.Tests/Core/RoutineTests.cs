@@ -96,6 +96,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_counts_as_running_by_its_name_until_it_ends_or_is_stopped()
+    {
+        var r = Make(out var host);
+        r.StartCoroutine("Ticker");
+        r.StartCoroutine(r.Nested());
+        Assert.True(r.IsCoroutineRunning("Ticker"));
+        Assert.False(r.IsCoroutineRunning("Nested"));
+        host.RunSeconds(2.1f);
+        Assert.False(r.IsCoroutineRunning("Ticker"));
+
+        r.StartCoroutine("Ticker");
+        r.StopCoroutine("Ticker");
+        Assert.False(r.IsCoroutineRunning("Ticker"));
+        r.StartCoroutine("Ticker");
+        r.gameObject.SetActive(false);
+        Assert.False(r.IsCoroutineRunning("Ticker"));
+    }
+
+    [Fact]
     public void Deactivating_the_object_ends_its_routines_for_good()
     {
         var r = Make(out var host);
