@@ -102,7 +102,7 @@ public sealed class Bedtime : Behaviour
             case Phase.Due:
                 // A grown-up may have lifted the limit meanwhile.
                 if (!play.reached) phase = Phase.Playing;
-                else if (!grownupsIn && (!BedtimeBusy.IsBusy(switcher?.actualGameController) || Time.time - _dueSince >= MaxWaitSeconds))
+                else if (!grownupsIn && (!Busy() || Time.time - _dueSince >= MaxWaitSeconds))
                     fallAsleep();
                 break;
             case Phase.Asleep:
@@ -122,6 +122,9 @@ public sealed class Bedtime : Behaviour
         }
         StepDim(Time.unscaledDeltaTime);
     }
+
+    /// <summary>Whether the open game is in the middle of something, or an interstitial is up (the child closes it).</summary>
+    bool Busy() => BedtimeBusy.IsBusy(switcher?.actualGameController) || Admob.instance?.interstitial is { IsShowing: true };
 
     /// <summary>Whether the parental gate or the grown-ups' panel is open.</summary>
     bool GrownupsIn() =>
@@ -143,6 +146,8 @@ public sealed class Bedtime : Behaviour
         }
         switcher?.goToMain();
         TolvaniAds.instance?.hide();
+        // An interstitial left open for the longest wait goes; the wrapper loads the next one.
+        if (Admob.instance is { interstitial.IsShowing: true } ads) ads.DestroyInterstitial();
         KeepAdsAway();
         MusicManager.instance?.Stop(MusicFadeSeconds);
         grownupsControl?.setThroughUI(true);

@@ -259,6 +259,25 @@ public sealed class BedtimeTests : GameFixture
     }
 
     [Fact]
+    public void An_interstitial_up_when_the_limit_is_reached_is_waited_for_and_goes_at_bedtime()
+    {
+        StartPlay();
+        Host.RunSeconds(0.5f);
+        var ads = Admob.instance!;
+        Assert.True(ads.interstitial!.IsLoaded());
+        ads.interstitial.Show();
+        var shown = ads.interstitial;
+        Assert.True(Host.RunUntil(() => Bedtime.phase == Bedtime.Phase.Due, maxFrames: 5 * 60));
+        float due = Now;
+        RunToSleep(Bedtime.MaxWaitSeconds + 1f);
+        Assert.InRange(Now - due, Bedtime.MaxWaitSeconds, Bedtime.MaxWaitSeconds + 0.05f);
+        Host.Frame();
+        Assert.False(shown.IsShowing);
+        Assert.NotSame(shown, ads.interstitial);
+        Assert.False(ads.interstitial!.IsShowing);
+    }
+
+    [Fact]
     public void Closing_and_opening_the_app_while_the_character_sleeps_finds_it_asleep_until_a_long_break()
     {
         StartPlay();
