@@ -17,13 +17,17 @@ public static class BedtimeNight
     public const int NightOrder = SceneKit.CanvasOrder.Banner - 10;
     public const string YawnSound = Cast.Sounds + "Chat/emoji-06", ShhSound = Cast.Sounds + "Bedtime/shh", Lullaby = Cast.Sounds + "Bedtime/lullaby";
     public const float YawnVolume = 0.7f;
+    /// <summary>The play area, world units.</summary>
+    public static readonly Vector2 PlayArea = new(17.8f, 10f);
+    /// <summary>Canvas units of the night's panel for a pixel of the play area in a 1280 x 720 window.</summary>
+    const float Pixel = SceneKit.CanvasUnitsPerWorldUnit / 72f;
 
     static readonly Color SkyTop = Color.FromBytes(0x12, 0x18, 0x4A, 0xD0), SkyBottom = Color.FromBytes(0x23, 0x2E, 0x6E, 0x80);
     /// <summary>The sky round the moon as it looks over the menu's blue sky.</summary>
     static readonly Color MoonSky = Color.FromBytes(0x27, 0x38, 0x6C);
     static readonly Color MoonLight = Color.FromBytes(0xFF, 0xF3, 0xC4), StarLight = Color.FromBytes(0xFF, 0xF6, 0xD8);
 
-    /// <summary>Where the stars twinkle (canvas units from the top-left corner), and how big each is.</summary>
+    /// <summary>Where the stars twinkle (pixels of a 1280 x 720 play area from its top-left corner), and how big each is.</summary>
     static readonly (Vector2 At, float Size, float Beat)[] Stars =
     [
         (new(300f, -52f), 30f, 1.6f), (new(600f, -34f), 24f, 2.1f), (new(930f, -42f), 30f, 1.8f), (new(1110f, -70f), 22f, 2.4f),
@@ -34,21 +38,26 @@ public static class BedtimeNight
     /// <summary>Makes bedtime for the play scene's menu <paramref name="menu"/>, switched by <paramref name="switcher"/>.</summary>
     public static Bedtime Build(GameController switcher, main menu, GrownupsPanel? grownups)
     {
-        var canvas = SceneKit.ScreenCanvas(ObjectName, null, NightOrder);
-        var owner = canvas.gameObject;
-        var sky = SceneKit.Fill("Night", canvas);
+        // The night lies over the play area alone (not the bars a window of another shape shows round it),
+        // laid out at 72 pixels a world unit: the play area of a 1280 x 720 window.
+        var place = SceneKit.Node("Night place");
+        var area = SceneKit.WorldPanel(ObjectName, null, place.transform, PlayArea, NightOrder);
+        var owner = area.transform.parent!.gameObject;
+        var sky = SceneKit.Fill("Night", area);
+        // The moon's glow stays inside the play area.
+        sky.gameObject.AddComponent<RectMask2D>();
         var group = sky.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         var shade = SceneKit.Picture(sky, SkyGradient(), preserveAspect: false);
         shade.raycastTarget = true;
 
-        var moon = SceneKit.Element("Moon", sky, new Vector2(84f, -100f), new Vector2(330f, 330f), anchor: new Vector2(0f, 1f));
+        var moon = SceneKit.Element("Moon", sky, new Vector2(84f, -100f) * Pixel, new Vector2(330f, 330f) * Pixel, anchor: new Vector2(0f, 1f));
         SceneKit.Picture(moon, Moon(), raycastTarget: false);
         SceneKit.PulseUI(moon, factor: 1.04f, secondsPerBeat: 2.8f);
         for (int i = 0; i < Stars.Length; i++)
         {
             var (at, size, beat) = Stars[i];
-            var star = SceneKit.Element("Star " + i, sky, at, new Vector2(size, size), anchor: new Vector2(0f, 1f));
+            var star = SceneKit.Element("Star " + i, sky, at * Pixel, new Vector2(size, size) * Pixel, anchor: new Vector2(0f, 1f));
             SceneKit.Picture(star, Star(), raycastTarget: false);
             SceneKit.PulseUI(star, factor: 1.3f, secondsPerBeat: beat);
         }
