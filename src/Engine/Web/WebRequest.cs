@@ -10,7 +10,8 @@ namespace Vellotap.Engine.Web;
 /// An HTTP GET that a routine can wait for (<c>yield return WebRequest.Get(url)</c>). The request runs on the
 /// thread pool; its result is taken over on the main thread, all at once, at the first look at any of its
 /// results after it arrived, so a frame never sees half a result. Nothing is thrown: every failure ends the request
-/// with <see cref="error"/> set (an HTTP status of 400 or more too, with the body still readable).
+/// with <see cref="error"/> set (an HTTP status of 400 or more too, with the body still readable), and logged by
+/// no one but the caller.
 /// </summary>
 public sealed class WebRequest : IWaitable
 {
@@ -130,7 +131,7 @@ public sealed class WebRequest : IWaitable
         _charset = result.Charset;
         _truncated = result.Truncated;
         _applied = true;
-        if (_error is not null) Log.Info($"GET {url} failed: {_error}");
+        // Nothing is logged here: the caller knows what the failure means and says it in one line of its own.
         return true;
     }
 

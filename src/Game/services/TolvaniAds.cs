@@ -99,6 +99,7 @@ public partial class TolvaniAds : Behaviour
                 kept.localScale = Vector3.One;
             }
             isforceToDontDestroyOnLoad = false;
+        IconTimeoutSeconds = DefaultIconTimeoutSeconds;
         }
         Destroy(gameObject);
     }

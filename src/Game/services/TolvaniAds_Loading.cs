@@ -11,7 +11,9 @@ public partial class TolvaniAds
 {
     /// <summary>Largest icon download or cached icon taken, in bytes and in pixels a side.</summary>
     public const int MaxIconBytes = 512 * 1024, MaxIconSide = 1024;
-    public const float IconTimeoutSeconds = 20f;
+    public const float DefaultIconTimeoutSeconds = 20f;
+    /// <summary>Seconds an icon download may take; every run starts with <see cref="DefaultIconTimeoutSeconds"/>.</summary>
+    public static float IconTimeoutSeconds { get; set; } = DefaultIconTimeoutSeconds;
     /// <summary>The world size of the frame's window, which no icon grows past.</summary>
     public const float MaxIconUnits = 1.2f;
     /// <summary>Longest package identifier taken: it names a file in the data folder.</summary>

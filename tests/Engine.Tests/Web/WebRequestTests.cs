@@ -88,7 +88,8 @@ public class WebRequestTests : IDisposable
         Assert.True(request.isDone);
         Assert.Equal(code, request.responseCode);
         Assert.StartsWith(error, request.error);
-        Assert.Equal(1, log.Count($"GET {url} failed"));
+        // The caller says what the failure means; a line of the request's own made every fault two lines.
+        Assert.Empty(log.Entries);
         if (code == 404) Assert.Equal("no such page", request.text);
     }
 
