@@ -47,7 +47,7 @@ public sealed class WebRequest : IWaitable
         else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             _task = Task.FromResult(Failed($"Unsupported protocol: {uri.Scheme}"));
         else
-            _task = Task.Run(() => Fetch(client, uri, timeout, this.maxBytes, _keepPrefix, _abort.Token));
+            _task = Task.Run(() => Fetch(client, followRedirects, uri, timeout, this.maxBytes, _keepPrefix, _abort.Token));
     }
 
     /// <summary>Starts a GET of <paramref name="url"/>; follows redirects unless told not to.</summary>
@@ -135,7 +135,7 @@ public sealed class WebRequest : IWaitable
         return true;
     }
 
-    static async Task<WebResult> Fetch(HttpClient client, Uri uri, float timeoutSeconds, long maxBytes, bool keepPrefix, CancellationToken abort)
+    static async Task<WebResult> Fetch(HttpClient client, bool followRedirects, Uri uri, float timeoutSeconds, long maxBytes, bool keepPrefix, CancellationToken abort)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         // A cancellation timer holds at most about 49 days; a longer limit is as good as none.
@@ -152,6 +152,8 @@ public sealed class WebRequest : IWaitable
             if (body is null) return Failed("Response too large");
             int code = (int)response.StatusCode;
             string? error = code >= 400 ? $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd() : null;
+            // The client hands back the last redirect once it has followed as many as it may: a loop, not a page.
+            if (followRedirects && code is >= 300 and < 400 && response.Headers.Location is not null) error = "Redirect limit exceeded";
             return new WebResult(code, body, error, response.Content.Headers.ContentType?.CharSet, truncated);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)

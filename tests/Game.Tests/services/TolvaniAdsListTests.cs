@@ -1,5 +1,6 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;
+using Vellotap.Game.Tests.Helpers;
 using Reply = Vellotap.Game.Tests.Helpers.LoopbackHttpServer.Reply;
 
 namespace Vellotap.Game.Tests.Services;
@@ -151,6 +152,36 @@ public sealed class TolvaniAdsListTests : TolvaniAdsFixture
         Assert.Equal([Table(0)], Promoted());
         Assert.False(File.Exists(TolvaniAds.IconCachePath(package)), what);
         Assert.Equal(1, log.Count("the icon of com.tolvani.newapp"));
+    }
+
+    [Theory]
+    [MemberData(nameof(NetworkFaults.All), MemberType = typeof(NetworkFaults))]
+    public void A_failing_icon_host_or_link_leaves_the_app_out_in_one_line_naming_the_host_and_the_next_run_shows_it(string fault)
+    {
+        const string package = "com.tolvani.newapp";
+        using var server = NetworkFaults.Start(fault);
+        TolvaniAds.IconTimeoutSeconds = NetworkFaults.TimeLimitSeconds;
+        GameSettings.WebHost = server.Origin.TrimEnd('/');
+        ServeList("m.newapp|n.0");
+        using var log = Log.Capture();
+
+        NetworkFaults.WithinLimits(() =>
+        {
+            Ads = MoreAppsButton.Build(null);
+            Assert.True(Settle(), "the loading did not end");
+        });
+
+        Assert.Equal([Table(0)], Promoted());
+        Assert.True(Shown);
+        Assert.False(File.Exists(TolvaniAds.IconCachePath(package)));
+        Assert.Empty(Directory.GetFiles(Host.Runtime.Platform.persistentDataPath, "*.tmp"));
+        Assert.Contains(package, NetworkFaults.SaidOnce(log).Message);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info && !e.Message.Contains("127.0.0.1", StringComparison.Ordinal));
+
+        RestartApp();
+        ServeIcon(package);
+        StartWith("m.newapp|n.0");
+        Assert.Equal([package, Table(0)], Promoted());
     }
 
     [Fact]
