@@ -142,7 +142,16 @@ public static partial class ImageFiles
         }
     }
 
-    /// <summary>A texture for a PNG or SVG file with its pixel size and path; null with one log line when unreadable.</summary>
+    /// <summary>Longest side, in pixels, of an image file taken: a larger one could not be drawn into a texture.</summary>
+    public const int MaxImageSide = 16384;
+    /// <summary>Largest image file read; a larger one is refused before a byte of it is read.</summary>
+    public const long MaxImageFileBytes = 32 << 20;
+
+    /// <summary>
+    /// A texture for a PNG or SVG file with its pixel size and path; null with one log line when the file cannot
+    /// be read, is larger than <see cref="MaxImageFileBytes"/>, is not a whole well-formed image of its kind, or
+    /// states a side longer than <see cref="MaxImageSide"/>.
+    /// </summary>
     public static Texture2D? Load(string filePath)
     {
         string? problem;
@@ -151,16 +160,20 @@ public static partial class ImageFiles
         try
         {
             using var stream = File.OpenRead(filePath);
-            if (Path.GetExtension(filePath).Equals(".svg", StringComparison.OrdinalIgnoreCase))
+            if (stream.Length > MaxImageFileBytes)
             {
-                ok = TryReadSvgSize(stream, out w, out h, out problem);
+                ok = false;
+                problem = $"the file is {stream.Length} bytes, more than the {MaxImageFileBytes} an image may have";
+            }
+            else if (Path.GetExtension(filePath).Equals(".svg", StringComparison.OrdinalIgnoreCase))
+            {
+                ok = TryReadSvgSize(stream, out w, out h, out problem) && IsWellFormed(stream, out problem);
             }
             else
             {
-                Span<byte> head = stackalloc byte[24];
-                int n = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-                ok = TryReadPngSize(head[..n], out w, out h);
-                problem = ok ? null : "not a PNG image";
+                var bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+                ok = TryCheckPng(bytes, MaxImageSide, out w, out h, out problem);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -168,12 +181,36 @@ public static partial class ImageFiles
             ok = false;
             problem = e.Message;
         }
+        if (ok && (w > MaxImageSide || h > MaxImageSide))
+        {
+            ok = false;
+            problem = $"it states a size of {w}x{h} pixels, more than {MaxImageSide} a side";
+        }
         if (!ok)
         {
             Log.Warning($"Image '{filePath}' cannot be read: {problem}");
             return null;
         }
         return new Texture2D(w, h, filePath) { name = Path.GetFileNameWithoutExtension(filePath) };
+    }
+
+    /// <summary>Whether the whole document is well-formed XML, read again from its start; a cut file is not.</summary>
+    static bool IsWellFormed(Stream stream, out string? problem)
+    {
+        stream.Position = 0;
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+        try
+        {
+            using var reader = XmlReader.Create(stream, settings);
+            while (reader.Read()) { }
+            problem = null;
+            return true;
+        }
+        catch (XmlException e)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     // CSS pixels per unit; percentages depend on a viewport the image does not have.

@@ -17,6 +17,8 @@ public sealed class ResourceStore
     static readonly string[] ImageExtensions = [".svg", ".png"];
 
     readonly Dictionary<(Type, string), object> _cache = new();
+    /// <summary>Stands in the cache for a file that was found but could not be used, so that it is read and reported once.</summary>
+    static readonly object Unusable = new();
     readonly HashSet<Type> _refusedTypes = new();
 
     internal ResourceStore(string? root)
@@ -37,10 +39,19 @@ public sealed class ResourceStore
         if (kind is null) return null;
         var key = Normalize(path);
         if (key is null) return null;
-        if (_cache.TryGetValue((typeof(T), key), out var hit)) return (T)hit;
-        object? asset = typeof(T) == typeof(Sprite)
-            ? Load<Texture2D>(key) is { } texture ? MakeSprite(texture, DefaultPixelsPerUnit, new Vector2(0.5f, 0.5f)) : null
-            : FindFile(key, kind) is { } file ? Read(file, typeof(T)) : null;
+        if (_cache.TryGetValue((typeof(T), key), out var hit)) return hit == Unusable ? null : (T)hit;
+        object? asset;
+        if (typeof(T) == typeof(Sprite))
+        {
+            asset = Load<Texture2D>(key) is { } texture ? MakeSprite(texture, DefaultPixelsPerUnit, new Vector2(0.5f, 0.5f)) : null;
+        }
+        else
+        {
+            if (FindFile(key, kind) is not { } file) return null;
+            asset = Read(file, typeof(T));
+            // A file that is there but unusable stays so for the run: asking again says nothing more.
+            if (asset is null) _cache[(typeof(T), key)] = Unusable;
+        }
         if (asset is null) return null;
         _cache[(typeof(T), key)] = asset;
         return (T)asset;

@@ -25,9 +25,9 @@ public class ResourceStoreTests : IDisposable
         Put("Game/MultilangSounds/ENG/hola.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 8000, 4000));
         Put("Game/MultilangSounds/SPA/hola.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 8000, 6000));
         Put("Art/Icons/phone.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"120\" height=\"80\"/>");
-        Put("Art/Icons/photo.png", PngBytes.Header(64, 32));
+        Put("Art/Icons/photo.png", ImageFiles.EncodePng(64, 32, new byte[64 * 32 * 4]));
         Put("Art/both.svg", "<svg width=\"10\" height=\"10\"/>");
-        Put("Art/both.png", PngBytes.Header(99, 99));
+        Put("Art/both.png", ImageFiles.EncodePng(99, 99, new byte[99 * 99 * 4]));
         _store = new HeadlessHost(new RuntimeOptions { ResourcesRoot = _dir.File("res") }).Runtime.Resources;
     }
 
@@ -128,5 +128,72 @@ public class ResourceStoreTests : IDisposable
         Assert.Null(_store.Load<Texture2D>("Art/broken"));
         Assert.Null(_store.Load<Sprite>("Art/broken2"));
         Assert.Equal(2, log.Count("cannot be read"));
+    }
+
+    /// <summary>A whole small PNG whose header states <paramref name="width"/> x <paramref name="height"/>, its CRC made good.</summary>
+    static byte[] PngStating(int width, int height)
+    {
+        var png = ImageFiles.EncodePng(2, 2, new byte[16]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), PngBytes.Crc(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    static byte[] Garbage(int length)
+    {
+        var bytes = new byte[length];
+        new Random(3).NextBytes(bytes);
+        return bytes;
+    }
+
+    public static TheoryData<string, byte[], string> BadArt => new()
+    {
+        { "empty.png", [], "not a PNG file" },
+        { "empty.svg", [], "Root element is missing" },
+        { "garbage.png", Garbage(4000), "not a PNG file" },
+        { "garbage.svg", Garbage(4000), "" },
+        { "cut.png", ImageFiles.EncodePng(40, 40, new byte[40 * 40 * 4])[..^30], "the file ends inside a chunk" },
+        { "cut.svg", "<svg width='10' height='10'><g><rect width='5' height='5'/>"u8.ToArray(), "" },
+        { "wide.png", PngStating(100_000, 2), "larger than" },
+        { "wide.svg", "<svg width='1e9' height='10'/>"u8.ToArray(), "more than 16384 a side" },
+        { "tall.svg", "<svg viewBox='0 0 10 200000'/>"u8.ToArray(), "more than 16384 a side" },
+        { "entities.svg", "<!DOCTYPE svg [<!ENTITY a 'aaaaaaaaaa'><!ENTITY b '&a;&a;&a;&a;&a;&a;'>]><svg width='10' height='10'>&b;</svg>"u8.ToArray(), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArt))]
+    public void Art_that_is_empty_garbage_cut_or_of_an_absurd_size_is_none_said_once_and_a_mended_file_loads_next_run(string file, byte[] content, string said)
+    {
+        Put("Art/Bad/" + file, content);
+        string stem = "Art/Bad/" + Path.GetFileNameWithoutExtension(file);
+        using var log = Log.Capture();
+
+        Assert.Null(_store.Load<Sprite>(stem));
+        Assert.Null(_store.Load<Texture2D>(stem));
+        Assert.Empty(_store.LoadAll<Sprite>("Art/Bad"));
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(_dir.File("res/Art/Bad/" + file), line.Message);
+        Assert.Contains(said, line.Message);
+        Assert.DoesNotContain('\n', line.Message);
+        Put("Art/Bad/" + file, file.EndsWith(".png") ? ImageFiles.EncodePng(8, 4, new byte[8 * 4 * 4]) : "<svg width='8' height='4'/>"u8.ToArray());
+        var nextRun = new HeadlessHost(new RuntimeOptions { ResourcesRoot = _dir.File("res") }).Runtime.Resources;
+        Assert.Equal((8, 4), (nextRun.Load<Texture2D>(stem)!.width, nextRun.Load<Texture2D>(stem)!.height));
+    }
+
+    [Fact]
+    public void An_image_file_of_gigabytes_is_refused_without_being_read()
+    {
+        string path = _dir.File("res/Art/huge.svg");
+        using (var file = File.Create(path)) file.SetLength(4L << 30); // sparse: nothing is written
+        using var log = Log.Capture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Null(_store.Load<Sprite>("Art/huge"));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.Contains("more than the", Assert.Single(log.Entries).Message);
     }
 }
