@@ -29,6 +29,9 @@ public sealed class ResourceStore
     /// <summary>The resources folder.</summary>
     public string Root { get; }
 
+    /// <summary>Largest text resource read (catalogs, characters, tables); a larger file is refused unread.</summary>
+    public const long MaxTextBytes = 16 << 20;
+
     /// <summary>Pixels per world unit of sprites made from images unless the caller says otherwise.</summary>
     public const float DefaultPixelsPerUnit = 100f;
 
@@ -113,6 +116,12 @@ public sealed class ResourceStore
         {
             try
             {
+                long length = new FileInfo(file).Length;
+                if (length > MaxTextBytes)
+                {
+                    Log.Warning($"Text resource '{file}' cannot be read: it is {length} bytes, more than the {MaxTextBytes} a text may have");
+                    return null;
+                }
                 return new TextAsset(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -183,17 +183,23 @@ public class ResourceStoreTests : IDisposable
         Assert.Equal((8, 4), (nextRun.Load<Texture2D>(stem)!.width, nextRun.Load<Texture2D>(stem)!.height));
     }
 
-    [Fact]
-    public void An_image_file_of_gigabytes_is_refused_without_being_read()
+    [Theory]
+    [InlineData("Art/huge.svg")]
+    [InlineData("Game/huge.json")]
+    public void A_file_of_gigabytes_is_refused_without_being_read(string file)
     {
-        string path = _dir.File("res/Art/huge.svg");
-        using (var file = File.Create(path)) file.SetLength(4L << 30); // sparse: nothing is written
+        string path = _dir.File("res/" + file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var stream = File.Create(path)) stream.SetLength(4L << 30); // sparse: nothing is written
+        string stem = file[..file.LastIndexOf('.')];
         using var log = Log.Capture();
         long before = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Null(_store.Load<Sprite>("Art/huge"));
+        Assert.Null(file.EndsWith(".svg") ? _store.Load<Sprite>(stem) : _store.Load<TextAsset>(stem));
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
-        Assert.Contains("more than the", Assert.Single(log.Entries).Message);
+        var line = Assert.Single(log.Entries).Message;
+        Assert.Contains(path, line);
+        Assert.Contains("more than the", line);
     }
 }
