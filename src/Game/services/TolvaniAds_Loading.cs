@@ -138,10 +138,11 @@ public partial class TolvaniAds
     static Sprite? CachedIcon(string package, string path)
     {
         if (!File.Exists(path)) return null;
-        byte[] bytes;
+        byte[]? bytes = null;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // A file too large is not read at all: its size says enough.
+            if (new FileInfo(path).Length <= MaxIconBytes) bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -149,7 +150,7 @@ public partial class TolvaniAds
             return null;
         }
         string? problem = $"larger than {MaxIconBytes} bytes";
-        if (bytes.Length <= MaxIconBytes && ImageFiles.TryCheckPng(bytes, MaxIconSide, out _, out _, out problem))
+        if (bytes is not null && ImageFiles.TryCheckPng(bytes, MaxIconSide, out _, out _, out problem))
             return Icon(package, bytes);
         Log.Warning($"More apps: cached icon '{path}' is not a usable image ({problem}); it is deleted and downloaded again");
         try

@@ -184,23 +184,40 @@ public sealed class TolvaniAdsListTests : TolvaniAdsFixture
         Assert.Equal([package, Table(0)], Promoted());
     }
 
-    [Fact]
-    public void A_cached_icon_that_does_not_decode_is_deleted_and_downloaded_again()
+    [Theory]
+    [InlineData("cut short", "the file ends inside a chunk")] // what a run killed while writing without a temporary file would have left
+    [InlineData("empty", "not a PNG file")]
+    [InlineData("garbage", "not a PNG file")]
+    [InlineData("too many pixels", "larger than")]
+    [InlineData("four gigabytes", "larger than 524288 bytes")]
+    public void A_damaged_cached_icon_is_deleted_unread_if_huge_and_downloaded_again(string damage, string said)
     {
         const string package = "com.tolvani.newapp";
         var png = Icon();
         ServeIcon(package, png);
         string cache = Path.Combine(Host.Runtime.Platform.persistentDataPath, package + ".png");
-        // What a run killed while writing without a temporary file would have left.
-        File.WriteAllBytes(cache, png[..40]);
+        var garbage = new byte[3000];
+        new Random(21).NextBytes(garbage);
+        if (damage == "four gigabytes")
+            using (var file = File.Create(cache)) file.SetLength(4L << 30); // sparse: nothing is written
+        else
+            File.WriteAllBytes(cache, damage switch
+            {
+                "cut short" => png[..40],
+                "empty" => [],
+                "garbage" => garbage,
+                _ => Icon(size: TolvaniAds.MaxIconSide + 1),
+            });
         using var log = Log.Capture();
 
-        StartWith("m.newapp");
+        NetworkFaults.WithinLimits(() => StartWith("m.newapp"));
 
         Assert.Equal([package], Promoted());
         Assert.Equal(1, Server.CountOf(IconPathOf(package)));
         Assert.Equal(png, File.ReadAllBytes(cache));
-        Assert.Equal(1, log.Count("is deleted and downloaded again"));
+        var line = Assert.Single(log.Entries, e => e.Message.Contains("is deleted and downloaded again", StringComparison.Ordinal));
+        Assert.Contains(cache, line.Message);
+        Assert.Contains(said, line.Message);
     }
 
     [Fact]
