@@ -236,6 +236,28 @@ public sealed class TolvaniAdsListTests : TolvaniAdsFixture
         Assert.False(File.Exists(Path.Combine(folder, package + ".png.tmp")));
     }
 
+    [Vellotap.Tests.SmallDiskFact]
+    public void On_a_full_disk_the_icon_still_shows_the_cache_is_said_once_and_a_later_run_caches_it()
+    {
+        const string package = "com.tolvani.newapp";
+        ServeIcon(package);
+        using var disk = new Vellotap.Tests.SmallDisk(Host.Runtime.Platform.persistentDataPath);
+        disk.Fill();
+        using (var log = Log.Capture())
+        {
+            StartWith("m.newapp");
+
+            Assert.Equal([package], Promoted());
+            Assert.Contains("No space left on device", Assert.Single(log.Entries, e => e.Level != LogLevel.Info).Message);
+            Assert.Equal(["filler"], Directory.GetFiles(disk.Path).Select(Path.GetFileName));
+        }
+
+        disk.Free();
+        RestartApp();
+        StartWith("m.newapp");
+        Assert.Equal(Icon(), File.ReadAllBytes(TolvaniAds.IconCachePath(package)));
+    }
+
     [Fact]
     public void No_request_carries_cookies_or_anything_about_the_device()
     {
