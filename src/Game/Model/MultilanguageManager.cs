@@ -119,33 +119,38 @@ public class MultilanguageManager : Behaviour
         data = [];
         var asset = LocalizationFiles.Find(FileName, What, out string folder);
         if (asset is null) return;
-        string path = folder + FileName + ".xml";
+        data = ReadTable(asset.text, folder + FileName + ".xml");
+    }
+
+    /// <summary>The text table held by <paramref name="xml"/>; empty, with one log line naming <paramref name="path"/>, when it holds none.</summary>
+    internal static Dictionary<string, string>[] ReadTable(string xml, string path)
+    {
         XDocument document;
         try
         {
             // No document type is read: an entity of the file can neither reach out nor blow up.
             var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit };
-            using (var probe = XmlReader.Create(new StringReader(asset.text), settings))
+            using (var probe = XmlReader.Create(new StringReader(xml), settings))
                 while (probe.Read())
                     if (probe.Depth > MaxDepth)
                     {
                         // Texts are plain; elements nested this deep are no text table, and reading their text would recurse as deep.
                         Log.Warning($"{What}: '{path}' nests elements more than {MaxDepth} deep; keys show as themselves");
-                        return;
+                        return [];
                     }
-            using var reader = XmlReader.Create(new StringReader(asset.text), settings);
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
             document = XDocument.Load(reader);
         }
         catch (XmlException e)
         {
             Log.Warning($"{What}: '{path}' is not well-formed XML ({e.Message}); keys show as themselves");
-            return;
+            return [];
         }
         var root = document.Root;
         if (root is null || root.Name.LocalName != "languages")
         {
             Log.Warning($"{What}: '{path}' has no root element \"languages\"; keys show as themselves");
-            return;
+            return [];
         }
         var tables = new List<Dictionary<string, string>>();
         string? firstRepeat = null;
@@ -166,7 +171,7 @@ public class MultilanguageManager : Behaviour
         if (firstRepeat is not null)
             Log.Warning($"{What}: '{path}' repeats {firstRepeat}{(repeats > 1 ? $" and {repeats - 1} more keys" : "")}; the first one is kept");
         if (tables.Count == 0) Log.Warning($"{What}: '{path}' holds no \"language\" element; keys show as themselves");
-        data = tables.ToArray();
+        return tables.ToArray();
     }
 
     /// <summary>Shows the current language's text on <paramref name="mt"/> and keeps it up to date from now on.</summary>

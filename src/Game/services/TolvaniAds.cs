@@ -99,7 +99,6 @@ public partial class TolvaniAds : Behaviour
                 kept.localScale = Vector3.One;
             }
             isforceToDontDestroyOnLoad = false;
-        IconTimeoutSeconds = DefaultIconTimeoutSeconds;
         }
         Destroy(gameObject);
     }
@@ -281,6 +280,7 @@ public partial class TolvaniAds : Behaviour
     {
         instance = null;
         isforceToDontDestroyOnLoad = false;
+        IconTimeoutSeconds = DefaultIconTimeoutSeconds;
         lock (ExecuteOnMainThread) ExecuteOnMainThread.Clear();
     }
 }

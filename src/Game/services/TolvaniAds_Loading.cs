@@ -38,7 +38,7 @@ public partial class TolvaniAds
     /// position is not a whole number inside the table, or whose identifier is not well formed, ends it too,
     /// with a log line.
     /// </summary>
-    string? getFirebasePanelString(int index)
+    internal string? getFirebasePanelString(int index)
     {
         var entries = remoteConfig.GetValue(FIREBASE_KEY_TOLVANI_APPS).StringValue.Split('|');
         if (index < 0 || index >= entries.Length) return null;

@@ -64,6 +64,7 @@ public sealed class RemoteConfigTests : GameFixture
         { "server error", new Reply(500, Encoding.UTF8.GetBytes("{}"), "application/json") },
         { "not JSON", Reply.Text("<html>portal</html>") },
         { "an array", Json("""["ads_tl_apps", "n.1"]""") },
+        { "half a character pair", Json("""{ "ads_tl_apps": "n.1\ud800" }""") }, // once faulted the fetch, which never faults
         { "too large", Json("{\"ads_tl_apps\":\"" + new string('n', RemoteConfig.MaxDocumentBytes) + "\"}") },
     };
 
