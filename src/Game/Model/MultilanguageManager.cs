@@ -143,7 +143,7 @@ public class MultilanguageManager : Behaviour
         }
         catch (XmlException e)
         {
-            Log.Warning($"{What}: '{path}' is not well-formed XML ({e.Message}); keys show as themselves");
+            Log.Warning($"{What}: '{path}' is not well-formed XML ({e.Message.ReplaceLineEndings(" ").Trim()}); keys show as themselves");
             return [];
         }
         var root = document.Root;
