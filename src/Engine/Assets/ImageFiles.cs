@@ -149,8 +149,9 @@ public static partial class ImageFiles
 
     /// <summary>
     /// A texture for a PNG or SVG file with its pixel size and path; null with one log line when the file cannot
-    /// be read, is larger than <see cref="MaxImageFileBytes"/>, is not a whole well-formed image of its kind, or
-    /// states a side longer than <see cref="MaxImageSide"/>.
+    /// be read, is larger than <see cref="MaxImageFileBytes"/>, has no size of its kind, or states a side longer
+    /// than <see cref="MaxImageSide"/>. Only the header is read here: a file damaged further on is the window's to
+    /// find, which shows a placeholder in its place.
     /// </summary>
     public static Texture2D? Load(string filePath)
     {
@@ -167,13 +168,14 @@ public static partial class ImageFiles
             }
             else if (Path.GetExtension(filePath).Equals(".svg", StringComparison.OrdinalIgnoreCase))
             {
-                ok = TryReadSvgSize(stream, out w, out h, out problem) && IsWellFormed(stream, out problem);
+                ok = TryReadSvgSize(stream, out w, out h, out problem);
             }
             else
             {
-                var bytes = new byte[stream.Length];
-                stream.ReadExactly(bytes);
-                ok = TryCheckPng(bytes, MaxImageSide, out w, out h, out problem);
+                Span<byte> head = stackalloc byte[24];
+                int n = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+                ok = TryReadPngSize(head[..n], out w, out h);
+                problem = ok ? null : "not a PNG image";
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -192,25 +194,6 @@ public static partial class ImageFiles
             return null;
         }
         return new Texture2D(w, h, filePath) { name = Path.GetFileNameWithoutExtension(filePath) };
-    }
-
-    /// <summary>Whether the whole document is well-formed XML, read again from its start; a cut file is not.</summary>
-    static bool IsWellFormed(Stream stream, out string? problem)
-    {
-        stream.Position = 0;
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
-        try
-        {
-            using var reader = XmlReader.Create(stream, settings);
-            while (reader.Read()) { }
-            problem = null;
-            return true;
-        }
-        catch (XmlException e)
-        {
-            problem = e.Message;
-            return false;
-        }
     }
 
     // CSS pixels per unit; percentages depend on a viewport the image does not have.

@@ -147,23 +147,21 @@ public class ResourceStoreTests : IDisposable
         return bytes;
     }
 
+    // A file damaged past its header (cut, say) is the window's to find: it draws a placeholder and says so once.
     public static TheoryData<string, byte[], string> BadArt => new()
     {
-        { "empty.png", [], "not a PNG file" },
+        { "empty.png", [], "not a PNG image" },
         { "empty.svg", [], "Root element is missing" },
-        { "garbage.png", Garbage(4000), "not a PNG file" },
+        { "garbage.png", Garbage(4000), "not a PNG image" },
         { "garbage.svg", Garbage(4000), "" },
-        { "cut.png", ImageFiles.EncodePng(40, 40, new byte[40 * 40 * 4])[..^30], "the file ends inside a chunk" },
-        { "cut.svg", "<svg width='10' height='10'><g><rect width='5' height='5'/>"u8.ToArray(), "" },
-        { "wide.png", PngStating(100_000, 2), "larger than" },
+        { "wide.png", PngStating(100_000, 2), "more than 16384 a side" },
         { "wide.svg", "<svg width='1e9' height='10'/>"u8.ToArray(), "more than 16384 a side" },
         { "tall.svg", "<svg viewBox='0 0 10 200000'/>"u8.ToArray(), "more than 16384 a side" },
-        { "entities.svg", "<!DOCTYPE svg [<!ENTITY a 'aaaaaaaaaa'><!ENTITY b '&a;&a;&a;&a;&a;&a;'>]><svg width='10' height='10'>&b;</svg>"u8.ToArray(), "" },
     };
 
     [Theory]
     [MemberData(nameof(BadArt))]
-    public void Art_that_is_empty_garbage_cut_or_of_an_absurd_size_is_none_said_once_and_a_mended_file_loads_next_run(string file, byte[] content, string said)
+    public void Art_that_is_empty_garbage_or_of_an_absurd_size_is_none_said_once_and_a_mended_file_loads_next_run(string file, byte[] content, string said)
     {
         Put("Art/Bad/" + file, content);
         string stem = "Art/Bad/" + Path.GetFileNameWithoutExtension(file);
