@@ -174,7 +174,8 @@ public sealed class WebRequest : IWaitable
         }
     }
 
-    static WebResult Failed(string error) => new(0, [], error, null);
+    // A server's garbage can stand in an exception's text ("invalid status line: '...'"): shown on one short line.
+    static WebResult Failed(string error) => new(0, [], Log.OneLine(error), null);
 
     /// <summary>The first <paramref name="maxBytes"/> bytes of the body, and whether more followed.</summary>
     static async Task<(byte[] Body, bool Truncated)> ReadPrefix(HttpContent content, long maxBytes, CancellationToken cancel)
@@ -219,7 +220,7 @@ public sealed class WebRequest : IWaitable
             HttpRequestError.ConnectionError => $"Cannot connect to destination host ({detail})",
             HttpRequestError.NameResolutionError => $"Cannot resolve destination host ({detail})",
             HttpRequestError.SecureConnectionError => $"Secure connection failed ({detail})",
-            _ => e.Message,
+            _ => e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message,
         };
     }
 

@@ -1,6 +1,6 @@
-using Vellotap.Engine;
 using System.Net.Http;
 using System.Text;
+using Vellotap.Engine;
 
 namespace Helpers;
 
@@ -52,7 +52,7 @@ public static partial class Tools
         if (!online)
         {
             problem ??= marker.Length == 0 ? "no marker text is set" : wholeBody ? "the page is not the expected text" : "the page lacks the marker";
-            Log.Info($"Connectivity probe: {HostOf(url)} gave no usable answer ({problem}); taken as offline");
+            Log.Info($"Connectivity probe: {HostOf(url)} gave no usable answer ({Log.OneLine(problem)}); taken as offline");
         }
         return online;
     }
@@ -60,7 +60,7 @@ public static partial class Tools
     /// <summary>The host of <paramref name="url"/> for a log line, or the address itself, shortened, when it has none.</summary>
     static string HostOf(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Host.Length > 0 ? uri.Host
-        : $"'{(url is { Length: > 60 } ? url[..60] + "…" : url)}'";
+        : $"'{Log.OneLine(url, 60)}'";
 
     /// <summary>
     /// The first 80 characters of the page, padded with zero characters; empty on any failure or another status,

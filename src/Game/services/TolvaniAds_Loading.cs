@@ -54,7 +54,7 @@ public partial class TolvaniAds
         {
             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int k) || k >= DEFAULT_PACKAGE_APPS.Length)
             {
-                Log.Warning($"More apps: entry {index} '{Shown(entry)}' is not a position in the table of {DEFAULT_PACKAGE_APPS.Length} apps; the list ends there");
+                Log.Warning($"More apps: entry {index} '{Log.OneLine(entry, 60)}' is not a position in the table of {DEFAULT_PACKAGE_APPS.Length} apps; the list ends there");
                 return null;
             }
             package = DEFAULT_PACKAGE_APPS[k];
@@ -65,7 +65,7 @@ public partial class TolvaniAds
         }
         if (!IsPackageName(package))
         {
-            Log.Warning($"More apps: entry {index} '{Shown(entry)}' does not name a well-formed package; the list ends there");
+            Log.Warning($"More apps: entry {index} '{Log.OneLine(entry, 60)}' does not name a well-formed package; the list ends there");
             return null;
         }
         return package;
@@ -219,12 +219,5 @@ public partial class TolvaniAds
         var sprite = Sprite.Create(texture, Math.Max(100f, Math.Max(texture.width, texture.height) / MaxIconUnits));
         sprite.name = package;
         return sprite;
-    }
-
-    /// <summary>An entry of the remote list as it may stand in a log line: one line, not too long.</summary>
-    static string Shown(string entry)
-    {
-        var text = new string(entry.Select(c => char.IsControl(c) ? '?' : c).ToArray());
-        return text.Length <= 60 ? text : text[..60] + "…";
     }
 }

@@ -75,11 +75,12 @@ public static class NetworkFaults
         Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, MaxAllocatedBytes);
     }
 
-    /// <summary>The one line among <paramref name="log"/>'s that says the fault: it names the host and is one line.</summary>
+    /// <summary>The one line among <paramref name="log"/>'s that says the fault: it names the host and is one short line.</summary>
     public static LogEntry SaidOnce(LogCapture log, string host = "127.0.0.1")
     {
         var line = Assert.Single(log.Entries, e => e.Message.Contains(host, StringComparison.Ordinal));
-        Assert.DoesNotContain('\n', line.Message);
+        Assert.DoesNotContain(line.Message, char.IsControl);
+        Assert.InRange(line.Message.Length, 1, 400);
         return line;
     }
 
