@@ -60,6 +60,16 @@ public sealed class ResourceStore
         return (T)asset;
     }
 
+    /// <summary>
+    /// Whether a file of the type's kinds is at <paramref name="path"/>, usable or not: when a load of it gave
+    /// null, the loader has already said why.
+    /// </summary>
+    public bool Exists<T>(string path) where T : class
+    {
+        string[]? kind = typeof(T) == typeof(Sprite) ? ImageExtensions : KindOf(typeof(T));
+        return kind is not null && Normalize(path) is { } key && FindFile(key, kind) is not null;
+    }
+
     /// <summary>A sprite over the whole image at <paramref name="path"/> with the given scale and pivot (0..1 each way).</summary>
     public Sprite? LoadSprite(string path, float pixelsPerUnit, Vector2 pivot)
     {
