@@ -65,6 +65,30 @@ public sealed class SceneKitTests : GameFixture
         Assert.DoesNotContain('\n', line.Message);
     }
 
+    [Theory]
+    [InlineData("Game/Art/Sprites/gone.svg", null)]
+    [InlineData("Game/Art/Sprites/garbage.svg", "<svg")]
+    [InlineData("Game/Art/Sprites/huge.svg", "<svg width='1e9' height='1e9'/>")]
+    [InlineData("Game/Art/Cast/broken.json", "{ \"bones\": ")]
+    [InlineData("Game/Art/Cast/gone.json", null)]
+    public void Bad_art_or_a_bad_rig_is_said_once_however_many_scenes_ask_for_it(string file, string? content)
+    {
+        using var resources = new Vellotap.Game.Tests.Model.ResourceFolder();
+        if (content is not null) resources.Text(file, content);
+        Restart(resourcesRoot: resources.Root);
+        string stem = file[..file.LastIndexOf('.')];
+        using var log = Log.Capture();
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            if (file.EndsWith(".json")) Assert.Empty(SceneKit.Rig(stem).GetSkeletonData().Slots);
+            else Assert.Equal(new Vector2(1f, 1f), SceneKit.Art(stem).Size);
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Contains(Path.GetFileNameWithoutExtension(file), line.Message);
+    }
+
     [Fact]
     public void A_missing_clip_is_none_with_one_line_naming_it_and_sources_wait_to_be_played()
     {
