@@ -24,6 +24,9 @@ public static class SettingsLoader
     /// <summary>The setting that picks a profile: a name of letters, digits, "-" and "_".</summary>
     public const string ProfileKey = "Settings:Profile";
 
+    /// <summary>Largest settings file read; a larger one is refused before a byte of it is read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>The file of a profile, beside the app's own: "appsettings.Local.json" for Local.</summary>
     public static string ProfileFileName(string profile) => $"appsettings.{profile}.json";
 
@@ -100,7 +103,14 @@ public static class SettingsLoader
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(path);
+            using var stream = File.OpenRead(path);
+            if (stream.Length > MaxFileBytes)
+            {
+                Log.Warning($"Settings file '{path}' is ignored: it is {stream.Length} bytes, more than the {MaxFileBytes} a settings file may have");
+                return null;
+            }
+            content = new byte[stream.Length];
+            stream.ReadExactly(content);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

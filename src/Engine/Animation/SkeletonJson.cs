@@ -132,32 +132,41 @@ public static class SkeletonJson
             if (order.Count == 0) throw Fail("a rig needs at least one bone");
 
             var result = new List<BoneData>();
-            var visiting = new HashSet<string>(StringComparer.Ordinal);
+            // Walks up from the bone to the first one already made, then makes the chain downwards: without
+            // recursion, a chain of any length cannot exhaust the stack.
             BoneData Make(string boneName)
             {
-                if (_bones.TryGetValue(boneName, out var done)) return done;
-                if (!visiting.Add(boneName)) throw Fail($"bone '{boneName}' is its own ancestor");
-                var e = raw[boneName];
-                if (e.ValueKind != JsonValueKind.Object) throw Fail($"bone '{boneName}' must be an object");
-                BoneData? parent = null;
-                if (OptString(e, "parent") is { } parentName)
+                var chain = new List<string>();
+                var visiting = new HashSet<string>(StringComparer.Ordinal);
+                for (string? name = boneName; name is not null && !_bones.ContainsKey(name);)
                 {
-                    if (!raw.ContainsKey(parentName)) throw Fail($"bone '{boneName}' has an unknown parent '{parentName}'");
-                    parent = Make(parentName);
+                    if (!visiting.Add(name)) throw Fail($"bone '{name}' is its own ancestor");
+                    var e = raw[name];
+                    if (e.ValueKind != JsonValueKind.Object) throw Fail($"bone '{name}' must be an object");
+                    string? parentName = OptString(e, "parent");
+                    if (parentName is not null && !raw.ContainsKey(parentName)) throw Fail($"bone '{name}' has an unknown parent '{parentName}'");
+                    chain.Add(name);
+                    name = parentName;
                 }
-                var at = OptVector(e, "at", Vector2.Zero, $"bone '{boneName}'");
-                var scale = OptScale(e, "scale", $"bone '{boneName}'");
-                var bone = new BoneData(result.Count, boneName, parent)
+                for (int i = chain.Count - 1; i >= 0; i--)
                 {
-                    X = at.X,
-                    Y = at.Y,
-                    Rotation = OptFloat(e, "turn", 0f, $"bone '{boneName}'"),
-                    ScaleX = scale.X,
-                    ScaleY = scale.Y,
-                };
-                result.Add(bone);
-                _bones[boneName] = bone;
-                return bone;
+                    string name = chain[i];
+                    var e = raw[name];
+                    BoneData? parent = OptString(e, "parent") is { } parentName ? _bones[parentName] : null;
+                    var at = OptVector(e, "at", Vector2.Zero, $"bone '{name}'");
+                    var scale = OptScale(e, "scale", $"bone '{name}'");
+                    var bone = new BoneData(result.Count, name, parent)
+                    {
+                        X = at.X,
+                        Y = at.Y,
+                        Rotation = OptFloat(e, "turn", 0f, $"bone '{name}'"),
+                        ScaleX = scale.X,
+                        ScaleY = scale.Y,
+                    };
+                    result.Add(bone);
+                    _bones[name] = bone;
+                }
+                return _bones[boneName];
             }
             foreach (var n in order) Make(n);
             return result.ToArray();

@@ -142,7 +142,17 @@ public static partial class ImageFiles
         }
     }
 
-    /// <summary>A texture for a PNG or SVG file with its pixel size and path; null with one log line when unreadable.</summary>
+    /// <summary>Longest side, in pixels, of an image file taken: a larger one could not be drawn into a texture.</summary>
+    public const int MaxImageSide = 16384;
+    /// <summary>Largest image file read; a larger one is refused before a byte of it is read.</summary>
+    public const long MaxImageFileBytes = 32 << 20;
+
+    /// <summary>
+    /// A texture for a PNG or SVG file with its pixel size and path; null with one log line when the file cannot
+    /// be read, is larger than <see cref="MaxImageFileBytes"/>, has no size of its kind, or states a side longer
+    /// than <see cref="MaxImageSide"/>. Only the header is read here: a file damaged further on is the window's to
+    /// find, which shows a placeholder in its place.
+    /// </summary>
     public static Texture2D? Load(string filePath)
     {
         string? problem;
@@ -151,7 +161,12 @@ public static partial class ImageFiles
         try
         {
             using var stream = File.OpenRead(filePath);
-            if (Path.GetExtension(filePath).Equals(".svg", StringComparison.OrdinalIgnoreCase))
+            if (stream.Length > MaxImageFileBytes)
+            {
+                ok = false;
+                problem = $"the file is {stream.Length} bytes, more than the {MaxImageFileBytes} an image may have";
+            }
+            else if (Path.GetExtension(filePath).Equals(".svg", StringComparison.OrdinalIgnoreCase))
             {
                 ok = TryReadSvgSize(stream, out w, out h, out problem);
             }
@@ -167,6 +182,11 @@ public static partial class ImageFiles
         {
             ok = false;
             problem = e.Message;
+        }
+        if (ok && (w > MaxImageSide || h > MaxImageSide))
+        {
+            ok = false;
+            problem = $"it states a size of {w}x{h} pixels, more than {MaxImageSide} a side";
         }
         if (!ok)
         {

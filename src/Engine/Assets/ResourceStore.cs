@@ -17,6 +17,8 @@ public sealed class ResourceStore
     static readonly string[] ImageExtensions = [".svg", ".png"];
 
     readonly Dictionary<(Type, string), object> _cache = new();
+    /// <summary>Stands in the cache for a file that was found but could not be used, so that it is read and reported once.</summary>
+    static readonly object Unusable = new();
     readonly HashSet<Type> _refusedTypes = new();
 
     internal ResourceStore(string? root)
@@ -26,6 +28,9 @@ public sealed class ResourceStore
 
     /// <summary>The resources folder.</summary>
     public string Root { get; }
+
+    /// <summary>Largest text resource read (catalogs, characters, tables); a larger file is refused unread.</summary>
+    public const long MaxTextBytes = 16 << 20;
 
     /// <summary>Pixels per world unit of sprites made from images unless the caller says otherwise.</summary>
     public const float DefaultPixelsPerUnit = 100f;
@@ -37,13 +42,32 @@ public sealed class ResourceStore
         if (kind is null) return null;
         var key = Normalize(path);
         if (key is null) return null;
-        if (_cache.TryGetValue((typeof(T), key), out var hit)) return (T)hit;
-        object? asset = typeof(T) == typeof(Sprite)
-            ? Load<Texture2D>(key) is { } texture ? MakeSprite(texture, DefaultPixelsPerUnit, new Vector2(0.5f, 0.5f)) : null
-            : FindFile(key, kind) is { } file ? Read(file, typeof(T)) : null;
+        if (_cache.TryGetValue((typeof(T), key), out var hit)) return hit == Unusable ? null : (T)hit;
+        object? asset;
+        if (typeof(T) == typeof(Sprite))
+        {
+            asset = Load<Texture2D>(key) is { } texture ? MakeSprite(texture, DefaultPixelsPerUnit, new Vector2(0.5f, 0.5f)) : null;
+        }
+        else
+        {
+            if (FindFile(key, kind) is not { } file) return null;
+            asset = Read(file, typeof(T));
+            // A file that is there but unusable stays so for the run: asking again says nothing more.
+            if (asset is null) _cache[(typeof(T), key)] = Unusable;
+        }
         if (asset is null) return null;
         _cache[(typeof(T), key)] = asset;
         return (T)asset;
+    }
+
+    /// <summary>
+    /// Whether a file of the type's kinds is at <paramref name="path"/>, usable or not: when a load of it gave
+    /// null, the loader has already said why.
+    /// </summary>
+    public bool Exists<T>(string path) where T : class
+    {
+        string[]? kind = typeof(T) == typeof(Sprite) ? ImageExtensions : KindOf(typeof(T));
+        return kind is not null && Normalize(path) is { } key && FindFile(key, kind) is not null;
     }
 
     /// <summary>A sprite over the whole image at <paramref name="path"/> with the given scale and pivot (0..1 each way).</summary>
@@ -102,6 +126,12 @@ public sealed class ResourceStore
         {
             try
             {
+                long length = new FileInfo(file).Length;
+                if (length > MaxTextBytes)
+                {
+                    Log.Warning($"Text resource '{file}' cannot be read: it is {length} bytes, more than the {MaxTextBytes} a text may have");
+                    return null;
+                }
                 return new TextAsset(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -14,5 +14,8 @@ public static class Resources
 
     public static T[] LoadAll<T>(string folder) where T : class => Store.LoadAll<T>(folder);
 
+    /// <summary>Whether a file of the type's kinds is at <paramref name="path"/>, usable or not.</summary>
+    public static bool Exists<T>(string path) where T : class => Store.Exists<T>(path);
+
     public static Sprite? LoadSprite(string path, float pixelsPerUnit, Vector2 pivot) => Store.LoadSprite(path, pixelsPerUnit, pivot);
 }

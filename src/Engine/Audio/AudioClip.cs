@@ -44,7 +44,12 @@ public sealed class AudioClip
     internal static AudioClip FromFile(string name, int samples, int channels, int frequency, string path) =>
         new(name, samples, channels, frequency, path, null);
 
-    /// <summary>Reads a WAV or OGG file's format and length; null with one log line when it cannot be read.</summary>
+    /// <summary>Longest clip read: the backend decodes a clip whole, and an hour of sound is a gigabyte of samples.</summary>
+    public const int MaxSeconds = 600;
+    /// <summary>Most channels a clip may have (7.1 sound).</summary>
+    public const int MaxChannels = 8;
+
+    /// <summary>Reads a WAV or OGG file's format and length; null with one log line when it cannot be read or is longer than <see cref="MaxSeconds"/>.</summary>
     public static AudioClip? Load(string filePath)
     {
         string name = Path.GetFileNameWithoutExtension(filePath);
@@ -72,6 +77,11 @@ public sealed class AudioClip
         {
             clip = null;
             problem = e.Message;
+        }
+        if (clip is not null && clip.LengthExact > MaxSeconds)
+        {
+            problem = $"it is {clip.LengthExact:0} s long, longer than the {MaxSeconds} s a clip may last";
+            clip = null;
         }
         if (clip is null) Log.Warning($"Audio clip '{filePath}' cannot be read: {problem}");
         return clip;

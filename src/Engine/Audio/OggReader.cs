@@ -10,7 +10,7 @@ internal static class OggReader
         try
         {
             using var reader = new VorbisReader(path);
-            if (reader.Channels <= 0 || reader.SampleRate <= 0)
+            if (reader.Channels <= 0 || reader.Channels > AudioClip.MaxChannels || reader.SampleRate <= 0)
             {
                 problem = "no Vorbis stream";
                 return null;

@@ -89,7 +89,7 @@ internal static class WavReader
             problem = $"unsupported sample format (format {tag}, {bits} bits)";
             return null;
         }
-        if (channels == 0 || rate == 0 || rate > 1_000_000)
+        if (channels == 0 || channels > AudioClip.MaxChannels || rate == 0 || rate > 1_000_000)
         {
             problem = $"implausible format ({channels} channels at {rate} Hz)";
             return null;

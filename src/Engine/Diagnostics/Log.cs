@@ -35,6 +35,22 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Text from outside (a server's answer, a file) as it may stand in a log line: control characters as '?',
+    /// and no longer than <paramref name="max"/> characters, cut with "…".
+    /// </summary>
+    public static string OneLine(string? text, int max = 160)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var shown = new System.Text.StringBuilder(Math.Min(text.Length, max + 1));
+        foreach (char c in text)
+        {
+            if (shown.Length == max) return shown.Append('…').ToString();
+            shown.Append(char.IsControl(c) || c == '\uFFFD' ? '?' : c);
+        }
+        return shown.ToString();
+    }
+
     public static string Format(LogEntry entry) => entry.Level switch
     {
         LogLevel.Warning => "[warn] " + entry.Message,

@@ -156,6 +156,9 @@ public sealed partial class Preferences
         }
     }
 
+    /// <summary>Whether the last save failed and said so.</summary>
+    bool _saveFailing;
+
     void Write()
     {
         if (_saveBlocked) return;
@@ -174,10 +177,13 @@ public sealed partial class Preferences
             }
             File.Move(temp, FilePath, overwrite: true);
             _dirty = false;
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
+            // Every change saves: on a full or read-only disk each would say the same again.
+            if (!_saveFailing) Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}; later saves are tried without a word until one succeeds");
+            _saveFailing = true;
             try
             {
                 File.Delete(temp);

@@ -10,7 +10,8 @@ namespace Vellotap.Engine.Web;
 /// An HTTP GET that a routine can wait for (<c>yield return WebRequest.Get(url)</c>). The request runs on the
 /// thread pool; its result is taken over on the main thread, all at once, at the first look at any of its
 /// results after it arrived, so a frame never sees half a result. Nothing is thrown: every failure ends the request
-/// with <see cref="error"/> set (an HTTP status of 400 or more too, with the body still readable).
+/// with <see cref="error"/> set (an HTTP status of 400 or more too, with the body still readable), and logged by
+/// no one but the caller.
 /// </summary>
 public sealed class WebRequest : IWaitable
 {
@@ -46,7 +47,7 @@ public sealed class WebRequest : IWaitable
         else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             _task = Task.FromResult(Failed($"Unsupported protocol: {uri.Scheme}"));
         else
-            _task = Task.Run(() => Fetch(client, uri, timeout, this.maxBytes, _keepPrefix, _abort.Token));
+            _task = Task.Run(() => Fetch(client, followRedirects, uri, timeout, this.maxBytes, _keepPrefix, _abort.Token));
     }
 
     /// <summary>Starts a GET of <paramref name="url"/>; follows redirects unless told not to.</summary>
@@ -130,11 +131,11 @@ public sealed class WebRequest : IWaitable
         _charset = result.Charset;
         _truncated = result.Truncated;
         _applied = true;
-        if (_error is not null) Log.Info($"GET {url} failed: {_error}");
+        // Nothing is logged here: the caller knows what the failure means and says it in one line of its own.
         return true;
     }
 
-    static async Task<WebResult> Fetch(HttpClient client, Uri uri, float timeoutSeconds, long maxBytes, bool keepPrefix, CancellationToken abort)
+    static async Task<WebResult> Fetch(HttpClient client, bool followRedirects, Uri uri, float timeoutSeconds, long maxBytes, bool keepPrefix, CancellationToken abort)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         // A cancellation timer holds at most about 49 days; a longer limit is as good as none.
@@ -151,6 +152,8 @@ public sealed class WebRequest : IWaitable
             if (body is null) return Failed("Response too large");
             int code = (int)response.StatusCode;
             string? error = code >= 400 ? $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd() : null;
+            // The client hands back the last redirect once it has followed as many as it may: a loop, not a page.
+            if (followRedirects && code is >= 300 and < 400 && response.Headers.Location is not null) error = "Redirect limit exceeded";
             return new WebResult(code, body, error, response.Content.Headers.ContentType?.CharSet, truncated);
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
@@ -171,7 +174,8 @@ public sealed class WebRequest : IWaitable
         }
     }
 
-    static WebResult Failed(string error) => new(0, [], error, null);
+    // A server's garbage can stand in an exception's text ("invalid status line: '...'"): shown on one short line.
+    static WebResult Failed(string error) => new(0, [], Log.OneLine(error), null);
 
     /// <summary>The first <paramref name="maxBytes"/> bytes of the body, and whether more followed.</summary>
     static async Task<(byte[] Body, bool Truncated)> ReadPrefix(HttpContent content, long maxBytes, CancellationToken cancel)
@@ -216,7 +220,7 @@ public sealed class WebRequest : IWaitable
             HttpRequestError.ConnectionError => $"Cannot connect to destination host ({detail})",
             HttpRequestError.NameResolutionError => $"Cannot resolve destination host ({detail})",
             HttpRequestError.SecureConnectionError => $"Secure connection failed ({detail})",
-            _ => e.Message,
+            _ => e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message,
         };
     }
 

@@ -1,5 +1,6 @@
 using System.Net.Http;
 using System.Text;
+using Vellotap.Engine;
 
 namespace Helpers;
 
@@ -30,46 +31,62 @@ public static partial class Tools
         bool wholeBody = GameSettings.ProbeMatch == ProbeMatch.WholeBody;
         var limit = TimeSpan.FromSeconds(GameSettings.ProbeTimeoutSeconds);
         using var cancel = new CancellationTokenSource(limit);
-        string page;
+        (string Page, string? Problem) answer;
         try
         {
             var fetch = Task.Run(() => FetchProbePage(url, wholeBody, cancel.Token));
             // The fetch gives up by itself at the limit; the wait is bounded too, should a read ignore the token.
-            page = fetch.Wait(limit + TimeSpan.FromMilliseconds(250)) ? fetch.Result : "";
+            answer = fetch.Wait(limit + TimeSpan.FromMilliseconds(250)) ? fetch.Result : ("", null);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            page = "";
+            answer = ("", e.GetBaseException().Message);
         }
+        bool timedOut = cancel.IsCancellationRequested;
         cancel.Cancel();
-        if (page.Length == 0 || marker.Length == 0) return false;
-        return wholeBody
+        string page = answer.Page;
+        string? problem = timedOut ? $"no answer within {limit.TotalSeconds:0.###} s" : answer.Problem;
+        bool online = page.Length > 0 && marker.Length > 0 && (wholeBody
             ? page.TrimEnd('\0').Trim().Equals(marker.Trim(), StringComparison.Ordinal)
-            : page.Contains(marker, StringComparison.Ordinal);
+            : page.Contains(marker, StringComparison.Ordinal));
+        if (!online)
+        {
+            problem ??= marker.Length == 0 ? "no marker text is set" : wholeBody ? "the page is not the expected text" : "the page lacks the marker";
+            Log.Info($"Connectivity probe: {HostOf(url)} gave no usable answer ({Log.OneLine(problem)}); taken as offline");
+        }
+        return online;
     }
+
+    /// <summary>The host of <paramref name="url"/> for a log line, or the address itself, shortened, when it has none.</summary>
+    static string HostOf(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Host.Length > 0 ? uri.Host
+        : $"'{Log.OneLine(url, 60)}'";
 
     /// <summary>
     /// The first 80 characters of the page, padded with zero characters; empty on any failure or another status,
-    /// and, when <paramref name="wholeBody"/> is asked for, when the page goes on past them.
+    /// and, when <paramref name="wholeBody"/> is asked for, when the page goes on past them; with what went wrong.
     /// </summary>
-    static async Task<string> FetchProbePage(string url, bool wholeBody, CancellationToken cancel)
+    static async Task<(string Page, string? Problem)> FetchProbePage(string url, bool wholeBody, CancellationToken cancel)
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                return ("", "not an http or https address");
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await ProbeClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             int status = (int)response.StatusCode;
-            if (status < 200 || status > 298) return "";
+            if (status < 200 || status > 298) return ("", $"HTTP {status}");
             await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             using var reader = new StreamReader(body, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             var buffer = new char[ProbeReadLength];
             int read = await reader.ReadBlockAsync(buffer.AsMemory(), cancel).ConfigureAwait(false);
-            if (wholeBody && read == ProbeReadLength && await reader.ReadAsync(new char[1].AsMemory(), cancel).ConfigureAwait(false) > 0) return "";
-            return new string(buffer);
+            if (wholeBody && read == ProbeReadLength && await reader.ReadAsync(new char[1].AsMemory(), cancel).ConfigureAwait(false) > 0)
+                return ("", "the page is longer than the expected text");
+            return (new string(buffer), null);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            return "";
+            return ("", e.InnerException?.Message ?? e.Message);
         }
     }
 }

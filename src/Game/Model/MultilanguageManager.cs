@@ -29,6 +29,9 @@ public class MultilanguageManager : Behaviour
     public static readonly SystemLanguage[] DEFAULT_LANGS = [SystemLanguage.English, SystemLanguage.Spanish];
 
     public static MultilanguageManager? instance;
+
+    /// <summary>Deepest nesting of elements the text file may have ("languages", "language", a key, and some room).</summary>
+    public const int MaxDepth = 16;
     static bool initFlag;
     /// <summary>Set while <see cref="Init"/> adds the manager, which then loads with the list Init was given.</summary>
     static bool _making;
@@ -116,39 +119,59 @@ public class MultilanguageManager : Behaviour
         data = [];
         var asset = LocalizationFiles.Find(FileName, What, out string folder);
         if (asset is null) return;
-        string path = folder + FileName + ".xml";
+        data = ReadTable(asset.text, folder + FileName + ".xml");
+    }
+
+    /// <summary>The text table held by <paramref name="xml"/>; empty, with one log line naming <paramref name="path"/>, when it holds none.</summary>
+    internal static Dictionary<string, string>[] ReadTable(string xml, string path)
+    {
         XDocument document;
         try
         {
             // No document type is read: an entity of the file can neither reach out nor blow up.
-            using var reader = XmlReader.Create(new StringReader(asset.text), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit };
+            using (var probe = XmlReader.Create(new StringReader(xml), settings))
+                while (probe.Read())
+                    if (probe.Depth > MaxDepth)
+                    {
+                        // Texts are plain; elements nested this deep are no text table, and reading their text would recurse as deep.
+                        Log.Warning($"{What}: '{path}' nests elements more than {MaxDepth} deep; keys show as themselves");
+                        return [];
+                    }
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
             document = XDocument.Load(reader);
         }
         catch (XmlException e)
         {
-            Log.Warning($"{What}: '{path}' is not well-formed XML ({e.Message}); keys show as themselves");
-            return;
+            Log.Warning($"{What}: '{path}' is not well-formed XML ({e.Message.ReplaceLineEndings(" ").Trim()}); keys show as themselves");
+            return [];
         }
         var root = document.Root;
         if (root is null || root.Name.LocalName != "languages")
         {
             Log.Warning($"{What}: '{path}' has no root element \"languages\"; keys show as themselves");
-            return;
+            return [];
         }
         var tables = new List<Dictionary<string, string>>();
+        string? firstRepeat = null;
+        int repeats = 0;
         foreach (var language in root.Elements().Where(e => e.Name.LocalName == "language"))
         {
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var entry in language.Elements())
             {
                 string key = entry.Name.LocalName;
-                if (!table.TryAdd(key, entry.Value))
-                    Log.Warning($"{What}: '{path}' repeats the key \"{key}\" in language {tables.Count}; the first one is kept");
+                if (table.TryAdd(key, entry.Value)) continue;
+                firstRepeat ??= $"the key \"{key}\" in language {tables.Count}";
+                repeats++;
             }
             tables.Add(table);
         }
+        // One line for all repeats: a file that repeats a key thousands of times is one fault, not thousands.
+        if (firstRepeat is not null)
+            Log.Warning($"{What}: '{path}' repeats {firstRepeat}{(repeats > 1 ? $" and {repeats - 1} more keys" : "")}; the first one is kept");
         if (tables.Count == 0) Log.Warning($"{What}: '{path}' holds no \"language\" element; keys show as themselves");
-        data = tables.ToArray();
+        return tables.ToArray();
     }
 
     /// <summary>Shows the current language's text on <paramref name="mt"/> and keeps it up to date from now on.</summary>

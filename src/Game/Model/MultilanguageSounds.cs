@@ -33,6 +33,12 @@ public class MultilanguageSounds
 
     /// <summary>How many paths each group has of its own.</summary>
     int[] _pathCounts = [];
+    int _missing;
+
+    /// <summary>Most slots (groups times the longest group's clips) the catalog may hold.</summary>
+    public const int MaxSlots = 100_000;
+    /// <summary>Missing clips named one by one; the rest are counted in one line.</summary>
+    public const int MaxMissingLines = 5;
 
     public static void Init()
     {
@@ -45,10 +51,18 @@ public class MultilanguageSounds
         if (dataText is null) return;
         json = Helpers.JsonResource.Parse<SoundCatalogFile>(dataText.text, sourcePath + FileName + ".json", What);
         var groups = json?.groupSounds ?? [];
-        hashKeys = new string[groups.Length];
-        _pathCounts = new int[groups.Length];
         int longest = 0;
         foreach (var group in groups) longest = Math.Max(longest, group?.paths?.Length ?? 0);
+        // The table has a slot for every group, language and position of the longest group: many groups and
+        // one long one would ask for more memory than there is.
+        if ((long)groups.Length * longest > MaxSlots)
+        {
+            Log.Warning($"{What}: '{sourcePath}{FileName}.json' has {groups.Length} groups of up to {longest} clips, more than the {MaxSlots} slots a catalog may hold; no clip plays");
+            groups = [];
+            longest = 0;
+        }
+        hashKeys = new string[groups.Length];
+        _pathCounts = new int[groups.Length];
         sounds = new AudioClip?[groups.Length, languages.Length, longest];
         for (int g = 0; g < groups.Length; g++)
         {
@@ -59,6 +73,8 @@ public class MultilanguageSounds
                 for (int k = 0; k < paths.Length; k++)
                     sounds[g, l, k] = LoadClip(FileFor(paths[k], l), l, g, k);
         }
+        if (_missing > MaxMissingLines)
+            Log.Warning($"{What}: {_missing - MaxMissingLines} more clips of '{sourcePath}{FileName}.json' are missing; they stay silent");
     }
 
     /// <summary>The file name of a path entry in language <paramref name="l"/>: the whole entry, or its part l split at "|".</summary>
@@ -73,7 +89,7 @@ public class MultilanguageSounds
     {
         string path = sourcePath + PATH + languages[l] + "/" + file.Trim();
         var clip = file.Trim().Length == 0 ? null : Resources.Load<AudioClip>(path);
-        if (clip is null)
+        if (clip is null && ++_missing <= MaxMissingLines)
             Log.Warning($"{What}: clip '{path}' (group \"{hashKeys[g]}\", position {k}) is missing; it stays silent");
         return clip;
     }

@@ -30,7 +30,9 @@ public class MainModel : Behaviour
     public const int SecondsPerExtraCount = 30;
     /// <summary>Most of the policy that is read from the host and shown.</summary>
     public const int MaxPolicyBytes = 256 * 1024, MaxPolicyCharacters = 16_000;
-    public const float PolicyTimeoutSeconds = 15f;
+    public const float DefaultPolicyTimeoutSeconds = 15f;
+    /// <summary>Seconds the policy's download may take; every run starts with <see cref="DefaultPolicyTimeoutSeconds"/>.</summary>
+    public static float PolicyTimeoutSeconds { get; set; } = DefaultPolicyTimeoutSeconds;
     const string Cut = "\n...";
 
     /// <summary>A parameterless callback slot: holds at most one target.</summary>
@@ -278,5 +280,9 @@ public class MainModel : Behaviour
     protected override void OnDisable() => _fetchingPolicy = false;
 
     [ResetOnProcessStart]
-    static void ResetStatics() => instance = null;
+    static void ResetStatics()
+    {
+        instance = null;
+        PolicyTimeoutSeconds = DefaultPolicyTimeoutSeconds;
+    }
 }

@@ -41,7 +41,8 @@ public static class MusicCatalog
     static AudioClip? Load(string name)
     {
         var clip = Resources.Load<AudioClip>(Folder + name);
-        if (clip is null) Log.Warning($"Music '{Folder + name}' is missing");
+        // Said once a run (every scene with music builds its manager again); an unusable file was named by its loader.
+        if (clip is null && !Resources.Exists<AudioClip>(Folder + name)) DataProblems.Warn($"Music '{Folder + name}' is missing");
         return clip;
     }
 }

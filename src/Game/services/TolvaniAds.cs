@@ -280,6 +280,7 @@ public partial class TolvaniAds : Behaviour
     {
         instance = null;
         isforceToDontDestroyOnLoad = false;
+        IconTimeoutSeconds = DefaultIconTimeoutSeconds;
         lock (ExecuteOnMainThread) ExecuteOnMainThread.Clear();
     }
 }

@@ -11,7 +11,9 @@ public partial class TolvaniAds
 {
     /// <summary>Largest icon download or cached icon taken, in bytes and in pixels a side.</summary>
     public const int MaxIconBytes = 512 * 1024, MaxIconSide = 1024;
-    public const float IconTimeoutSeconds = 20f;
+    public const float DefaultIconTimeoutSeconds = 20f;
+    /// <summary>Seconds an icon download may take; every run starts with <see cref="DefaultIconTimeoutSeconds"/>.</summary>
+    public static float IconTimeoutSeconds { get; set; } = DefaultIconTimeoutSeconds;
     /// <summary>The world size of the frame's window, which no icon grows past.</summary>
     public const float MaxIconUnits = 1.2f;
     /// <summary>Longest package identifier taken: it names a file in the data folder.</summary>
@@ -36,7 +38,7 @@ public partial class TolvaniAds
     /// position is not a whole number inside the table, or whose identifier is not well formed, ends it too,
     /// with a log line.
     /// </summary>
-    string? getFirebasePanelString(int index)
+    internal string? getFirebasePanelString(int index)
     {
         var entries = remoteConfig.GetValue(FIREBASE_KEY_TOLVANI_APPS).StringValue.Split('|');
         if (index < 0 || index >= entries.Length) return null;
@@ -52,7 +54,7 @@ public partial class TolvaniAds
         {
             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int k) || k >= DEFAULT_PACKAGE_APPS.Length)
             {
-                Log.Warning($"More apps: entry {index} '{Shown(entry)}' is not a position in the table of {DEFAULT_PACKAGE_APPS.Length} apps; the list ends there");
+                Log.Warning($"More apps: entry {index} '{Log.OneLine(entry, 60)}' is not a position in the table of {DEFAULT_PACKAGE_APPS.Length} apps; the list ends there");
                 return null;
             }
             package = DEFAULT_PACKAGE_APPS[k];
@@ -63,7 +65,7 @@ public partial class TolvaniAds
         }
         if (!IsPackageName(package))
         {
-            Log.Warning($"More apps: entry {index} '{Shown(entry)}' does not name a well-formed package; the list ends there");
+            Log.Warning($"More apps: entry {index} '{Log.OneLine(entry, 60)}' does not name a well-formed package; the list ends there");
             return null;
         }
         return package;
@@ -136,10 +138,11 @@ public partial class TolvaniAds
     static Sprite? CachedIcon(string package, string path)
     {
         if (!File.Exists(path)) return null;
-        byte[] bytes;
+        byte[]? bytes = null;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // A file too large is not read at all: its size says enough.
+            if (new FileInfo(path).Length <= MaxIconBytes) bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,7 +150,7 @@ public partial class TolvaniAds
             return null;
         }
         string? problem = $"larger than {MaxIconBytes} bytes";
-        if (bytes.Length <= MaxIconBytes && ImageFiles.TryCheckPng(bytes, MaxIconSide, out _, out _, out problem))
+        if (bytes is not null && ImageFiles.TryCheckPng(bytes, MaxIconSide, out _, out _, out problem))
             return Icon(package, bytes);
         Log.Warning($"More apps: cached icon '{path}' is not a usable image ({problem}); it is deleted and downloaded again");
         try
@@ -216,12 +219,5 @@ public partial class TolvaniAds
         var sprite = Sprite.Create(texture, Math.Max(100f, Math.Max(texture.width, texture.height) / MaxIconUnits));
         sprite.name = package;
         return sprite;
-    }
-
-    /// <summary>An entry of the remote list as it may stand in a log line: one line, not too long.</summary>
-    static string Shown(string entry)
-    {
-        var text = new string(entry.Select(c => char.IsControl(c) ? '?' : c).ToArray());
-        return text.Length <= 60 ? text : text[..60] + "…";
     }
 }

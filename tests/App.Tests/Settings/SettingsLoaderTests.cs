@@ -60,6 +60,49 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Contains(Path.Combine(_user, SettingsLoader.FileName), log.Messages.Single(m => m.Contains("JSON")));
     }
 
+    [Theory]
+    [InlineData("empty", "is not readable JSON")]
+    [InlineData("garbage", "is not readable JSON")]
+    [InlineData("cut short", "is not readable JSON")]
+    [InlineData("nested 10000 deep", "is not readable JSON")]
+    [InlineData("four gigabytes", "more than the")]
+    [InlineData("a folder that is not there", null)]
+    public void A_bad_user_file_drops_only_itself_in_at_most_one_line_and_a_mended_one_counts_next_run(string damage, string? said)
+    {
+        Write(_app, """{ "Window": { "Width": 900, "Height": 500 } }""");
+        string user = damage == "a folder that is not there" ? Path.Combine(_user, "gone") : _user;
+        string file = Path.Combine(user, SettingsLoader.FileName);
+        var garbage = new byte[3000];
+        new Random(23).NextBytes(garbage);
+        switch (damage)
+        {
+            case "empty": File.WriteAllBytes(file, []); break;
+            case "garbage": File.WriteAllBytes(file, garbage); break;
+            case "cut short": File.WriteAllText(file, """{ "Window": { "Height": 600, "Wid"""); break;
+            case "nested 10000 deep": File.WriteAllText(file, "{ \"Window\": " + new string('[', 10_000) + new string(']', 10_000) + " }"); break;
+            case "four gigabytes":
+                using (var stream = File.Create(file)) stream.SetLength(4L << 30); // sparse: nothing is written
+                break;
+        }
+        using var log = Log.Capture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var s = SettingsLoader.Load(_app, user, ["--Window:Height=700"]);
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 32 << 20);
+        Assert.Equal((900, 700), (s.Window.Width, s.Window.Height));
+        if (said is null)
+        {
+            Assert.Empty(log.Entries);
+            return;
+        }
+        var line = Assert.Single(log.Messages);
+        Assert.Contains(file, line);
+        Assert.Contains(said, line);
+        Write(_user, """{ "Window": { "Width": 1000 } }""");
+        Assert.Equal(1000, SettingsLoader.Load(_app, _user, []).Window.Width);
+    }
+
     [Fact]
     public void A_profile_chosen_in_any_layer_adds_its_file_above_the_apps_own_and_below_the_users()
     {

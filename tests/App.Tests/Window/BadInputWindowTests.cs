@@ -26,19 +26,30 @@ public sealed class BadInputWindowTests : IDisposable
     }
 
     [WindowTheory]
-    [InlineData("cut short")]
-    [InlineData("random bytes")]
-    public void A_damaged_font_file_gives_way_to_the_system_font_with_one_line(string damage)
+    [InlineData("cut short", "is damaged")]
+    [InlineData("random bytes", "is damaged")]
+    [InlineData("empty", "is empty")]
+    [InlineData("four gigabytes", "is larger than")]
+    [InlineData("missing", "was not found")]
+    public void A_damaged_font_file_gives_way_to_the_system_font_with_one_line(string damage, string said)
     {
         // raylib's loader crashed on such a file, with no line at all.
         string system = new FontLocator().Find(null, out _)!;
         string font = Path.Combine(_run.Folder, "broken.ttf");
-        File.WriteAllBytes(font, damage == "cut short" ? File.ReadAllBytes(system)[..3000] : new Random(3).GetItems(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 5000));
+        switch (damage)
+        {
+            case "cut short": File.WriteAllBytes(font, File.ReadAllBytes(system)[..3000]); break;
+            case "random bytes": File.WriteAllBytes(font, new Random(3).GetItems(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 5000)); break;
+            case "empty": File.WriteAllBytes(font, []); break;
+            case "four gigabytes":
+                using (var stream = File.Create(font)) stream.SetLength(4L << 30); // sparse: nothing is written
+                break;
+        }
 
         _run.Start(window: true, "--frames", "3", "--Sound:Enabled=false", $"--Font:Path={font}");
 
         Assert.True(_run.ExitCode == 0, _run.Transcript);
-        Assert.Equal(1, _run.Count($"Font '{font}' is damaged"));
+        Assert.Equal(1, _run.Count($"Font '{font}' {said}"));
         Assert.Equal(1, _run.Count($"Window open: "));
         Assert.Equal(1, _run.Count($"font {system}"));
     }

@@ -157,6 +157,67 @@ public class SkeletonAnimationTests
         Assert.Equal("", anim.AnimationName);
     }
 
+    public static TheoryData<string, string, string> DamagedRigs
+    {
+        get
+        {
+            var random = new Random(9);
+            string garbage = new(Enumerable.Range(0, 3000).Select(_ => (char)random.Next(1, 0xD7FF)).ToArray());
+            return new()
+            {
+                { "empty", "", "not valid JSON" },
+                { "garbage", garbage, "not valid JSON" },
+                { "cut in half", RigFixture.Json[..(RigFixture.Json.Length / 2)], "not valid JSON" },
+                { "nested ten thousand deep", "{ \"bones\": { \"a\": { \"at\": " + new string('[', 10_000) + new string(']', 10_000) + " } } }", "not valid JSON" },
+                { "a position past any float", "{ \"bones\": { \"a\": { \"at\": [1e39, 0] } } }", "bone 'a'" },
+                { "a bone chain that loops", "{ \"bones\": { \"a\": { \"parent\": \"b\" }, \"b\": { \"parent\": \"a\" } } }", "is its own ancestor" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedRigs))]
+    public void A_damaged_rig_is_said_once_the_character_draws_nothing_and_a_mended_file_reads_next_run(string what, string json, string said)
+    {
+        using var folder = new TempFolder();
+        folder.Write("Game/Art/rig.json", json);
+        var host = new Vellotap.Engine.Hosting.HeadlessHost(new RuntimeOptions { ResourcesRoot = folder.Path });
+        new GameObject("Main Camera").AddComponent<Camera>();
+        using var log = Log.Capture();
+
+        var anim = new GameObject("ghost").AddComponent<SkeletonAnimation>();
+        anim.skeletonDataAsset = SkeletonDataAsset.FromResource("Game/Art/rig");
+        host.RunFrames(3);
+
+        Assert.False(anim.valid, what);
+        Assert.Equal(0, host.Runtime.Rendering.Frame.Quads.Count);
+        var line = Assert.Single(log.Entries);
+        Assert.Contains("Game/Art/rig", line.Message);
+        Assert.Contains(said, line.Message);
+        Assert.DoesNotContain('\n', line.Message);
+        folder.Write("Game/Art/rig.json", RigFixture.Json);
+        new Vellotap.Engine.Hosting.HeadlessHost(new RuntimeOptions { ResourcesRoot = folder.Path });
+        var mended = SkeletonDataAsset.FromResource("Game/Art/rig");
+        mended.GetSkeletonData();
+        Assert.False(mended.Failed);
+    }
+
+    [Fact]
+    public void A_rig_of_one_chain_of_a_hundred_thousand_bones_reads_without_running_out_of_stack()
+    {
+        // Each bone's parent was made by a call within the child's, one stack frame a generation deep.
+        const int count = 100_000;
+        var json = new System.Text.StringBuilder("{ \"bones\": {");
+        for (int i = 0; i < count; i++) json.Append($"\"b{i}\": {(i + 1 < count ? $"{{ \"parent\": \"b{i + 1}\" }}" : "{}")},");
+        json.Append("} }");
+
+        var data = SkeletonJson.Read(json.ToString(), "chain");
+
+        Assert.Equal(count, data.Bones.Length);
+        Assert.Equal("b99999", data.Bones[0].Name);
+        Assert.Same(data.Bones[0], data.Bones[1].Parent);
+    }
+
     [Fact]
     public void Pictures_load_from_the_resources_and_a_missing_one_is_reported_once_and_skipped()
     {

@@ -25,9 +25,9 @@ public class ResourceStoreTests : IDisposable
         Put("Game/MultilangSounds/ENG/hola.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 8000, 4000));
         Put("Game/MultilangSounds/SPA/hola.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 8000, 6000));
         Put("Art/Icons/phone.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"120\" height=\"80\"/>");
-        Put("Art/Icons/photo.png", PngBytes.Header(64, 32));
+        Put("Art/Icons/photo.png", ImageFiles.EncodePng(64, 32, new byte[64 * 32 * 4]));
         Put("Art/both.svg", "<svg width=\"10\" height=\"10\"/>");
-        Put("Art/both.png", PngBytes.Header(99, 99));
+        Put("Art/both.png", ImageFiles.EncodePng(99, 99, new byte[99 * 99 * 4]));
         _store = new HeadlessHost(new RuntimeOptions { ResourcesRoot = _dir.File("res") }).Runtime.Resources;
     }
 
@@ -128,5 +128,76 @@ public class ResourceStoreTests : IDisposable
         Assert.Null(_store.Load<Texture2D>("Art/broken"));
         Assert.Null(_store.Load<Sprite>("Art/broken2"));
         Assert.Equal(2, log.Count("cannot be read"));
+    }
+
+    /// <summary>A whole small PNG whose header states <paramref name="width"/> x <paramref name="height"/>, its CRC made good.</summary>
+    static byte[] PngStating(int width, int height)
+    {
+        var png = ImageFiles.EncodePng(2, 2, new byte[16]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), PngBytes.Crc(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    static byte[] Garbage(int length)
+    {
+        var bytes = new byte[length];
+        new Random(3).NextBytes(bytes);
+        return bytes;
+    }
+
+    // A file damaged past its header (cut, say) is the window's to find: it draws a placeholder and says so once.
+    public static TheoryData<string, byte[], string> BadArt => new()
+    {
+        { "empty.png", [], "not a PNG image" },
+        { "empty.svg", [], "Root element is missing" },
+        { "garbage.png", Garbage(4000), "not a PNG image" },
+        { "garbage.svg", Garbage(4000), "" },
+        { "wide.png", PngStating(100_000, 2), "more than 16384 a side" },
+        { "wide.svg", "<svg width='1e9' height='10'/>"u8.ToArray(), "more than 16384 a side" },
+        { "tall.svg", "<svg viewBox='0 0 10 200000'/>"u8.ToArray(), "more than 16384 a side" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArt))]
+    public void Art_that_is_empty_garbage_or_of_an_absurd_size_is_none_said_once_and_a_mended_file_loads_next_run(string file, byte[] content, string said)
+    {
+        Put("Art/Bad/" + file, content);
+        string stem = "Art/Bad/" + Path.GetFileNameWithoutExtension(file);
+        using var log = Log.Capture();
+
+        Assert.Null(_store.Load<Sprite>(stem));
+        Assert.Null(_store.Load<Texture2D>(stem));
+        Assert.Empty(_store.LoadAll<Sprite>("Art/Bad"));
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(_dir.File("res/Art/Bad/" + file), line.Message);
+        Assert.Contains(said, line.Message);
+        Assert.DoesNotContain('\n', line.Message);
+        Put("Art/Bad/" + file, file.EndsWith(".png") ? ImageFiles.EncodePng(8, 4, new byte[8 * 4 * 4]) : "<svg width='8' height='4'/>"u8.ToArray());
+        var nextRun = new HeadlessHost(new RuntimeOptions { ResourcesRoot = _dir.File("res") }).Runtime.Resources;
+        Assert.Equal((8, 4), (nextRun.Load<Texture2D>(stem)!.width, nextRun.Load<Texture2D>(stem)!.height));
+    }
+
+    [Theory]
+    [InlineData("Art/huge.svg")]
+    [InlineData("Game/huge.json")]
+    public void A_file_of_gigabytes_is_refused_without_being_read(string file)
+    {
+        string path = _dir.File("res/" + file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var stream = File.Create(path)) stream.SetLength(4L << 30); // sparse: nothing is written
+        string stem = file[..file.LastIndexOf('.')];
+        using var log = Log.Capture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Null(file.EndsWith(".svg") ? _store.Load<Sprite>(stem) : _store.Load<TextAsset>(stem));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        var line = Assert.Single(log.Entries).Message;
+        Assert.Contains(path, line);
+        Assert.Contains("more than the", line);
     }
 }

@@ -55,7 +55,22 @@ public class AudioClipTests
         { "cut.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 8000, 100)[..28], "format chunk" },
         { "noise.ogg", new byte[300], "" },
         { "beep.mp3", new byte[10], "only .wav and .ogg" },
+        { "empty.wav", [], "not a RIFF/WAVE file" },
+        { "empty.ogg", [], "" },
+        { "garbage.wav", Garbage(4000), "not a RIFF/WAVE file" },
+        { "garbage.ogg", Garbage(4000), "" },
+        { "cut.ogg", File.ReadAllBytes(Fixture("tone-44100hz-stereo-0.75s.ogg"))[..200], "" },
+        { "rateless.wav", WavBytes.Make(WavBytes.Pcm, 16, 1, 0, 100), "implausible format" },
+        { "crowd.wav", WavBytes.Make(WavBytes.Pcm, 8, 1000, 8000, 10), "implausible format (1000 channels" },
+        { "endless.wav", WavBytes.Make(WavBytes.Pcm, 8, 1, 1000, AudioClip.MaxSeconds * 1000 + 1000), "longer than" },
     };
+
+    static byte[] Garbage(int length)
+    {
+        var bytes = new byte[length];
+        new Random(5).NextBytes(bytes);
+        return bytes;
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

@@ -62,6 +62,7 @@ public class WebRequestTests : IDisposable
         { "server error", 500, "HTTP/1.1 500 Internal Server Error" },
         { "refused", 0, "Cannot connect to destination host" },
         { "timeout", 0, "Request timeout" },
+        { "redirect loop", 302, "Redirect limit exceeded" }, // used to end as a success with the redirect's empty body
         { "not a url", 0, "Invalid URL" },
         { "not http", 0, "Unsupported protocol: ftp" },
     };
@@ -72,12 +73,14 @@ public class WebRequestTests : IDisposable
     {
         _server.On("/broken", 500, "Internal Server Error", "boom");
         _server.On("/slow", LoopbackServer.Silent);
+        _server.On("/loop", new LoopbackServer.Answer(302, "Found", [], Location: "/loop"));
         string url = what switch
         {
             "missing" => _server.Url("/nothing"),
             "server error" => _server.Url("/broken"),
             "refused" => $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/x",
             "timeout" => _server.Url("/slow"),
+            "redirect loop" => _server.Url("/loop"),
             "not a url" => "::nonsense::",
             _ => "ftp://127.0.0.1/file",
         };
@@ -88,7 +91,8 @@ public class WebRequestTests : IDisposable
         Assert.True(request.isDone);
         Assert.Equal(code, request.responseCode);
         Assert.StartsWith(error, request.error);
-        Assert.Equal(1, log.Count($"GET {url} failed"));
+        // The caller says what the failure means; a line of the request's own made every fault two lines.
+        Assert.Empty(log.Entries);
         if (code == 404) Assert.Equal("no such page", request.text);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Helpers;
+using Vellotap.Engine;
 
 namespace Vellotap.Game.Tests.Helpers;
 
@@ -116,5 +117,20 @@ public class ConnectivityProbeTests : GameFixture
         Assert.False(ProbeAt(server.Url, limitSeconds: 0.5f));
         // The server holds on for much longer; the probe gave up on its own limit.
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.4, LoopbackHttpServer.StallSeconds - 5);
+    }
+
+    [Theory]
+    [MemberData(nameof(NetworkFaults.All), MemberType = typeof(NetworkFaults))]
+    public void A_failing_server_or_link_means_offline_said_in_one_line_naming_the_host_and_the_next_probe_goes_through(string fault)
+    {
+        using var server = NetworkFaults.Start(fault);
+        using var log = Log.Capture();
+
+        NetworkFaults.WithinLimits(() => Assert.False(ProbeAt(server.Url("/assets/online.txt"), NetworkFaults.TimeLimitSeconds)));
+
+        Assert.Equal(LogLevel.Info, NetworkFaults.SaidOnce(log).Level);
+        Assert.Single(log.Entries);
+        using var good = LoopbackHttpServer.Answering(200, Text);
+        Assert.True(ProbeAt(good.Url));
     }
 }

@@ -62,6 +62,9 @@ public sealed class LoopbackHttpServer : IDisposable
     public const int StallSeconds = 15;
 
     public bool StallAfter { get; }
+
+    /// <summary>When above zero, the answer goes out one byte at a time with this pause after each, as a failing link trickles.</summary>
+    public TimeSpan ByteDelay { get; init; }
     public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
 
     /// <summary>A URL on which nothing listens: the port of a listener that has just stopped.</summary>
@@ -100,7 +103,14 @@ public sealed class LoopbackHttpServer : IDisposable
             var head = await ReadRequestHead(stream);
             var request = Parse(head);
             lock (_requests) _requests.Add(request);
-            await stream.WriteAsync(_route is null ? _response : Answer(_route(request.Path)), _stop.Token);
+            var answer = _route is null ? _response : Answer(_route(request.Path));
+            if (ByteDelay > TimeSpan.Zero)
+                for (int i = 0; i < answer.Length; i++)
+                {
+                    await stream.WriteAsync(answer.AsMemory(i, 1), _stop.Token);
+                    await Task.Delay(ByteDelay, _stop.Token);
+                }
+            else await stream.WriteAsync(answer, _stop.Token);
             await stream.FlushAsync(_stop.Token);
             if (StallAfter) await Task.Delay(StallSeconds * 1000, _stop.Token);
             client.Close();

@@ -156,6 +156,75 @@ public class CatalogTests : GameFixture
         Assert.Null(MultilanguageSounds.instance.getSound("greetings", 0));
     }
 
+    public static TheoryData<string, string> DamagedCatalogs
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var file in new[] { "multilanguage-sounds", "multilanguage-strings" })
+                foreach (var damage in new[] { "empty", "garbage", "cut in half", "nested 10000 deep" })
+                    data.Add(file, damage);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedCatalogs))]
+    public void A_damaged_catalog_is_said_in_one_line_nothing_plays_or_shows_and_a_mended_file_reads_next_run(string file, string damage)
+    {
+        string good = file == "multilanguage-sounds" ? Sounds : Strings;
+        var random = new Random(13);
+        _resources.Text($"Game/{file}.json", damage switch
+        {
+            "empty" => "",
+            "garbage" => new string(Enumerable.Range(0, 3000).Select(_ => (char)random.Next(1, 0xD7FF)).ToArray()),
+            "cut in half" => good[..(good.Length / 2)],
+            _ => "{ \"name\": " + new string('[', 10_000) + new string(']', 10_000) + " }",
+        });
+        Clips("Game", "ENG/hello", "SPA/hola", "ENG/chat", "SPA/chat", "ENG/a", "SPA/a", "ENG/b", "SPA/b", "ENG/c", "SPA/c", "ENG/d", "SPA/d", "ENG/e", "SPA/e");
+        _resources.Text($"Game/{(file == "multilanguage-sounds" ? "multilanguage-strings" : "multilanguage-sounds")}.json", file == "multilanguage-sounds" ? Strings : Sounds);
+        using var log = Log.Capture();
+        Start();
+
+        if (file == "multilanguage-sounds") Assert.Null(MultilanguageSounds.instance!.getSound("greetings", 0));
+        else Assert.Equal("numbers[1]", MultilanguageStrings.instance!.getText("numbers", 1));
+        var line = Assert.Single(log.Entries, e => e.Message.Contains($"'Game/{file}.json' is not valid JSON", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line.Message);
+
+        _resources.Text($"Game/{file}.json", good);
+        Start();
+        Assert.Equal("hello", MultilanguageSounds.instance!.getSound("greetings", 0)!.name);
+        Assert.Equal("one", MultilanguageStrings.instance!.getText("numbers", 1));
+    }
+
+    [Fact]
+    public void A_sound_catalog_of_many_groups_and_one_long_one_is_refused_in_one_line_rather_than_filling_the_memory()
+    {
+        // A slot for every group and language up to the longest group: 2000 groups and one of 100000 clips
+        // asked for four hundred million slots.
+        var groups = Enumerable.Range(0, 2000).Select(i => $"{{ \"nameID\": \"g{i}\", \"paths\": [\"a\"] }}")
+            .Append("{ \"nameID\": \"long\", \"paths\": [" + string.Join(",", Enumerable.Repeat("\"a\"", 100_000)) + "] }");
+        _resources.Text("Game/multilanguage-sounds.json", "{ \"groupSounds\": [" + string.Join(",", groups) + "] }");
+        using var log = Log.Capture();
+        Start();
+
+        Assert.Empty(MultilanguageSounds.instance!.hashKeys);
+        Assert.Null(MultilanguageSounds.instance.getSound("g0", 0));
+        Assert.Contains("more than the 100000 slots", Assert.Single(log.Entries, e => e.Message.Contains("'Game/multilanguage-sounds.json'", StringComparison.Ordinal)).Message);
+    }
+
+    [Fact]
+    public void Many_missing_clips_are_named_up_to_five_and_the_rest_counted_in_one_line()
+    {
+        var groups = Enumerable.Range(0, 100).Select(i => $"{{ \"nameID\": \"g{i}\", \"paths\": [\"gone{i}\"] }}");
+        _resources.Text("Game/multilanguage-sounds.json", "{ \"groupSounds\": [" + string.Join(",", groups) + "] }");
+        using var log = Log.Capture();
+        Start();
+
+        Assert.Equal(MultilanguageSounds.MaxMissingLines, log.Count("is missing; it stays silent"));
+        Assert.Equal(1, log.Count($"{200 - MultilanguageSounds.MaxMissingLines} more clips of 'Game/multilanguage-sounds.json' are missing"));
+    }
+
     [Fact]
     public void A_second_init_keeps_the_first_catalogs()
     {

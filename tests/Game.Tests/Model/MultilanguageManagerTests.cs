@@ -134,6 +134,52 @@ public class MultilanguageManagerTests : GameFixture
         Assert.Equal("hello", manager.getText("hello"));
     }
 
+    static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
+
+    public static TheoryData<string, string, string?, string> DamagedTextTables
+    {
+        get
+        {
+            var random = new Random(11);
+            string garbage = new(Enumerable.Range(0, 3000).Select(_ => (char)random.Next(1, 0xD7FF)).ToArray());
+            return new()
+            {
+                { "empty", "", "is not well-formed XML", "hello" },
+                { "garbage", garbage, "is not well-formed XML", "hello" },
+                { "cut in half", Table[..(Table.Length / 2)], "is not well-formed XML", "hello" },
+                { "nested 100000 deep", "<languages><language><hello>" + Repeat("<b>", 100_000) + "x" + Repeat("</b>", 100_000) + "</hello></language></languages>", "nests elements more than 16 deep", "hello" },
+                { "a key repeated 100000 times", "<languages><language><hello>Hi</hello>" + Repeat("<hello>again</hello>", 100_000) + "</language></languages>", "repeats the key \"hello\" in language 0 and 99999 more keys", "Hi" },
+                { "100000 languages", "<languages>" + Repeat("<language><hello>Hi</hello></language>", 100_000) + "</languages>", null, "Hi" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedTextTables))]
+    public void A_damaged_or_absurd_text_file_is_said_in_at_most_one_line_and_a_mended_file_reads_next_run(string what, string file, string? said, string shown)
+    {
+        _resources.Text("Game/multilanguage-text.xml", file);
+        using var log = Log.Capture();
+        Start();
+        var label = Bound("hello");
+        Host.Frame();
+
+        Assert.True(shown == label.text, $"{what}: shows '{label.text}'");
+        if (said is null)
+        {
+            Assert.Empty(log.Entries);
+        }
+        else
+        {
+            var line = Assert.Single(log.Entries);
+            Assert.Contains("'Game/multilanguage-text.xml'", line.Message);
+            Assert.Contains(said, line.Message);
+            Assert.DoesNotContain('\n', line.Message);
+        }
+        _resources.Text("Game/multilanguage-text.xml", Table);
+        Assert.Equal("Hello", Start().getText("hello"));
+    }
+
     [Fact]
     public void A_repeated_key_keeps_the_first_text_and_a_missing_key_shows_the_key_with_one_log_line()
     {

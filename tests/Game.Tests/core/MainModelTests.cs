@@ -234,6 +234,51 @@ public class MainModelTests : GameFixture
         Assert.Equal(MainModel.ErrorText, model.privatePolicy!.text);
     }
 
+    [Theory]
+    [MemberData(nameof(NetworkFaults.All), MemberType = typeof(NetworkFaults))]
+    public void A_failing_policy_host_or_link_shows_error_said_in_one_line_naming_the_host_and_the_next_opening_shows_the_policy(string fault)
+    {
+        using var probe = Online();
+        using var server = NetworkFaults.Start(fault);
+        GameSettings.ProbeUrl = probe.Url;
+        GameSettings.WebHost = server.Origin;
+        MainModel.PolicyTimeoutSeconds = NetworkFaults.TimeLimitSeconds;
+        var model = Load();
+        using var log = Log.Capture();
+
+        NetworkFaults.WithinLimits(() =>
+        {
+            model.openPrivatePolicy();
+            Assert.True(FramesUntil(() => model.privatePolicyModal!.activeSelf));
+        });
+
+        string shown = model.privatePolicy!.text;
+        if (fault == "captive portal")
+        {
+            // A page that answers 200 cannot be told from the policy; the probe is what catches a portal.
+            Assert.StartsWith("<!DOCTYPE html>", shown);
+            Assert.Empty(log.Entries);
+        }
+        else if (fault == "huge")
+        {
+            Assert.Equal(MainModel.MaxPolicyCharacters + 4, shown.Length);
+            Assert.EndsWith("\n...", shown);
+        }
+        else
+        {
+            Assert.Equal(MainModel.ErrorText, shown);
+            Assert.Equal(LogLevel.Warning, NetworkFaults.SaidOnce(log).Level);
+            Assert.Single(log.Entries);
+        }
+
+        using var good = Policy(200, "We collect nothing.");
+        GameSettings.WebHost = good.Url;
+        model.privatePolicyModal!.SetActive(false);
+        model.openPrivatePolicy();
+        Assert.True(FramesUntil(() => model.privatePolicyModal!.activeSelf));
+        Assert.Equal("We collect nothing.", model.privatePolicy!.text);
+    }
+
     [Fact]
     public void Without_a_network_the_no_network_notice_shows_and_the_policy_stays_hidden()
     {

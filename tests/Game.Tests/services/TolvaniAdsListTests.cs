@@ -1,5 +1,6 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;
+using Vellotap.Game.Tests.Helpers;
 using Reply = Vellotap.Game.Tests.Helpers.LoopbackHttpServer.Reply;
 
 namespace Vellotap.Game.Tests.Services;
@@ -153,23 +154,70 @@ public sealed class TolvaniAdsListTests : TolvaniAdsFixture
         Assert.Equal(1, log.Count("the icon of com.tolvani.newapp"));
     }
 
-    [Fact]
-    public void A_cached_icon_that_does_not_decode_is_deleted_and_downloaded_again()
+    [Theory]
+    [MemberData(nameof(NetworkFaults.All), MemberType = typeof(NetworkFaults))]
+    public void A_failing_icon_host_or_link_leaves_the_app_out_in_one_line_naming_the_host_and_the_next_run_shows_it(string fault)
+    {
+        const string package = "com.tolvani.newapp";
+        using var server = NetworkFaults.Start(fault);
+        TolvaniAds.IconTimeoutSeconds = NetworkFaults.TimeLimitSeconds;
+        GameSettings.WebHost = server.Origin.TrimEnd('/');
+        ServeList("m.newapp|n.0");
+        using var log = Log.Capture();
+
+        NetworkFaults.WithinLimits(() =>
+        {
+            Ads = MoreAppsButton.Build(null);
+            Assert.True(Settle(), "the loading did not end");
+        });
+
+        Assert.Equal([Table(0)], Promoted());
+        Assert.True(Shown);
+        Assert.False(File.Exists(TolvaniAds.IconCachePath(package)));
+        Assert.Empty(Directory.GetFiles(Host.Runtime.Platform.persistentDataPath, "*.tmp"));
+        Assert.Contains(package, NetworkFaults.SaidOnce(log).Message);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info && !e.Message.Contains("127.0.0.1", StringComparison.Ordinal));
+
+        RestartApp();
+        ServeIcon(package);
+        StartWith("m.newapp|n.0");
+        Assert.Equal([package, Table(0)], Promoted());
+    }
+
+    [Theory]
+    [InlineData("cut short", "the file ends inside a chunk")] // what a run killed while writing without a temporary file would have left
+    [InlineData("empty", "not a PNG file")]
+    [InlineData("garbage", "not a PNG file")]
+    [InlineData("too many pixels", "larger than")]
+    [InlineData("four gigabytes", "larger than 524288 bytes")]
+    public void A_damaged_cached_icon_is_deleted_unread_if_huge_and_downloaded_again(string damage, string said)
     {
         const string package = "com.tolvani.newapp";
         var png = Icon();
         ServeIcon(package, png);
         string cache = Path.Combine(Host.Runtime.Platform.persistentDataPath, package + ".png");
-        // What a run killed while writing without a temporary file would have left.
-        File.WriteAllBytes(cache, png[..40]);
+        var garbage = new byte[3000];
+        new Random(21).NextBytes(garbage);
+        if (damage == "four gigabytes")
+            using (var file = File.Create(cache)) file.SetLength(4L << 30); // sparse: nothing is written
+        else
+            File.WriteAllBytes(cache, damage switch
+            {
+                "cut short" => png[..40],
+                "empty" => [],
+                "garbage" => garbage,
+                _ => Icon(size: TolvaniAds.MaxIconSide + 1),
+            });
         using var log = Log.Capture();
 
-        StartWith("m.newapp");
+        NetworkFaults.WithinLimits(() => StartWith("m.newapp"));
 
         Assert.Equal([package], Promoted());
         Assert.Equal(1, Server.CountOf(IconPathOf(package)));
         Assert.Equal(png, File.ReadAllBytes(cache));
-        Assert.Equal(1, log.Count("is deleted and downloaded again"));
+        var line = Assert.Single(log.Entries, e => e.Message.Contains("is deleted and downloaded again", StringComparison.Ordinal));
+        Assert.Contains(cache, line.Message);
+        Assert.Contains(said, line.Message);
     }
 
     [Fact]
@@ -186,6 +234,28 @@ public sealed class TolvaniAdsListTests : TolvaniAdsFixture
         Assert.Equal([package], Promoted());
         Assert.Equal(1, log.Count("cannot be written"));
         Assert.False(File.Exists(Path.Combine(folder, package + ".png.tmp")));
+    }
+
+    [Vellotap.Tests.SmallDiskFact]
+    public void On_a_full_disk_the_icon_still_shows_the_cache_is_said_once_and_a_later_run_caches_it()
+    {
+        const string package = "com.tolvani.newapp";
+        ServeIcon(package);
+        using var disk = new Vellotap.Tests.SmallDisk(Host.Runtime.Platform.persistentDataPath);
+        disk.Fill();
+        using (var log = Log.Capture())
+        {
+            StartWith("m.newapp");
+
+            Assert.Equal([package], Promoted());
+            Assert.Contains("No space left on device", Assert.Single(log.Entries, e => e.Level != LogLevel.Info).Message);
+            Assert.Equal(["filler"], Directory.GetFiles(disk.Path).Select(Path.GetFileName));
+        }
+
+        disk.Free();
+        RestartApp();
+        StartWith("m.newapp");
+        Assert.Equal(Icon(), File.ReadAllBytes(TolvaniAds.IconCachePath(package)));
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public static partial class SceneKit
     public static Sprite Art(string path, Vector2? fallbackSize = null)
     {
         if (Resources.Load<Sprite>(path) is { } sprite) return sprite;
-        Log.Warning($"Picture '{path}' is missing; a plain shape stands in for it");
+        // Said once a run, as scenes are built again at every visit; a file that is there but unusable was named by its loader.
+        if (!Resources.Exists<Sprite>(path)) Model.DataProblems.Warn($"Picture '{path}' is missing; a plain shape stands in for it");
         var size = fallbackSize ?? Vector2.One;
         int w = Math.Max(1, (int)MathF.Round(size.X * PixelsPerUnit)), h = Math.Max(1, (int)MathF.Round(size.Y * PixelsPerUnit));
         int r = Math.Min(w, h) / 5;
@@ -27,8 +28,26 @@ public static partial class SceneKit
     /// <summary>The picture at <paramref name="path"/>, or null (for art that has a drawn alternative of its own).</summary>
     public static Sprite? OptionalArt(string path) => Resources.Load<Sprite>(path);
 
-    /// <summary>A rig of the cast, read on first use; a missing or broken rig logs one line and draws nothing.</summary>
-    public static SkeletonDataAsset Rig(string path) => SkeletonDataAsset.FromResource(path);
+    static readonly Dictionary<string, SkeletonDataAsset> Rigs = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A rig of the cast, read on first use and shared by every scene of the run; a missing or broken rig logs one
+    /// line a run and draws nothing.
+    /// </summary>
+    public static SkeletonDataAsset Rig(string path)
+    {
+        lock (Rigs)
+        {
+            if (!Rigs.TryGetValue(path, out var rig)) Rigs[path] = rig = SkeletonDataAsset.FromResource(path);
+            return rig;
+        }
+    }
+
+    [ResetOnProcessStart]
+    static void ForgetRigs()
+    {
+        lock (Rigs) Rigs.Clear();
+    }
 
     /// <summary>
     /// A picture drawn from SVG markup made in code: <paramref name="body"/> goes inside an SVG of

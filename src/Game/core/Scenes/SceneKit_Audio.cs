@@ -14,11 +14,14 @@ public static partial class SceneKit
         return source;
     }
 
-    /// <summary>The clip at <paramref name="path"/>, or none with one log line: the scene goes on silent there.</summary>
+    /// <summary>
+    /// The clip at <paramref name="path"/>, or none with one log line a run (scenes are built again at every
+    /// visit): the scene goes on silent there. A file that is there but unusable was named by its loader.
+    /// </summary>
     public static AudioClip? Clip(string path)
     {
         var clip = Resources.Load<AudioClip>(path);
-        if (clip is null) Log.Warning($"Sound '{path}' is missing; the scene goes on without it");
+        if (clip is null && !Resources.Exists<AudioClip>(path)) Model.DataProblems.Warn($"Sound '{path}' is missing; the scene goes on without it");
         return clip;
     }
 }

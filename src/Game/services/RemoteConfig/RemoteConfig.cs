@@ -169,7 +169,7 @@ public sealed class RemoteConfig
                 bytes.Write(buffer, 0, n);
             }
             var values = RemoteConfigDocument.Parse(bytes.ToArray(), out string? problem);
-            if (values is null) Log.Warning($"Remote configuration from {uri.Host} not used: {problem}");
+            if (values is null) Log.Warning($"Remote configuration from {uri.Host} not used: {Log.OneLine(problem)}");
             return values;
         }
         catch (OperationCanceledException)
@@ -179,7 +179,7 @@ public sealed class RemoteConfig
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            Log.Warning($"Remote configuration from {uri.Host} not fetched: {e.InnerException?.Message ?? e.Message}");
+            Log.Warning($"Remote configuration from {uri.Host} not fetched: {Log.OneLine(e.InnerException?.Message ?? e.Message)}");
             return null;
         }
     }

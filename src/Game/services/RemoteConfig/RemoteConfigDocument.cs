@@ -39,5 +39,11 @@ public static class RemoteConfigDocument
             problem = "the document is not valid JSON (" + e.Message + ")";
             return null;
         }
+        catch (InvalidOperationException e)
+        {
+            // A text escaping half of a UTF-16 character pair ("\ud800") is well-formed JSON that no text can hold.
+            problem = "the document holds a text that is no text (" + e.Message + ")";
+            return null;
+        }
     }
 }

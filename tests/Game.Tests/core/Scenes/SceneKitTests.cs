@@ -22,6 +22,73 @@ public sealed class SceneKitTests : GameFixture
         Assert.Equal(["Picture 'Game/Art/Sprites/no-such-picture' is missing; a plain shape stands in for it"], log.Messages);
     }
 
+    [Theory]
+    [InlineData("Game/Sounds/UI/button.wav", "missing")]
+    [InlineData("Game/Sounds/UI/button.wav", "empty")]
+    [InlineData("Game/Sounds/UI/button.wav", "garbage")]
+    [InlineData("Game/Music/menu.ogg", "missing")]
+    [InlineData("Game/Music/menu.ogg", "garbage")]
+    [InlineData("Game/Music/menu.ogg", "ten hours")]
+    public void A_bad_sound_or_track_is_said_once_however_many_scenes_ask_for_it(string file, string damage)
+    {
+        using var resources = new Vellotap.Game.Tests.Model.ResourceFolder();
+        string path = Path.Combine(resources.Root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var garbage = new byte[3000];
+        new Random(27).NextBytes(garbage);
+        if (damage == "empty") File.WriteAllBytes(path, []);
+        if (damage == "garbage") File.WriteAllBytes(path, garbage);
+        if (damage == "ten hours")
+        {
+            // A WAV header whose data runs on for ten hours of 8 kHz mono bytes, stored sparse.
+            path = Path.Combine(resources.Root, file[..^4] + ".wav");
+            using var wav = new FileStream(path, FileMode.Create);
+            using var w = new BinaryWriter(wav);
+            w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((ushort)1); w.Write((ushort)1); w.Write(8000); w.Write(8000); w.Write((ushort)1); w.Write((ushort)8);
+            w.Write("data"u8); w.Write(8000 * 36000);
+            w.Flush();
+            wav.SetLength(wav.Length + 8000L * 36000);
+        }
+        Restart(resourcesRoot: resources.Root);
+        string stem = file[..^4];
+        using var log = Log.Capture();
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            if (file.Contains("/Music/")) Assert.Empty(MusicCatalog.Create().tracks);
+            else Assert.Null(SceneKit.Clip(stem));
+        }
+
+        string name = Path.GetFileNameWithoutExtension(file);
+        var line = Assert.Single(log.Entries, e => e.Message.Contains(name, StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line.Message);
+    }
+
+    [Theory]
+    [InlineData("Game/Art/Sprites/gone.svg", null)]
+    [InlineData("Game/Art/Sprites/garbage.svg", "<svg")]
+    [InlineData("Game/Art/Sprites/huge.svg", "<svg width='1e9' height='1e9'/>")]
+    [InlineData("Game/Art/Cast/broken.json", "{ \"bones\": ")]
+    [InlineData("Game/Art/Cast/gone.json", null)]
+    public void Bad_art_or_a_bad_rig_is_said_once_however_many_scenes_ask_for_it(string file, string? content)
+    {
+        using var resources = new Vellotap.Game.Tests.Model.ResourceFolder();
+        if (content is not null) resources.Text(file, content);
+        Restart(resourcesRoot: resources.Root);
+        string stem = file[..file.LastIndexOf('.')];
+        using var log = Log.Capture();
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            if (file.EndsWith(".json")) Assert.Empty(SceneKit.Rig(stem).GetSkeletonData().Slots);
+            else Assert.Equal(new Vector2(1f, 1f), SceneKit.Art(stem).Size);
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Contains(Path.GetFileNameWithoutExtension(file), line.Message);
+    }
+
     [Fact]
     public void A_missing_clip_is_none_with_one_line_naming_it_and_sources_wait_to_be_played()
     {

@@ -63,4 +63,27 @@ public sealed class AnalyticsTests : GameFixture
         Assert.Equal(1, log.Count("cannot be written"));
         Assert.Equal(2, log.Count("Analytics event {"));
     }
+
+    [Vellotap.Tests.SmallDiskFact]
+    public void On_a_full_disk_events_go_to_the_log_with_one_line_and_the_next_run_keeps_every_whole_line()
+    {
+        using var disk = new Vellotap.Tests.SmallDisk(Path.GetDirectoryName(FilePath)!);
+        for (int i = 0; i < 10; i++) Analytics.LogEvent("tap", "n", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        disk.Fill();
+        using (var log = Log.Capture())
+        {
+            for (int i = 10; i < 60; i++) Analytics.LogEvent("tap", "n", new string('x', 100));
+
+            Assert.Equal(1, log.Count("cannot be written"));
+            Assert.Equal(50, log.Count("Analytics event {"));
+        }
+
+        disk.Free();
+        Restart();
+        Analytics.LogEvent("after", "k", "v");
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => $"{{\"event\":\"tap\",\"params\":{{\"n\":\"{i}\"}}}}"), lines[..10]);
+        Assert.Equal("{\"event\":\"after\",\"params\":{\"k\":\"v\"}}", lines[^1]);
+        Assert.All(lines, line => System.Text.Json.JsonDocument.Parse(line).Dispose());
+    }
 }

@@ -64,6 +64,7 @@ public sealed class RemoteConfigTests : GameFixture
         { "server error", new Reply(500, Encoding.UTF8.GetBytes("{}"), "application/json") },
         { "not JSON", Reply.Text("<html>portal</html>") },
         { "an array", Json("""["ads_tl_apps", "n.1"]""") },
+        { "half a character pair", Json("""{ "ads_tl_apps": "n.1\ud800" }""") }, // once faulted the fetch, which never faults
         { "too large", Json("{\"ads_tl_apps\":\"" + new string('n', RemoteConfig.MaxDocumentBytes) + "\"}") },
     };
 
@@ -79,6 +80,26 @@ public sealed class RemoteConfigTests : GameFixture
         Assert.False(_config.ActivateFetched(), what);
         Assert.Equal("n.0", _config.GetValue(Key).StringValue);
         Assert.Equal(1, log.Count("Remote configuration from 127.0.0.1"));
+    }
+
+    [Theory]
+    [MemberData(nameof(NetworkFaults.All), MemberType = typeof(NetworkFaults))]
+    public void A_failing_server_or_link_fails_the_fetch_in_one_line_naming_the_host_and_the_next_fetch_goes_through(string fault)
+    {
+        using var server = NetworkFaults.Start(fault);
+        var failing = new RemoteConfig(server.Url("/config.json"), _time) { TimeoutSeconds = NetworkFaults.TimeLimitSeconds };
+        failing.SetDefaults(new Dictionary<string, string> { [Key] = "n.0" });
+        using var log = Log.Capture();
+
+        NetworkFaults.WithinLimits(() => Assert.True(failing.FetchAsync(TimeSpan.Zero).Wait(TimeSpan.FromSeconds(5))));
+
+        Assert.Equal(FetchStatus.Failure, failing.LastFetchStatus);
+        Assert.False(failing.ActivateFetched());
+        Assert.Equal("n.0", failing.GetValue(Key).StringValue);
+        Assert.Equal(LogLevel.Warning, NetworkFaults.SaidOnce(log).Level);
+        Assert.Single(log.Entries);
+        Fetch(TimeSpan.Zero);
+        Assert.Equal(FetchStatus.Success, _config.LastFetchStatus);
     }
 
     [Fact]
