@@ -116,7 +116,24 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
 
     public void EndFrame()
     {
-        if (_open) RL.Raylib.EndDrawing();
+        if (!_open) return;
+        RL.Raylib.EndDrawing();
+        if (_framesShown++ == 0) LogFirstFrame();
+    }
+
+    int _framesShown;
+
+    static void LogFirstFrame()
+    {
+        try
+        {
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the process started");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // Some systems do not tell a process when it started; the line is only a diagnostic.
+        }
     }
 
     /// <summary>Reads the frame drawn so far (before it is shown) and writes it as a PNG; false (logged) when it cannot.</summary>

@@ -46,6 +46,8 @@ public sealed partial class Runtime
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> in this order:
+    /// 0. a direct scene load asked for between frames (the app's first scene, say) is applied, so that
+    ///    this frame already updates and draws that scene;
     /// 1. the clock advances and input is sampled;
     /// 2. pending Start hooks run (of behaviours enabled since the last pass);
     /// 3. as many fixed steps as fit, each: FixedUpdate, the physics step with its trigger and collision
@@ -65,6 +67,7 @@ public sealed partial class Runtime
     public void Step(float deltaSeconds)
     {
         _current = this;
+        Scenes.ApplyDirectLoad();
         Clock.BeginFrame(deltaSeconds);
         Input.BeginFrame(Clock.FrameCount);
 

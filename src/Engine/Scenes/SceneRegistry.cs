@@ -40,7 +40,7 @@ public sealed class SceneRegistry
     public SceneDefinition? Find(int buildIndex) => _definitions.Find(d => d.BuildIndex == buildIndex);
     public SceneDefinition? Find(string name) => _definitions.Find(d => d.Name == name);
 
-    /// <summary>Loads the scene at the end of this frame.</summary>
+    /// <summary>Loads the scene at the end of this frame (asked for between frames: as the next frame begins).</summary>
     public void LoadScene(int buildIndex) => QueueDirect(Find(buildIndex), buildIndex.ToString());
     public void LoadScene(string name) => QueueDirect(Find(name), name);
 
@@ -70,6 +70,17 @@ public sealed class SceneRegistry
     }
 
     internal bool HasPendingLoad => _pendingDirect is not null || _backgroundLoads.Count > 0;
+
+    /// <summary>
+    /// Applies a direct load queued outside a frame; called as a frame begins. Loads queued during a frame
+    /// were applied as it ended, so this only finds the ones asked for between frames.
+    /// </summary>
+    internal void ApplyDirectLoad()
+    {
+        if (_pendingDirect is not { } toLoad) return;
+        _pendingDirect = null;
+        Load(toLoad);
+    }
 
     /// <summary>Applies the queued loads; called once per frame at the end.</summary>
     internal void ApplyPendingLoads()

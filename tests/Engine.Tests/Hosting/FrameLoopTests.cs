@@ -1,5 +1,7 @@
 using Vellotap.Engine.Hosting;
+using System.Numerics;
 using Vellotap.Engine.Input;
+using Vellotap.Engine.Rendering;
 
 namespace Vellotap.Engine.Tests.Hosting;
 
@@ -38,6 +40,37 @@ public class FrameLoopTests
         }, platform.Calls);
         Assert.Equal(192f, runtime.Rendering.Dpi);
         Assert.Equal(0.02, loop.Time, 6);
+    }
+
+    [Fact]
+    public void The_first_frame_updates_and_draws_the_scene_loaded_before_it()
+    {
+        var runtime = new Runtime();
+        var updates = new List<int>();
+        runtime.Scenes.Register(0, "First", _ =>
+        {
+            var camera = new GameObject("Main Camera");
+            camera.transform.position = new Vector3(0, 0, -10);
+            camera.AddComponent<Camera>();
+            var art = new GameObject("Art");
+            art.AddComponent<SpriteRenderer>().sprite = Sprite.Create(new Texture2D(64, 64) { name = "art" });
+            art.AddComponent<FrameCounter>().Frames = updates;
+        });
+        runtime.Scenes.LoadScene(0);
+
+        new FrameLoop(runtime, new Recorder(runtime)) { MaxFrames = 1 }.Run();
+
+        Assert.Equal("First", runtime.Scenes.Active.name);
+        Assert.Equal(new[] { 1 }, updates);
+        var frame = runtime.Rendering.Frame;
+        var drawn = frame.Commands.Slice(0, frame.Commands.Count).ToArray().Where(c => c.Kind == DrawKind.Quad).Select(c => frame.Quads[c.Index].Texture?.name);
+        Assert.Equal(new[] { "art" }, drawn);
+    }
+
+    sealed class FrameCounter : Behaviour
+    {
+        public List<int> Frames = new();
+        protected internal override void Update() => Frames.Add(Time.frameCount);
     }
 
     [Theory]
