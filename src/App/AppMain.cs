@@ -4,6 +4,7 @@ using Vellotap.App.Replay;
 using Vellotap.App.Settings;
 using Vellotap.Engine;
 using Vellotap.Engine.Hosting;
+using Vellotap.Engine.Platform;
 using Vellotap.Engine.Raylib.Hosting;
 
 namespace Vellotap.App;
@@ -128,6 +129,7 @@ public static class AppMain
             FontPixelSize = settings.Font.Size,
             SearchSystemFonts = settings.Font.SearchSystem,
             Sound = settings.Sound.Enabled,
+            ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
         });
         if (!host.Open()) return 1;
         runtime.Platform.UrlHandler = Browser.Open;

@@ -34,25 +34,28 @@ public static class SvgRasterizer
         return Draw(picture, width, height, out error);
     }
 
-    static SKSvg? Open(string path, out string? error)
+    /// <summary>The bytes of a document file; null with <paramref name="error"/> set when it cannot be read.</summary>
+    public static byte[]? ReadDocument(string path, out string? error)
     {
         if (!File.Exists(path))
         {
             error = "file not found";
             return null;
         }
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            error = null;
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             return null;
         }
-        return OpenBytes(bytes, out error);
     }
+
+    static SKSvg? Open(string path, out string? error) =>
+        ReadDocument(path, out error) is { } bytes ? OpenBytes(bytes, out error) : null;
 
     static SKSvg? OpenBytes(byte[] document, out string? error)
     {

@@ -13,6 +13,10 @@ public sealed class TextureCache : IDisposable
 {
     readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
     readonly List<Entry> _all = new();
+    readonly RasterDiskCache _drawn;
+
+    /// <param name="drawnArt">Where drawn vector art is kept between runs; none draws every image at every start.</param>
+    public TextureCache(RasterDiskCache? drawnArt = null) => _drawn = drawnArt ?? new RasterDiskCache(null);
 
     /// <summary>Textures made so far (every density of every image).</summary>
     public int TextureCount { get; private set; }
@@ -115,10 +119,9 @@ public sealed class TextureCache : IDisposable
     {
         if (entry.Failed) return entry.Fixed;
         var (w, h) = RasterScale.Size(bucket, entry.Width, entry.Height);
-        string? error;
-        var pixels = entry.Document is { } doc
-            ? SvgRasterizer.Rasterize(doc, w, h, out error)
-            : SvgRasterizer.RasterizeFile(entry.Path!, w, h, out error);
+        string? error = null;
+        var doc = entry.Document ?? SvgRasterizer.ReadDocument(entry.Path!, out error);
+        var pixels = doc is null ? null : _drawn.GetOrDraw(doc, w, h, () => SvgRasterizer.Rasterize(doc, w, h, out error));
         if (pixels is null)
         {
             entry.Failed = true;

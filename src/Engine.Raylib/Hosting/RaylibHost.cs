@@ -61,7 +61,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _audio = RaylibAudio.Open(_options.Sound);
         var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
         _fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
-        _textures = new TextureCache();
+        _textures = new TextureCache(new RasterDiskCache(_options.ArtCacheFolder));
         _renderer = new RaylibRenderer(_textures, _fonts);
         _input = new RaylibInput(_runtime.Input);
         _runtime.Rendering.Backend = _renderer;

@@ -14,4 +14,6 @@ public sealed class RaylibHostOptions
     /// <summary>Look for a system font when <see cref="Font"/> names none or a missing one.</summary>
     public bool SearchSystemFonts { get; init; } = true;
     public bool Sound { get; init; } = true;
+    /// <summary>Where drawn vector art is kept between runs (see <see cref="Art.RasterDiskCache"/>); null keeps none.</summary>
+    public string? ArtCacheFolder { get; init; }
 }

@@ -31,6 +31,19 @@ public static class UserFolders
         return Path.Combine(baseDir, AppFolderName);
     }
 
+    /// <summary>
+    /// Files the app can make again when they are lost (drawn art): $XDG_CACHE_HOME or ~/.cache on Linux,
+    /// %LOCALAPPDATA% on Windows, ~/Library/Caches on macOS; then "vellotap".
+    /// </summary>
+    public static string Cache()
+    {
+        string baseDir;
+        if (OperatingSystem.IsMacOS()) baseDir = Path.Combine(Home(), "Library", "Caches");
+        else if (OperatingSystem.IsWindows()) baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        else baseDir = FromEnvironment("XDG_CACHE_HOME") ?? Path.Combine(Home(), ".cache");
+        return Path.Combine(baseDir, AppFolderName);
+    }
+
     // Only absolute base directories count.
     static string? FromEnvironment(string variable)
     {
