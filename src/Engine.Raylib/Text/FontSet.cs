@@ -108,17 +108,61 @@ public sealed class FontSet : IDisposable
             failure = $"is damaged ({damage})";
             return null;
         }
-        var font = RL.Raylib.LoadFontFromMemory(Path.GetExtension(path), data, pixelSize, codepoints, codepoints.Length);
+        var font = LoadWithMipmaps(data, pixelSize, codepoints);
         var builtIn = RL.Raylib.GetFontDefault();
         if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
         {
+            if (font.Texture.Id != 0 && font.Texture.Id != builtIn.Texture.Id) RL.Raylib.UnloadFont(font);
             failure = "could not be loaded";
             return null;
         }
-        RL.Raylib.GenTextureMipmaps(ref font.Texture);
         RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
         failure = null;
         return new FontFace(font, path);
+    }
+
+    /// <summary>Glyph spacing in the atlas, as raylib's own loader leaves it (room for the smaller mipmap levels).</summary>
+    const int AtlasPadding = 4;
+
+    /// <summary>
+    /// What raylib's font loader does (the glyphs drawn, packed into one atlas, uploaded), with the atlas's
+    /// mipmaps made here before the upload (see <see cref="MipChain"/>). The font is freed by UnloadFont as usual.
+    /// </summary>
+    static unsafe RL.Font LoadWithMipmaps(byte[] data, int pixelSize, int[] codepoints)
+    {
+        RL.GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+            glyphs = RL.Raylib.LoadFontData(file, data.Length, pixelSize, wanted, codepoints.Length, RL.FontType.Default);
+        if (glyphs == null) return default;
+        RL.Rectangle* recs = null;
+        var atlas = RL.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, AtlasPadding, 0);
+        var font = new RL.Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = AtlasPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+        };
+        if (atlas.Data == null || atlas.Format != RL.PixelFormat.UncompressedGrayAlpha)
+        {
+            font.Texture = RL.Raylib.LoadTextureFromImage(atlas);
+            if (font.Texture.Id != 0) RL.Raylib.GenTextureMipmaps(ref font.Texture);
+            RL.Raylib.UnloadImage(atlas);
+            return font;
+        }
+        const int channels = 2;
+        int total = MipChain.TotalBytes(atlas.Width, atlas.Height, channels);
+        var chain = (byte*)RL.Raylib.MemAlloc((uint)total);
+        var span = new Span<byte>(chain, total);
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).CopyTo(span);
+        MipChain.Fill(span, atlas.Width, atlas.Height, channels);
+        var mipmapped = atlas with { Data = chain, Mipmaps = MipChain.Levels(atlas.Width, atlas.Height) };
+        font.Texture = RL.Raylib.LoadTextureFromImage(mipmapped);
+        RL.Raylib.MemFree(chain);
+        RL.Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>The bold face of a family by the usual file names (DejaVuSans-Bold.ttf, arialbd.ttf, "Arial Bold.ttf").</summary>
