@@ -43,10 +43,11 @@ public static class SettingsLoader
 
         var settings = new AppSettings
         {
-            Window = Bind(config, "Window", new WindowSettings()),
-            Font = Bind(config, "Font", new FontSettings()),
-            Input = Bind(config, "Input", new InputSettings()),
-            Sound = Bind(config, "Sound", new SoundSettings()),
+            // Each section binds through its own call, so that the binder's generated code (not reflection) fills it.
+            Window = Bind(config, "Window", new WindowSettings(), static (c, s) => c.Bind(s)),
+            Font = Bind(config, "Font", new FontSettings(), static (c, s) => c.Bind(s)),
+            Input = Bind(config, "Input", new InputSettings(), static (c, s) => c.Bind(s)),
+            Sound = Bind(config, "Sound", new SoundSettings(), static (c, s) => c.Bind(s)),
             ResourcesFolder = config["Resources:Folder"] ?? "",
         };
         foreach (var entry in config.AsEnumerable())
@@ -175,11 +176,11 @@ public static class SettingsLoader
     }
 
     /// <summary>Fills a section's settings; a value of the wrong kind is logged and leaves that one setting at its default.</summary>
-    static T Bind<T>(IConfiguration config, string section, T defaults) where T : class, new()
+    static T Bind<T>(IConfiguration config, string section, T defaults, Action<IConfiguration, T> bind) where T : class, new()
     {
         try
         {
-            config.GetSection(section).Bind(defaults);
+            bind(config.GetSection(section), defaults);
             return defaults;
         }
         catch (InvalidOperationException)
@@ -193,7 +194,7 @@ public static class SettingsLoader
             var single = new ConfigurationBuilder().AddInMemoryCollection(new[] { value }).Build();
             try
             {
-                single.GetSection(section).Bind(target);
+                bind(single.GetSection(section), target);
             }
             catch (InvalidOperationException e)
             {
