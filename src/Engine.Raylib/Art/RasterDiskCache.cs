@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Security.Cryptography;
 
 namespace Vellotap.Engine.Raylib.Art;
@@ -18,7 +19,7 @@ public sealed class RasterDiskCache
     public const int Version = 1;
 
     const uint Magic = 0x41525456; // "VTRA", little-endian
-    const int HeaderSize = 4 + 4 + 4 + 4 + 32;
+    const int HeaderSize = 4 + 4 + 4 + 4 + 8;
 
     readonly object _gate = new();
     bool _writable = true;
@@ -61,10 +62,16 @@ public sealed class RasterDiskCache
     {
         string? path = PathOf(key);
         if (path is null) return null;
-        byte[] bytes;
+        var pixels = new byte[width * height * 4];
+        string? problem;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            problem = file.Length != HeaderSize + (long)pixels.Length ? "of the wrong length"
+                : file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize
+                  || file.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length ? "cut short"
+                : Problem(header, pixels, width, height);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -75,27 +82,21 @@ public sealed class RasterDiskCache
             Log.Warning($"Cached art '{path}' cannot be read ({e.Message}); the art is drawn again");
             return null;
         }
-        if (Problem(bytes, width, height) is { } problem)
+        if (problem is not null)
         {
             Log.Warning($"Cached art '{path}' is damaged ({problem}); the art is drawn again");
             return null;
         }
-        var pixels = bytes.AsSpan(HeaderSize).ToArray();
         return new RgbaImage(width, height, pixels);
     }
 
-    static string? Problem(byte[] bytes, int width, int height)
+    static string? Problem(ReadOnlySpan<byte> header, ReadOnlySpan<byte> pixels, int width, int height)
     {
-        if (bytes.Length < HeaderSize) return "too short";
-        var span = bytes.AsSpan();
-        if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic) return "not a cache file";
-        if (BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != Version) return "made by another version";
-        if (BinaryPrimitives.ReadInt32LittleEndian(span[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(span[12..]) != height)
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return "not a cache file";
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version) return "made by another version";
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
             return "of another size";
-        if (bytes.Length != HeaderSize + (long)width * height * 4) return "cut short";
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(span[HeaderSize..], hash);
-        return hash.SequenceEqual(span.Slice(16, 32)) ? null : "its pixels do not match their checksum";
+        return BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) == XxHash3.HashToUInt64(pixels) ? null : "its pixels do not match their checksum";
     }
 
     /// <summary>Stores an entry (replacing a damaged one); a folder that cannot be written ends caching with one log line.</summary>
@@ -109,7 +110,7 @@ public sealed class RasterDiskCache
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
         BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
         BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
-        SHA256.HashData(image.Pixels, span.Slice(16, 32));
+        BinaryPrimitives.WriteUInt64LittleEndian(span[16..], XxHash3.HashToUInt64(image.Pixels));
         image.Pixels.CopyTo(span[HeaderSize..]);
 
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
