@@ -130,6 +130,7 @@ public static class AppMain
             SearchSystemFonts = settings.Font.SearchSystem,
             Sound = settings.Sound.Enabled,
             ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
+            IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
         });
         if (!host.Open()) return 1;
         runtime.Platform.UrlHandler = Browser.Open;

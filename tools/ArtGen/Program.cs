@@ -5,6 +5,7 @@ namespace Vellotap.ArtGen;
 /// and made again exactly. Usage:
 ///   dotnet run --project tools/ArtGen -- [generate] [--out src/Game/resources]
 ///   dotnet run --project tools/ArtGen -- preview [--out src/Game/resources] [--to /tmp/art-preview]
+///   dotnet run --project tools/ArtGen -- icon [--out src/Game/resources] [--to src/App/icon]
 /// </summary>
 static class Program
 {
@@ -22,6 +23,9 @@ static class Program
             case "preview":
                 Catalog.PreviewAll(resources, previewFolder);
                 return 0;
+            case "icon":
+                AppIcon.Write(resources, Option(args, "--to") ?? Path.Combine(resources, "..", "..", "App", "icon"));
+                return 0;
             case "zoom":
                 // zoom <rig resource path> [--anims a,b] [--skin s] [--scale 90]: a closer look at some animations.
                 string rig = args.Length > 1 ? args[1] : "Game/Art/Cast/Monster/monster";
@@ -30,7 +34,7 @@ static class Program
                     cell: 380, columns: 4, only: Option(args, "--anims")?.Split(','));
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown command '{command}' (generate or preview)");
+                Console.Error.WriteLine($"unknown command '{command}' (generate, preview, icon or zoom)");
                 return 2;
         }
     }

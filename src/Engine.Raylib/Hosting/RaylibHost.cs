@@ -56,6 +56,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         // A toddler's fist on the keyboard must not close the game.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetTargetFPS(_options.TargetFps);
+        if (_options.IconPath is { } icon) SetIcon(icon);
         if (_options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         _audio = RaylibAudio.Open(_options.Sound);
@@ -69,6 +70,29 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _runtime.Input.mousePresent = true;
         Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}");
         return true;
+    }
+
+    /// <summary>The window's icon from a PNG; one log line when it cannot be read. macOS shows the bundle's icon, never a window's.</summary>
+    static void SetIcon(string path)
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon '{path}' not found; the window keeps the default icon");
+            return;
+        }
+        var image = RL.Raylib.LoadImage(path);
+        bool loaded;
+        unsafe { loaded = image.Data != null && image.Width > 0; }
+        if (!loaded)
+        {
+            Log.Warning($"Window icon '{path}' is not a readable PNG; the window keeps the default icon");
+            return;
+        }
+        // The window system takes 8-bit RGBA pixels.
+        if (image.Format != RL.PixelFormat.UncompressedR8G8B8A8) RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
+        RL.Raylib.SetWindowIcon(image);
+        RL.Raylib.UnloadImage(image);
     }
 
     public (int Width, int Height) ScreenSize => _open ? (RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()) : (0, 0);
@@ -127,8 +151,9 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     {
         try
         {
-            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the process started");
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            var since = DateTime.Now - process.StartTime;
+            Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the process started ({process.TotalProcessorTime.TotalMilliseconds:0} ms of processor time)");
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {

@@ -16,4 +16,6 @@ public sealed class RaylibHostOptions
     public bool Sound { get; init; } = true;
     /// <summary>Where drawn vector art is kept between runs (see <see cref="Art.RasterDiskCache"/>); null keeps none.</summary>
     public string? ArtCacheFolder { get; init; }
+    /// <summary>A PNG shown as the window's icon (where the system shows window icons); null keeps the default.</summary>
+    public string? IconPath { get; init; }
 }
