@@ -11,7 +11,8 @@ namespace Vellotap.Engine.Raylib.Art;
 /// or a new density simply misses. Each file is written to a temporary name and renamed into place, so a
 /// reader never sees half a file. A file that is damaged gives one log line naming it and is drawn again
 /// (and replaced); a folder that cannot be written gives one log line and the run goes on without caching.
-/// Any thread; one instance per folder.
+/// New entries are written on a worker, one after another, so that drawing the frame does not wait for
+/// the disk; <see cref="Flush"/> waits for them. Any thread; one instance per folder.
 /// </summary>
 public sealed class RasterDiskCache
 {
@@ -23,6 +24,7 @@ public sealed class RasterDiskCache
 
     readonly object _gate = new();
     bool _writable = true;
+    Task _writes = Task.CompletedTask;
 
     /// <param name="folder">The cache's folder (made when first written); null turns caching off.</param>
     public RasterDiskCache(string? folder) => Folder = folder;
@@ -53,8 +55,23 @@ public sealed class RasterDiskCache
         string key = Key(document, width, height);
         if (TryRead(key, width, height) is { } cached) return cached;
         var drawn = draw();
-        if (drawn is not null) Write(key, drawn);
+        if (drawn is not null) WriteLater(key, drawn);
         return drawn;
+    }
+
+    /// <summary>Queues an entry for the worker; the pixels must not change afterwards.</summary>
+    public void WriteLater(string key, RgbaImage image)
+    {
+        if (!Writable) return;
+        lock (_gate) _writes = _writes.ContinueWith(_ => Write(key, image), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits (at most <paramref name="timeout"/>, default 5 s) for the queued writes; a write cut off by the end of the run is only a miss next time.</summary>
+    public void Flush(TimeSpan? timeout = null)
+    {
+        Task writes;
+        lock (_gate) writes = _writes;
+        writes.Wait(timeout ?? TimeSpan.FromSeconds(5));
     }
 
     /// <summary>The entry's pixels; null when there is none, or (with one log line) when its file is damaged.</summary>

@@ -178,6 +178,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        _drawn.Flush();
         foreach (var entry in _all)
         {
             if (entry.Fixed.Id != 0) RL.Raylib.UnloadTexture(entry.Fixed);

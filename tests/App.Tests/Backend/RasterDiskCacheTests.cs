@@ -16,12 +16,17 @@ public sealed class RasterDiskCacheTests : IDisposable
     }
 
     /// <summary>The art through a cache of the test's folder (a new instance, as a new run would make), counting real drawings.</summary>
-    RgbaImage? Get(byte[] document, int width, int height, List<string> drawings, string? folder = null) =>
-        new RasterDiskCache(folder ?? _folder).GetOrDraw(document, width, height, () =>
+    RgbaImage? Get(byte[] document, int width, int height, List<string> drawings)
+    {
+        var cache = new RasterDiskCache(_folder);
+        var image = cache.GetOrDraw(document, width, height, () =>
         {
             drawings.Add($"{width}x{height}");
             return SvgRasterizer.Rasterize(document, width, height, out _);
         });
+        cache.Flush(); // as the window does when it closes
+        return image;
+    }
 
     [Fact]
     public void Art_drawn_in_one_run_is_read_back_in_the_next_without_drawing()
@@ -100,8 +105,10 @@ public sealed class RasterDiskCacheTests : IDisposable
 
         using var log = Log.Capture();
         var first = cache.GetOrDraw(Red, 8, 8, Draw);
+        cache.Flush();
         var second = cache.GetOrDraw(Red, 8, 8, Draw);
         cache.GetOrDraw(Blue, 8, 8, Draw);
+        cache.Flush();
 
         Assert.NotNull(first);
         Assert.Equal(first!.Pixels, second!.Pixels);
