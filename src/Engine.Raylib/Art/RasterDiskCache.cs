@@ -34,6 +34,20 @@ public sealed class RasterDiskCache
     /// <summary>False once the folder turned out not to be writable (or when there is none).</summary>
     public bool Writable => Folder is not null && _writable;
 
+    /// <summary>True when the folder holds no entry of this version (a first run, or the first after an update), or there is no folder.</summary>
+    public bool LooksEmpty()
+    {
+        if (Folder is null) return true;
+        try
+        {
+            return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, $"*-v{Version}.rgba").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The key of <paramref name="document"/> drawn at <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public static string Key(ReadOnlySpan<byte> document, int width, int height)
     {

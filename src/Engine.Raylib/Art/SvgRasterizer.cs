@@ -54,6 +54,22 @@ public static class SvgRasterizer
         }
     }
 
+    /// <summary>
+    /// Draws a small document with the usual kinds of content once, so that the SVG library's code is loaded
+    /// and compiled (on the calling thread, typically a worker) before the first real picture needs it.
+    /// </summary>
+    public static void WarmUp() => Rasterize(WarmUpDocument, 16, 16, out _);
+
+    static readonly byte[] WarmUpDocument = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="32" height="32" viewBox="0 0 32 32">
+        <defs><linearGradient id="g" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFD23F"/><stop offset="1" stop-color="#FF9F1C"/></linearGradient></defs>
+        <rect x="1" y="1" width="30" height="30" rx="6" fill="url(#g)" stroke="#3B2D4F" stroke-width="2"/>
+        <g transform="translate(16 16) scale(0.8)" opacity="0.9">
+        <path d="M-10 0 Q0 -12 10 0 C8 6 -8 6 -10 0 Z" fill="#80D645" stroke="#3B2D4F" stroke-width="2" stroke-linejoin="round" stroke-linecap="round"/>
+        <circle cx="0" cy="0" r="3" fill="#FFFFFF"/><ellipse cx="4" cy="2" rx="2" ry="1" fill="#FF8FAB" opacity="0.75"/>
+        </g></svg>
+        """u8.ToArray();
+
     static SKSvg? Open(string path, out string? error) =>
         ReadDocument(path, out error) is { } bytes ? OpenBytes(bytes, out error) : null;
 

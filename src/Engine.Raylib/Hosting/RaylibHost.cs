@@ -40,6 +40,9 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             Log.Error($"The window could not be opened: {why}");
             return false;
         }
+        var drawnArt = new RasterDiskCache(_options.ArtCacheFolder);
+        // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
+        if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.VSyncHint;
         if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -62,7 +65,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _audio = RaylibAudio.Open(_options.Sound);
         var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
         _fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
-        _textures = new TextureCache(new RasterDiskCache(_options.ArtCacheFolder));
+        _textures = new TextureCache(drawnArt);
         _renderer = new RaylibRenderer(_textures, _fonts);
         _input = new RaylibInput(_runtime.Input);
         _runtime.Rendering.Backend = _renderer;

@@ -136,4 +136,19 @@ public sealed class RasterDiskCacheTests : IDisposable
         Assert.Equal(key, RasterDiskCache.Key(Red.ToArray(), 32, 16));
         Assert.NotEqual(key, RasterDiskCache.Key(Blue, 32, 16));
     }
+
+    [Fact]
+    public void A_folder_without_entries_of_this_version_looks_empty()
+    {
+        var cache = new RasterDiskCache(_folder);
+        Assert.True(cache.LooksEmpty()); // not made yet
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, $"0123-8x8-v{RasterDiskCache.Version + 1}.rgba"), "");
+        Assert.True(cache.LooksEmpty());
+
+        Get(Red, 8, 8, new List<string>());
+
+        Assert.False(cache.LooksEmpty());
+        Assert.True(new RasterDiskCache(null).LooksEmpty()); // no cache: every picture is drawn
+    }
 }
