@@ -2,58 +2,26 @@ namespace Vellotap.Engine.Audio;
 
 /// <summary>
 /// A sound known by its format and length. Clips loaded from files keep their path, which the
-/// backend decodes itself; clips made in memory may carry their samples. An OGG file's length takes
-/// reading its stream to the end, so that is done on a worker from the load on, and the first question
-/// about the format or the length waits for it (usually long done by then).
+/// backend decodes itself; clips made in memory may carry their samples.
 /// </summary>
 public sealed class AudioClip
 {
-    int _samples, _channels, _frequency;
-    Task<(int Samples, int Channels, int Frequency, string? Problem)>? _reading;
-
     AudioClip(string name, int samples, int channels, int frequency, string? sourcePath, float[]? data)
     {
         this.name = name;
-        SetFormat(samples, channels, frequency);
+        this.samples = Math.Max(0, samples);
+        this.channels = Math.Max(1, channels);
+        this.frequency = Math.Max(1, frequency);
         SourcePath = sourcePath;
         Data = data;
     }
 
-    AudioClip(string name, string path, Task<(int Samples, int Channels, int Frequency, string? Problem)> reading)
-        : this(name, 0, 1, 1, path, null) => _reading = reading;
-
-    void SetFormat(int samples, int channels, int frequency)
-    {
-        _samples = Math.Max(0, samples);
-        _channels = Math.Max(1, channels);
-        _frequency = Math.Max(1, frequency);
-    }
-
-    /// <summary>Takes the worker's reading, the first time the format is asked for; a stream that turned out damaged logs one line and is silent.</summary>
-    void WaitForFormat()
-    {
-        if (_reading is not { } reading) return;
-        var (samples, channels, frequency, problem) = reading.GetAwaiter().GetResult();
-        _reading = null;
-        if (problem is not null) Log.Warning($"Audio clip '{SourcePath}' cannot be read: {problem}");
-        else SetFormat(samples, channels, frequency);
-    }
-
     public string name { get; set; }
     /// <summary>Sample frames per channel.</summary>
-    public int samples
-    {
-        get { WaitForFormat(); return _samples; }
-    }
-    public int channels
-    {
-        get { WaitForFormat(); return _channels; }
-    }
+    public int samples { get; }
+    public int channels { get; }
     /// <summary>Sample frames per second.</summary>
-    public int frequency
-    {
-        get { WaitForFormat(); return _frequency; }
-    }
+    public int frequency { get; }
     /// <summary>Seconds of sound at normal pitch.</summary>
     public float length => (float)LengthExact;
     internal double LengthExact => (double)samples / frequency;
@@ -81,19 +49,7 @@ public sealed class AudioClip
     /// <summary>Most channels a clip may have (7.1 sound).</summary>
     public const int MaxChannels = 8;
 
-    /// <summary>Why a clip of <paramref name="seconds"/> is not read; null when it may be.</summary>
-    internal static string? TooLong(double seconds) =>
-        seconds > MaxSeconds ? $"it is {seconds:0} s long, longer than the {MaxSeconds} s a clip may last" : null;
-
-    /// <summary>A file clip whose format <paramref name="reading"/> works out meanwhile.</summary>
-    internal static AudioClip Reading(string name, string path, Task<(int Samples, int Channels, int Frequency, string? Problem)> reading) =>
-        new(name, path, reading);
-
-    /// <summary>
-    /// Reads a WAV or OGG file's format and length; null with one log line when it cannot be read or is longer than
-    /// <see cref="MaxSeconds"/>. An OGG file whose stream turns out damaged or too long on the worker is logged when
-    /// its length is first asked for, and plays as a silent clip of no length.
-    /// </summary>
+    /// <summary>Reads a WAV or OGG file's format and length; null with one log line when it cannot be read or is longer than <see cref="MaxSeconds"/>.</summary>
     public static AudioClip? Load(string filePath)
     {
         string name = Path.GetFileNameWithoutExtension(filePath);
@@ -109,7 +65,7 @@ public sealed class AudioClip
                         clip = WavReader.Read(stream, name, filePath, out problem);
                     break;
                 case ".ogg":
-                    clip = OggReader.Start(filePath, name, out problem);
+                    clip = OggReader.Read(filePath, name, out problem);
                     break;
                 default:
                     clip = null;
@@ -122,10 +78,9 @@ public sealed class AudioClip
             clip = null;
             problem = e.Message;
         }
-        // An OGG clip's length is not known yet: its worker makes the same check.
-        if (clip is not null && clip._reading is null && TooLong(clip.LengthExact) is { } tooLong)
+        if (clip is not null && clip.LengthExact > MaxSeconds)
         {
-            problem = tooLong;
+            problem = $"it is {clip.LengthExact:0} s long, longer than the {MaxSeconds} s a clip may last";
             clip = null;
         }
         if (clip is null) Log.Warning($"Audio clip '{filePath}' cannot be read: {problem}");

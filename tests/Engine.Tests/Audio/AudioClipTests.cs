@@ -101,23 +101,4 @@ public class AudioClipTests
         Assert.Equal(frames, clip.samples);
         Assert.Equal((float)frames / rate, clip.length, 6);
     }
-
-    [Fact]
-    public void An_ogg_file_damaged_past_its_first_mark_loads_and_is_named_once_when_asked_for_its_length()
-    {
-        using var dir = new TempFolder();
-        var bytes = File.ReadAllBytes(Fixture("tone-22050hz-mono-0.5s.ogg"));
-        bytes.AsSpan(4).Fill(0x5A); // the mark stays, the pages after it are gone
-        var path = dir.Write("broken.ogg", bytes);
-
-        using var log = Log.Capture();
-        var clip = AudioClip.Load(path);
-        Assert.NotNull(clip); // the stream is only read when its length is wanted
-
-        Assert.Equal(0f, clip.length);
-        Assert.Equal(0, clip.samples);
-        var line = Assert.Single(log.Entries);
-        Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains(path, line.Message);
-    }
 }

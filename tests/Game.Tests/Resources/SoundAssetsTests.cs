@@ -91,6 +91,20 @@ public partial class SoundAssetsTests
     }
 
     [Fact]
+    public void AnOggClipsFormatReadFromItsPagesIsTheDecodersForEveryFile()
+    {
+        var oggs = AudioFilesOnDisk().Where(f => f.EndsWith(".ogg")).ToArray();
+        Assert.NotEmpty(oggs);
+        Assert.All(oggs, relative =>
+        {
+            using var reader = new VorbisReader(Full(relative));
+            var clip = Vellotap.Engine.Audio.AudioClip.Load(Full(relative));
+            Assert.NotNull(clip);
+            Assert.Equal((reader.TotalSamples, reader.Channels, reader.SampleRate), ((long)clip.samples, clip.channels, clip.frequency));
+        });
+    }
+
+    [Fact]
     public void NothingComesCloserThanOneDecibelToFullScale()
     {
         foreach (string path in AudioFilesOnDisk())
