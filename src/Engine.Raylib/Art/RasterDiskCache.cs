@@ -25,6 +25,7 @@ public sealed class RasterDiskCache
     readonly object _gate = new();
     bool _writable = true;
     Task _writes = Task.CompletedTask;
+    bool _sweptTemporaries;
 
     /// <param name="folder">The cache's folder (made when first written); null turns caching off.</param>
     public RasterDiskCache(string? folder) => Folder = folder;
@@ -77,7 +78,30 @@ public sealed class RasterDiskCache
     public void WriteLater(string key, RgbaImage image)
     {
         if (!Writable) return;
-        lock (_gate) _writes = _writes.ContinueWith(_ => Write(key, image), TaskScheduler.Default);
+        lock (_gate)
+        {
+            if (!_sweptTemporaries)
+            {
+                _sweptTemporaries = true;
+                _writes = _writes.ContinueWith(_ => SweepTemporaries(), TaskScheduler.Default);
+            }
+            _writes = _writes.ContinueWith(_ => Write(key, image), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Temporary files older than an hour were left by runs that ended in the middle of a write.</summary>
+    void SweepTemporaries()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var file in Directory.EnumerateFiles(Folder!, "*.tmp"))
+                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddHours(-1)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left-over files are never read; they wait for the next sweep.
+        }
     }
 
     /// <summary>Waits (at most <paramref name="timeout"/>, default 5 s) for the queued writes; a write cut off by the end of the run is only a miss next time.</summary>

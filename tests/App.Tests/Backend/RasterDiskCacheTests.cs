@@ -42,6 +42,21 @@ public sealed class RasterDiskCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder)); // no temporary file left behind
     }
 
+    [Fact]
+    public void Temporary_files_of_runs_cut_off_long_ago_are_swept_and_recent_ones_kept()
+    {
+        Directory.CreateDirectory(_folder);
+        string old = Path.Combine(_folder, "abc-8x8-v1.rgba.1.1.tmp"), fresh = Path.Combine(_folder, "def-8x8-v1.rgba.2.1.tmp");
+        File.WriteAllText(old, "half");
+        File.WriteAllText(fresh, "half");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddDays(-2));
+
+        Get(Red, 8, 8, new List<string>());
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(fresh)); // perhaps another run's write in progress
+    }
+
     [Theory]
     [InlineData(false, 64, 64)] // another density of the same file
     [InlineData(false, 32, 16)] // another shape
