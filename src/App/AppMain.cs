@@ -131,6 +131,7 @@ public static class AppMain
             Sound = settings.Sound.Enabled,
             ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
             IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
+            LogFps = settings.Window.LogFps,
         });
         if (!host.Open()) return 1;
         runtime.Platform.UrlHandler = Browser.Open;

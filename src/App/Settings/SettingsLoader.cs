@@ -219,7 +219,12 @@ public static class SettingsLoader
             Log.Warning($"Window height {s.Window.Height} is too small; {defaults.Height} is used");
             s.Window.Height = defaults.Height;
         }
-        if (s.Window.TargetFps <= 0) s.Window.TargetFps = 60;
+        // 0 is the uncapped frame rate (no frame limit, no waiting for the screen's refresh).
+        if (s.Window.TargetFps < 0)
+        {
+            Log.Warning($"Window frame rate {s.Window.TargetFps} is negative; {defaults.TargetFps} is used");
+            s.Window.TargetFps = defaults.TargetFps;
+        }
         if (s.Font.Size < 8 || s.Font.Size > 256) s.Font.Size = 96;
     }
 }

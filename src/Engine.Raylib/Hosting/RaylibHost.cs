@@ -24,6 +24,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     TextureCache? _textures;
     FontSet? _fonts;
     bool _open;
+    readonly FrameRateLog _fps = new();
 
     public RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
@@ -44,7 +45,8 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
         if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.VSyncHint;
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
+        if (_options.TargetFps > 0) flags |= RL.ConfigFlags.VSyncHint;
         if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
         RL.Raylib.SetConfigFlags(flags);
         var (openWidth, openHeight) = WindowSize.BeforeOpening(_options.Width, _options.Height);
@@ -58,7 +60,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         WindowSize.FitOpenWindow(_options.Width, _options.Height);
         // A toddler's fist on the keyboard must not close the game.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
-        RL.Raylib.SetTargetFPS(_options.TargetFps);
+        RL.Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps)); // 0: no frame limit
         if (_options.IconPath is { } icon) SetIcon(icon);
         if (_options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
@@ -135,6 +137,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public void BeginFrame()
     {
         if (!_open) return;
+        if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
         RL.Raylib.BeginDrawing();
     }
@@ -144,7 +147,9 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public void EndFrame()
     {
         if (!_open) return;
+        if (_options.LogFps) _fps.StepEnds();
         RL.Raylib.EndDrawing();
+        if (_options.LogFps) _fps.FrameEnds();
         if (_framesShown++ == 0) LogFirstFrame();
     }
 

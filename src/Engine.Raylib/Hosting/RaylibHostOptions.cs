@@ -6,6 +6,7 @@ public sealed class RaylibHostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>Frames per second the window aims for; 0 for no limit (and no waiting for vsync).</summary>
     public int TargetFps { get; init; } = 60;
     public bool Antialiasing { get; init; } = true;
     /// <summary>A font file or family name; null or empty picks a system font.</summary>
@@ -18,4 +19,6 @@ public sealed class RaylibHostOptions
     public string? ArtCacheFolder { get; init; }
     /// <summary>A PNG shown as the window's icon (where the system shows window icons); null keeps the default.</summary>
     public string? IconPath { get; init; }
+    /// <summary>Log the frame rate once a second, with the share of the frame spent stepping and drawing.</summary>
+    public bool LogFps { get; init; }
 }

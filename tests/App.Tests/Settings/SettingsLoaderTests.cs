@@ -222,4 +222,17 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Equal(width, s.Window.Width);
         Assert.Equal(1, log.Count(logged));
     }
+
+    [Theory]
+    [InlineData("--Window:TargetFps=0", 0, 0)] // uncapped
+    [InlineData("--Window:TargetFps=144", 144, 0)]
+    [InlineData("--Window:TargetFps=-5", 60, 1)]
+    public void The_frame_rate_setting_keeps_zero_as_uncapped_and_turns_a_negative_one_into_the_default(
+        string argument, int fps, int warnings)
+    {
+        using var log = Log.Capture();
+        var s = SettingsLoader.Load(_app, null, new[] { argument });
+        Assert.Equal(fps, s.Window.TargetFps);
+        Assert.Equal(warnings, log.Count("frame rate"));
+    }
 }

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Vellotap.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Counts frames and logs, once a second, the frame rate and the mean milliseconds of a frame spent in
+/// the engine's step (scene update and drawing submitted to the batch) and in presenting it (the batch's
+/// last flush, the graphics driver's work and the swap, with any frame-limit wait), and the processor
+/// time of the whole process a frame (every thread, the software rasterizer's included).
+/// </summary>
+sealed class FrameRateLog
+{
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    long _windowStart;
+    long _frameStart;
+    long _stepEnd;
+    long _stepTicks;
+    long _presentTicks;
+    int _frames;
+    TimeSpan _cpuStart = Environment.CpuUsage.TotalTime;
+
+    public void FrameStarts() => _frameStart = _clock.ElapsedTicks;
+
+    public void StepEnds()
+    {
+        _stepEnd = _clock.ElapsedTicks;
+        _stepTicks += _stepEnd - _frameStart;
+    }
+
+    public void FrameEnds()
+    {
+        long now = _clock.ElapsedTicks;
+        _presentTicks += now - _stepEnd;
+        _frames++;
+        long elapsed = now - _windowStart;
+        if (elapsed < Stopwatch.Frequency) return;
+        double ms = 1000.0 / Stopwatch.Frequency / _frames;
+        var cpu = Environment.CpuUsage.TotalTime;
+        Log.Info($"Frame rate: {_frames * (double)Stopwatch.Frequency / elapsed:0} fps (step {_stepTicks * ms:0.00} ms, present {_presentTicks * ms:0.00} ms, processor {(cpu - _cpuStart).TotalMilliseconds / _frames:0.00} ms a frame)");
+        _cpuStart = cpu;
+        _windowStart = now;
+        _frames = 0;
+        _stepTicks = 0;
+        _presentTicks = 0;
+    }
+}
