@@ -37,11 +37,11 @@ public sealed class TextureCache : IDisposable
         {
             var (density, tex) = entry.Densities[i];
             // A texture up to twice as fine still looks right scaled down; coarser would blur.
-            if (density >= bucket && density <= bucket * 2f) return new GpuTexture(tex, entry.Width, entry.Height);
+            if (density >= bucket && density <= bucket * 2f) return new GpuTexture(tex, entry.Width, entry.Height, Shareable: true);
         }
         var made = RasterizeVector(entry, bucket);
         if (!entry.Failed) entry.Densities.Add((bucket, made));
-        return new GpuTexture(made, entry.Width, entry.Height);
+        return new GpuTexture(made, entry.Width, entry.Height, Shareable: !entry.Failed);
     }
 
     Entry Attach(EngineTexture texture)

@@ -17,17 +17,28 @@ public sealed partial class RaylibRenderer : IRenderBackend
     static readonly RL.Color Black = new(0, 0, 0, 255);
 
     readonly TextureCache _textures;
+    readonly TextureAtlas _atlas;
     readonly FontSet _fonts;
     readonly PolylineMesher _mesher = new();
     readonly VertexBuffer _vertices = new();
     BlendMode _blend;
     float _windowHeight;
+    /// <summary>Texture of the last quad drawn, while nothing else was drawn after it (0 otherwise).</summary>
+    uint _quadTexture;
+    uint _lastTexture;
 
-    public RaylibRenderer(TextureCache textures, FontSet fonts)
+    public RaylibRenderer(TextureCache textures, TextureAtlas atlas, FontSet fonts)
     {
         _textures = textures;
+        _atlas = atlas;
         _fonts = fonts;
     }
+
+    /// <summary>Quads drawn in the last frame.</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>Times the texture changed from one quad, line or text to the next in the last frame: each starts a draw call.</summary>
+    public int TextureChanges { get; private set; }
 
     /// <summary>Framebuffer pixels per window pixel (2 on a "retina" screen); vector art is drawn that much finer.</summary>
     public float PixelDensity { get; set; } = 1f;
@@ -35,6 +46,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
     public void Render(FrameDescription frame)
     {
         _windowHeight = frame.ScreenHeight;
+        QuadCount = TextureChanges = 0;
+        _quadTexture = _lastTexture = 0;
         RL.Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their triangles round
         RL.Raylib.ClearBackground(Black);
         _blend = BlendMode.Alpha;
@@ -45,8 +58,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
             var (x, y, w, h) = WindowRect(view.PixelRect);
             if (w <= 0 || h <= 0) continue;
             RL.Raylib.BeginScissorMode(x, y, w, h);
-            if (view.Clear == CameraClearFlags.SolidColor)
-                RL.Raylib.DrawRectangle(x, y, w, h, ToRaylib(view.ClearColor));
+            if (view.Clear == CameraClearFlags.SolidColor) ClearViewport(x, y, w, h, ToRaylib(view.ClearColor));
             DrawCommands(frame, view.FirstCommand, view.CommandCount, view.WorldToScreen * flip);
             SetBlend(BlendMode.Alpha);
             RL.Raylib.EndScissorMode();
@@ -87,6 +99,17 @@ public sealed partial class RaylibRenderer : IRenderBackend
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Fills a camera's viewport with its colour. An opaque colour is cleared (within the scissor rectangle the
+    /// viewport just set), which the graphics driver does far faster than drawing a rectangle over it; a
+    /// see-through one is blended over what is there, as a drawn rectangle.
+    /// </summary>
+    static void ClearViewport(int x, int y, int w, int h, RL.Color color)
+    {
+        if (color.A == 255) RL.Raylib.ClearBackground(color);
+        else RL.Raylib.DrawRectangle(x, y, w, h, color);
     }
 
     /// <summary>Engine screen pixels to window pixels: y runs down from the top.</summary>

@@ -18,7 +18,13 @@ public sealed partial class RaylibRenderer
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (q.Texture is null)
         {
-            textureId = RL.Rlgl.GetTextureIdDefault();
+            // A solid quad right after an atlas page's quad is drawn from the page's white block, in its batch.
+            if (_quadTexture != 0 && _atlas.IsPage(_quadTexture))
+            {
+                textureId = _quadTexture;
+                u0 = u1 = v0 = v1 = TextureAtlas.WhiteUv;
+            }
+            else textureId = RL.Rlgl.GetTextureIdDefault();
         }
         else
         {
@@ -34,11 +40,25 @@ public sealed partial class RaylibRenderer
             u1 = (source.x + source.width) / w;
             v0 = source.y / h;
             v1 = (source.y + source.height) / h;
+            if (gpu.Shareable && _atlas.Find(gpu.Texture) is { InAtlas: true } copy)
+            {
+                // The same texels, in the page's coordinates.
+                textureId = copy.Page;
+                float k = 1f / TextureAtlas.PageSize;
+                float tw = gpu.Texture.Width, th = gpu.Texture.Height;
+                u0 = (copy.X + u0 * tw) * k;
+                u1 = (copy.X + u1 * tw) * k;
+                v0 = (copy.Y + v0 * th) * k;
+                v1 = (copy.Y + v1 * th) * k;
+            }
         }
         if (q.FlipX) (u0, u1) = (u1, u0);
         if (q.FlipY) (v0, v1) = (v1, v0);
 
         var tint = ToRaylib(q.Tint);
+        QuadCount++;
+        UseTexture(textureId);
+        _quadTexture = textureId;
         RL.Rlgl.SetTexture(textureId);
         RL.Rlgl.Begin(RL.DrawMode.Quads);
         RL.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -52,6 +72,13 @@ public sealed partial class RaylibRenderer
         RL.Rlgl.Vertex2f(tr.X, tr.Y);
         RL.Rlgl.End();
         RL.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Counts a change of texture (a new draw call) when <paramref name="id"/> is not the one last drawn with.</summary>
+    void UseTexture(uint id)
+    {
+        if (id != _lastTexture) TextureChanges++;
+        _lastTexture = id;
     }
 
     void DrawSolidRect(in SolidRectItem r, in Matrix3x2 toWindow)
@@ -95,6 +122,8 @@ public sealed partial class RaylibRenderer
         uint textureId = line.Texture is null
             ? RL.Rlgl.GetTextureIdDefault()
             : _textures.Get(line.Texture, 1f * PixelDensity).Texture.Id;
+        UseTexture(textureId);
+        _quadTexture = 0;
         RL.Rlgl.SetTexture(textureId);
         RL.Rlgl.Begin(RL.DrawMode.Triangles);
         foreach (ref readonly var v in _vertices.AsSpan())

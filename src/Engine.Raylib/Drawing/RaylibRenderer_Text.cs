@@ -41,6 +41,8 @@ public sealed partial class RaylibRenderer
         var full = layoutToOwn * t.Transform * toWindow;
 
         var tint = ToRaylib(t.Color);
+        UseTexture(font.Texture.Id);
+        _quadTexture = 0;
         if (t.Clipped)
         {
             var (cx, cy, cw, ch) = WindowRect(t.Clip);

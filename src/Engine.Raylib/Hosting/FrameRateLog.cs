@@ -6,7 +6,8 @@ namespace Vellotap.Engine.Raylib.Hosting;
 /// Counts frames and logs, once a second, the frame rate and the mean milliseconds of a frame spent in
 /// the engine's step (scene update and drawing submitted to the batch) and in presenting it (the batch's
 /// last flush, the graphics driver's work and the swap, with any frame-limit wait), and the processor
-/// time of the whole process a frame (every thread, the software rasterizer's included).
+/// time of the whole process a frame (every thread, the software rasterizer's included), with the last
+/// frame's count of quads and of texture changes (each a draw call).
 /// </summary>
 sealed class FrameRateLog
 {
@@ -17,12 +18,15 @@ sealed class FrameRateLog
     long _stepTicks;
     long _presentTicks;
     int _frames;
+    int _quads, _textureChanges;
     TimeSpan _cpuStart = Environment.CpuUsage.TotalTime;
 
     public void FrameStarts() => _frameStart = _clock.ElapsedTicks;
 
-    public void StepEnds()
+    public void StepEnds(int quads, int textureChanges)
     {
+        _quads = quads;
+        _textureChanges = textureChanges;
         _stepEnd = _clock.ElapsedTicks;
         _stepTicks += _stepEnd - _frameStart;
     }
@@ -36,7 +40,7 @@ sealed class FrameRateLog
         if (elapsed < Stopwatch.Frequency) return;
         double ms = 1000.0 / Stopwatch.Frequency / _frames;
         var cpu = Environment.CpuUsage.TotalTime;
-        Log.Info($"Frame rate: {_frames * (double)Stopwatch.Frequency / elapsed:0} fps (step {_stepTicks * ms:0.00} ms, present {_presentTicks * ms:0.00} ms, processor {(cpu - _cpuStart).TotalMilliseconds / _frames:0.00} ms a frame)");
+        Log.Info($"Frame rate: {_frames * (double)Stopwatch.Frequency / elapsed:0} fps (step {_stepTicks * ms:0.00} ms, present {_presentTicks * ms:0.00} ms, processor {(cpu - _cpuStart).TotalMilliseconds / _frames:0.00} ms a frame; last frame {_quads} quads, {_textureChanges} texture changes)");
         _cpuStart = cpu;
         _windowStart = now;
         _frames = 0;

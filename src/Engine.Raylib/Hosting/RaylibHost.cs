@@ -22,6 +22,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     RaylibInput? _input;
     RaylibAudio? _audio;
     TextureCache? _textures;
+    TextureAtlas? _atlas;
     FontSet? _fonts;
     bool _open;
     readonly FrameRateLog _fps = new();
@@ -68,7 +69,8 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
         _fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
         _textures = new TextureCache(drawnArt);
-        _renderer = new RaylibRenderer(_textures, _fonts);
+        _atlas = new TextureAtlas();
+        _renderer = new RaylibRenderer(_textures, _atlas, _fonts);
         _input = new RaylibInput(_runtime.Input);
         _runtime.Rendering.Backend = _renderer;
         _runtime.Audio.Backend = _audio;
@@ -147,7 +149,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public void EndFrame()
     {
         if (!_open) return;
-        if (_options.LogFps) _fps.StepEnds();
+        if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer.QuadCount, _renderer.TextureChanges);
         RL.Raylib.EndDrawing();
         if (_options.LogFps) _fps.FrameEnds();
         if (_framesShown++ == 0) LogFirstFrame();
@@ -200,6 +202,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _runtime.Rendering.Backend = null;
         _runtime.Audio.Backend = null;
         _audio?.Dispose();
+        _atlas?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
         RL.Raylib.CloseWindow();
