@@ -5,8 +5,9 @@ namespace Vellotap.Engine.Raylib.Drawing;
 /// <summary>
 /// Copies of small textures side by side in a few large pages, so that sprites drawn one after another
 /// from different pictures share one texture and so one draw call. Each copy is framed by a gutter of
-/// <see cref="Gutter"/> texels holding the picture's opposite edges, as the repeating texture itself would
-/// be sampled there, so that smooth (bilinear) sampling of a copy gives what the picture itself gives.
+/// <see cref="Gutter"/> texels repeating its own edge texels, so that smooth (bilinear) sampling at a
+/// sprite's border reads the picture's edge and nothing of its neighbours in the page (nor of its own
+/// opposite edge, which a repeating texture would show there as a thin line).
 /// Each page also holds a white block, which solid quads are drawn with to stay in the page's batch.
 /// A texture is copied the first time it is asked for, read back from the graphics card; a texture too
 /// large, or one that no longer fits, is drawn from itself. Window thread only.
@@ -116,8 +117,8 @@ public sealed class TextureAtlas : IDisposable
     }
 
     /// <summary>
-    /// The picture's RGBA texels inside a frame of <see cref="Gutter"/> texels that repeat its opposite
-    /// edges (the texel left of column 0 is the last column, and so on, corners included).
+    /// The picture's RGBA texels inside a frame of <see cref="Gutter"/> texels that repeat its edges (the
+    /// texels left of column 0 are copies of column 0, and so on; the corners take the corner texel).
     /// </summary>
     public static byte[] Framed(ReadOnlySpan<byte> rgba, int width, int height)
     {
@@ -125,17 +126,15 @@ public sealed class TextureAtlas : IDisposable
         var framed = new byte[fw * fh * 4];
         for (int fy = 0; fy < fh; fy++)
         {
-            int sy = Wrap(fy - Gutter, height);
+            int sy = Math.Clamp(fy - Gutter, 0, height - 1);
             for (int fx = 0; fx < fw; fx++)
             {
-                int sx = Wrap(fx - Gutter, width);
+                int sx = Math.Clamp(fx - Gutter, 0, width - 1);
                 rgba.Slice((sy * width + sx) * 4, 4).CopyTo(framed.AsSpan((fy * fw + fx) * 4, 4));
             }
         }
         return framed;
     }
-
-    static int Wrap(int i, int n) => ((i % n) + n) % n;
 
     public void Dispose()
     {
