@@ -7,8 +7,12 @@ public sealed class WindowSettings
     public bool Fullscreen { get; set; }
     /// <summary>Frames per second the window aims for; 0 draws as fast as it can (no frame limit, no vsync).</summary>
     public int TargetFps { get; set; } = 60;
-    /// <summary>Four-sample antialiasing for smooth edges, where the graphics driver offers it.</summary>
-    public bool Antialiasing { get; set; } = true;
+    /// <summary>
+    /// Four-sample multisampling of the window, where the graphics driver offers it. Off by default: the art
+    /// and the lines bring their own smooth edges, and multisampling only smooths the straight edges of
+    /// solid shapes while it halves the frame rate of a software renderer and costs memory at start.
+    /// </summary>
+    public bool Antialiasing { get; set; }
     /// <summary>A development aid: one log line a second with the frame rate and where the frame time went.</summary>
     public bool LogFps { get; set; }
 }

@@ -8,7 +8,8 @@ public sealed class RaylibHostOptions
     public bool Fullscreen { get; init; }
     /// <summary>Frames per second the window aims for; 0 for no limit (and no waiting for vsync).</summary>
     public int TargetFps { get; init; } = 60;
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Four-sample multisampling of the window.</summary>
+    public bool Antialiasing { get; init; }
     /// <summary>A font file or family name; null or empty picks a system font.</summary>
     public string? Font { get; init; }
     public int FontPixelSize { get; init; } = 96;
