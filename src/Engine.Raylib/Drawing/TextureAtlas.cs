@@ -10,7 +10,8 @@ namespace Vellotap.Engine.Raylib.Drawing;
 /// opposite edge, which a repeating texture would show there as a thin line).
 /// Each page also holds a white block, which solid quads are drawn with to stay in the page's batch.
 /// A texture is copied the first time it is asked for, read back from the graphics card; a texture too
-/// large, or one that no longer fits, is drawn from itself. Window thread only.
+/// large, or one that no longer fits, is drawn from itself. Textures are known by their id: one must not
+/// be unloaded while the atlas is in use. Window thread only.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
@@ -46,12 +47,14 @@ public sealed class TextureAtlas : IDisposable
 
     /// <summary>
     /// The copy of <paramref name="texture"/>, made now if it is not there yet; a placement that is not
-    /// <see cref="Placement.InAtlas"/> when the texture is drawn from itself.
+    /// <see cref="Placement.InAtlas"/> when the texture is drawn from itself. Such a texture is set to
+    /// clamp at its edges, as the copies do, instead of repeating its opposite edge there.
     /// </summary>
     public Placement Find(in RL.Texture2D texture)
     {
         if (_placements.TryGetValue(texture.Id, out var known)) return known;
         var made = Copy(texture);
+        if (!made.InAtlas && texture.Id != 0) RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Clamp);
         _placements[texture.Id] = made;
         return made;
     }
