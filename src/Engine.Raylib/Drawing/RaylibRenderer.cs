@@ -34,6 +34,9 @@ public sealed partial class RaylibRenderer : IRenderBackend
         _fonts = fonts;
     }
 
+    /// <summary>Time the last <see cref="Render"/> took, in <see cref="TimeSpan"/> ticks.</summary>
+    public long RenderTicks { get; private set; }
+
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadCount { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
 
     public void Render(FrameDescription frame)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _windowHeight = frame.ScreenHeight;
         QuadCount = TextureChanges = 0;
         _quadTexture = _lastTexture = 0;
@@ -71,6 +75,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
         foreach (ref readonly var item in frame.Overlay.AsSpan())
             DrawOverlay(item, flip);
         SetBlend(BlendMode.Alpha);
+        RenderTicks = System.Diagnostics.Stopwatch.GetElapsedTime(start).Ticks;
     }
 
     public Vector2 MeasureText(string text, float fontSize, FontStyle style) => _fonts.Measure(text, fontSize, style);

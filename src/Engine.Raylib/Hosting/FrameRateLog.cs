@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vellotap.Engine.Raylib.Drawing;
 
 namespace Vellotap.Engine.Raylib.Hosting;
 
@@ -7,7 +8,8 @@ namespace Vellotap.Engine.Raylib.Hosting;
 /// the engine's step (scene update and drawing submitted to the batch) and in presenting it (the batch's
 /// last flush, the graphics driver's work and the swap, with any frame-limit wait), and the processor
 /// time of the whole process a frame (every thread, the software rasterizer's included), with the last
-/// frame's count of quads and of texture changes (each a draw call).
+/// frame's count of quads and of texture changes (each a draw call). Of the step, the log names the share
+/// spent in <see cref="RaylibRenderer.Render"/> and the bytes the window thread allocated.
 /// </summary>
 sealed class FrameRateLog
 {
@@ -17,17 +19,25 @@ sealed class FrameRateLog
     long _stepEnd;
     long _stepTicks;
     long _presentTicks;
+    long _drawTicks;
+    long _allocatedStart, _allocated;
     int _frames;
     int _quads, _textureChanges;
     TimeSpan _cpuStart = Environment.CpuUsage.TotalTime;
 
-    public void FrameStarts() => _frameStart = _clock.ElapsedTicks;
-
-    public void StepEnds(int quads, int textureChanges)
+    public void FrameStarts()
     {
-        _quads = quads;
-        _textureChanges = textureChanges;
+        _frameStart = _clock.ElapsedTicks;
+        _allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void StepEnds(RaylibRenderer renderer)
+    {
         _stepEnd = _clock.ElapsedTicks;
+        _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedStart;
+        _quads = renderer.QuadCount;
+        _textureChanges = renderer.TextureChanges;
+        _drawTicks += renderer.RenderTicks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
         _stepTicks += _stepEnd - _frameStart;
     }
 
@@ -40,11 +50,13 @@ sealed class FrameRateLog
         if (elapsed < Stopwatch.Frequency) return;
         double ms = 1000.0 / Stopwatch.Frequency / _frames;
         var cpu = Environment.CpuUsage.TotalTime;
-        Log.Info($"Frame rate: {_frames * (double)Stopwatch.Frequency / elapsed:0} fps (step {_stepTicks * ms:0.00} ms, present {_presentTicks * ms:0.00} ms, processor {(cpu - _cpuStart).TotalMilliseconds / _frames:0.00} ms a frame; last frame {_quads} quads, {_textureChanges} texture changes)");
+        Log.Info($"Frame rate: {_frames * (double)Stopwatch.Frequency / elapsed:0} fps (step {_stepTicks * ms:0.00} ms, of which drawing {_drawTicks * ms:0.00} ms, {_allocated / _frames} B allocated; present {_presentTicks * ms:0.00} ms, processor {(cpu - _cpuStart).TotalMilliseconds / _frames:0.00} ms a frame; last frame {_quads} quads, {_textureChanges} texture changes)");
         _cpuStart = cpu;
         _windowStart = now;
         _frames = 0;
         _stepTicks = 0;
         _presentTicks = 0;
+        _drawTicks = 0;
+        _allocated = 0;
     }
 }

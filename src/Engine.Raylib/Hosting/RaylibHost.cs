@@ -149,7 +149,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public void EndFrame()
     {
         if (!_open) return;
-        if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer.QuadCount, _renderer.TextureChanges);
+        if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer);
         RL.Raylib.EndDrawing();
         if (_options.LogFps) _fps.FrameEnds();
         if (_framesShown++ == 0) LogFirstFrame();
