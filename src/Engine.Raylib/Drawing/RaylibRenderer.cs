@@ -15,6 +15,8 @@ namespace Vellotap.Engine.Raylib.Drawing;
 public sealed partial class RaylibRenderer : IRenderBackend
 {
     static readonly RL.Color Black = new(0, 0, 0, 255);
+    /// <summary>Time a frame may spend copying pictures into the texture atlas.</summary>
+    static readonly TimeSpan AtlasCopyBudget = TimeSpan.FromMilliseconds(2);
 
     readonly TextureCache _textures;
     readonly TextureAtlas _atlas;
@@ -49,6 +51,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
     public void Render(FrameDescription frame)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Pictures first drawn in earlier frames move into the shared pages now, before anything is batched.
+        _atlas.CopyQueued(AtlasCopyBudget);
         _windowHeight = frame.ScreenHeight;
         QuadCount = TextureChanges = 0;
         _quadTexture = _lastTexture = 0;

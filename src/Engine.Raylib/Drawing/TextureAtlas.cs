@@ -9,9 +9,11 @@ namespace Vellotap.Engine.Raylib.Drawing;
 /// sprite's border reads the picture's edge and nothing of its neighbours in the page (nor of its own
 /// opposite edge, which a repeating texture would show there as a thin line).
 /// Each page also holds a white block, which solid quads are drawn with to stay in the page's batch.
-/// A texture is copied the first time it is asked for, read back from the graphics card; a texture too
-/// large, or one that no longer fits, is drawn from itself. Textures are known by their id: one must not
-/// be unloaded while the atlas is in use. Window thread only.
+/// A texture asked for the first time is drawn from itself in that frame and queued; <see cref="CopyQueued"/>,
+/// before the next frames draw, reads queued textures back from the graphics card into the pages, a few
+/// milliseconds' worth a frame, so that the first frames of a scene do not wait for the copies. A texture
+/// too large, or one that no longer fits, stays drawn from itself. Textures are known by their id: one
+/// must not be unloaded while the atlas is in use. Window thread only.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
@@ -24,6 +26,8 @@ public sealed class TextureAtlas : IDisposable
 
     readonly Dictionary<uint, Placement> _placements = new();
     readonly List<(RL.Texture2D Texture, AtlasPacker Packer)> _pages = new();
+    readonly Queue<RL.Texture2D> _queue = new();
+    readonly HashSet<uint> _queued = new();
     bool _full;
 
     /// <summary>Where a texture's copy is: the page's texture id and the copy's top-left texel.</summary>
@@ -46,17 +50,39 @@ public sealed class TextureAtlas : IDisposable
     public static float WhiteUv => WhiteBlock * 0.5f / PageSize;
 
     /// <summary>
-    /// The copy of <paramref name="texture"/>, made now if it is not there yet; a placement that is not
-    /// <see cref="Placement.InAtlas"/> when the texture is drawn from itself. Such a texture is set to
-    /// clamp at its edges, as the copies do, instead of repeating its opposite edge there.
+    /// Where <paramref name="texture"/>'s copy is; a placement that is not <see cref="Placement.InAtlas"/>
+    /// while the texture is drawn from itself (not copied yet, or not to be). A texture seen for the first
+    /// time is queued for copying and set to clamp at its edges, as the copies do, instead of repeating its
+    /// opposite edge there.
     /// </summary>
     public Placement Find(in RL.Texture2D texture)
     {
         if (_placements.TryGetValue(texture.Id, out var known)) return known;
-        var made = Copy(texture);
-        if (!made.InAtlas && texture.Id != 0) RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Clamp);
-        _placements[texture.Id] = made;
-        return made;
+        if (texture.Id != 0 && _queued.Add(texture.Id))
+        {
+            RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Clamp);
+            _queue.Enqueue(texture);
+        }
+        return default;
+    }
+
+    /// <summary>Textures waiting to be copied.</summary>
+    public int QueuedCount => _queue.Count;
+
+    /// <summary>
+    /// Copies queued textures into the pages until <paramref name="budget"/> has gone by (at least one, when
+    /// any is queued). Call it before a frame draws anything.
+    /// </summary>
+    public void CopyQueued(TimeSpan budget)
+    {
+        if (_queue.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            var texture = _queue.Dequeue();
+            _queued.Remove(texture.Id);
+            _placements[texture.Id] = Copy(texture);
+        } while (_queue.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget);
     }
 
     Placement Copy(in RL.Texture2D texture)
@@ -144,5 +170,7 @@ public sealed class TextureAtlas : IDisposable
         foreach (var (tex, _) in _pages) RL.Raylib.UnloadTexture(tex);
         _pages.Clear();
         _placements.Clear();
+        _queue.Clear();
+        _queued.Clear();
     }
 }
