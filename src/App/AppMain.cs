@@ -78,7 +78,7 @@ public static class AppMain
 
         return options.HeadlessSeconds is { } seconds
             ? RunHeadless(runtime, seconds, options.Frames, replay)
-            : RunWindow(runtime, settings, options, replay);
+            : RunWindow(runtime, settings, options, replay, first.BuildIndex);
     }
 
     /// <summary>The frame loop of a run, with the app's options riding on it: the frame limit, fixed frame times and the replay.</summary>
@@ -115,7 +115,7 @@ public static class AppMain
         return 0;
     }
 
-    static int RunWindow(Runtime runtime, AppSettings settings, LaunchOptions options, ReplayDriver? replay)
+    static int RunWindow(Runtime runtime, AppSettings settings, LaunchOptions options, ReplayDriver? replay, int firstScene)
     {
         int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
         using var host = new RaylibHost(runtime, new RaylibHostOptions
@@ -143,7 +143,14 @@ public static class AppMain
                 int frame = l.FrameCount;
                 if (options.ScreenshotFrames.Contains(frame) && host.WriteScreenshot(options.ScreenshotPathFor(frame))) shots.Add(frame);
             };
-        loop.Run();
+        var report = new FrameReport(runtime, firstScene);
+        loop.BeforeStep += _ => report.BeforeStep();
+        while (!loop.Finished)
+        {
+            loop.Frame();
+            report.Shown(loop.FrameCount);
+        }
+        report.Finished();
         Log.Info($"Window closed after {loop.FrameCount} frames");
         if (options.ScreenshotPath is not null && options.ScreenshotFrames.FirstOrDefault(f => !shots.Contains(f)) is var missing and > 0)
         {

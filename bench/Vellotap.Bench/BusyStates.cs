@@ -1,0 +1,147 @@
+using System.Numerics;
+using Vellotap.Engine;
+using Vellotap.Engine.Hosting;
+using Vellotap.Engine.Input;
+
+namespace Vellotap.Bench;
+
+/// <summary>One busy state of the game, measured over steady frames.</summary>
+public sealed record BusyResult(string Name, FrameCost Cost, string Note);
+
+/// <summary>
+/// The game's busiest states, reached headless through the real scenes and their controllers, as a child's taps
+/// would reach them, then measured over steady frames: frames that repeat the state's work without a tap.
+/// </summary>
+public static class BusyStates
+{
+    public const int Frames = 120;
+    const float Frame = HeadlessHost.DefaultFrame;
+
+    public static IEnumerable<Func<BusyResult>> All(int frames = Frames) =>
+    [
+        () => PetMeal(frames),
+        () => PetDance(frames),
+        () => ChatShower(frames),
+        () => LinesEaten(frames),
+        () => Menu(frames),
+    ];
+
+    /// <summary>A new engine as the app makes it, with the game's scenes, its preferences in a folder of their own and no network.</summary>
+    public static HeadlessHost NewHost()
+    {
+        ProcessStart.Reset(typeof(PhoneGame).Assembly, typeof(Runtime).Assembly);
+        string folder = Path.Combine(Path.GetTempPath(), "vellotap-bench-" + Environment.ProcessId);
+        var host = new HeadlessHost(new RuntimeOptions
+        {
+            Seed = 12345,
+            PreferencesFolder = Path.Combine(folder, "prefs"),
+            PersistentDataFolder = Path.Combine(folder, "data"),
+            SystemLanguage = "en",
+        });
+        // Nothing answers there: the connectivity probe and the remote configuration fail at once, as offline.
+        GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
+        GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
+        GameScenes.Register(host.Runtime.Scenes);
+        return host;
+    }
+
+    static HeadlessHost Enter(int scene, float settleSeconds)
+    {
+        var host = NewHost();
+        host.LoadScene(scene);
+        host.RunSeconds(settleSeconds);
+        return host;
+    }
+
+    public static BusyResult PetMeal(int frames)
+    {
+        var host = Enter(GameScenes.PetIndex, zombiePetGame.GreetingSeconds + 0.5f);
+        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        pet.eat();
+        host.RunSeconds(1f);
+        int measured = Math.Min(frames, (int)((zombiePetGame.MealSeconds - 1.5f) / Frame));
+        var cost = Steady.Measure(host, measured, () => pet.zombieSkeleton!.AnimationName == zombiePetGame.EatAnimation);
+        return new BusyResult("Pet corner during a meal", cost, $"food dropping every {zombiePetGame.DropSeconds} s");
+    }
+
+    public static BusyResult PetDance(int frames)
+    {
+        var host = Enter(GameScenes.PetIndex, zombiePetGame.GreetingSeconds + 0.5f);
+        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        pet.dance();
+        host.RunSeconds(1.5f);
+        int measured = Math.Min(frames, (int)((zombiePetGame.DanceSeconds - 2f) / Frame));
+        var cost = Steady.Measure(host, measured, () => zombiePetGame.DanceAnimations.Contains(pet.zombieSkeleton!.AnimationName));
+        return new BusyResult("Pet corner during a dance", cost, "disco ball turning");
+    }
+
+    /// <summary>Three showers of bubbles, then the spiders; measured while both spiders are down and the bubbles are all out.</summary>
+    public static BusyResult ChatShower(int frames)
+    {
+        var host = Enter(GameScenes.ChatIndex, 1f);
+        var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            chat.sendMessage(GameControllerChat.BubblesEmoji);
+            host.RunFrames(3);
+        }
+        host.RunSeconds(0.4f);
+        chat.sendMessage(GameControllerChat.SpiderEmoji);
+        bool SpidersDown() => chat.chatSpiders.All(s => s.isLive);
+        host.RunUntil(() => SpidersDown() && Bubble.quantity >= GameControllerChat.MaxLiveBubbles, maxFrames: 120);
+        int bubbles = Bubble.quantity;
+        var cost = Steady.Measure(host, frames, () => SpidersDown() && Bubble.quantity >= bubbles);
+        return new BusyResult("Chat: bubbles and spiders", cost, $"{bubbles} live bubbles, {chat.chatSpiders.Length} spiders down");
+    }
+
+    /// <summary>A line of the most points the game takes, drawn one move a frame, then measured while it is eaten.</summary>
+    public static BusyResult LinesEaten(int frames)
+    {
+        var host = Enter(GameScenes.LinesIndex, 0.5f);
+        var lines = EngineObject.FindObjectOfType<GameControllerLines>()!;
+        var touch = lines.touchHandler!;
+        var points = Zigzag(GameControllerLines.MaxPoints + 1);
+        touch.HandleTouch(0, points[0], TouchPhase.Began);
+        for (int i = 1; i < points.Count && lines.isDrawing; i++)
+        {
+            host.Frame();
+            touch.HandleTouch(0, points[i], TouchPhase.Moved);
+        }
+        host.RunFrames(30);
+        int left = lines.pointsList?.Count ?? 0;
+        var cost = Steady.Measure(host, frames, () => lines.isRunAnimation && lines.lineObject != null);
+        return new BusyResult("Lines: a 500-point line eaten", cost, $"{left} points left when measured");
+    }
+
+    /// <summary>Rows across the drawing area, 0.06 units apart, as a child's scribble.</summary>
+    static List<Vector2> Zigzag(int count)
+    {
+        var lo = LinesScreen.AreaBottomLeft + new Vector2(0.5f);
+        var hi = LinesScreen.AreaTopRight - new Vector2(0.5f);
+        var list = new List<Vector2>(count);
+        float x = lo.X, y = lo.Y, dx = 0.06f;
+        while (list.Count < count)
+        {
+            list.Add(new Vector2(x, y));
+            x += dx;
+            if (x > hi.X || x < lo.X)
+            {
+                dx = -dx;
+                x += dx;
+                y = MathF.Min(hi.Y, y + 0.5f);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The app's menu, reached through the play scene, once the curtain has gone and everything floats.</summary>
+    public static BusyResult Menu(int frames)
+    {
+        var host = NewHost();
+        host.LoadScene(GameScenes.PlayIndex);
+        host.RunUntil(() => EngineObject.FindObjectOfType<FadeTransition>() == null, maxFrames: 600);
+        host.RunSeconds(2f);
+        var cost = Steady.Measure(host, frames);
+        return new BusyResult("Menu with all its animations", cost, "pictures floating, character, toys");
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vellotap.Bench;
+using Vellotap.Engine;
+
+// The performance table: start-up, memory and frame rate of the app in a window against the floor (a minimal
+// Raylib-cs program in bench/Floor), and the cost and allocations of the busiest headless frames.
+//   dotnet run -c Release --project bench/Vellotap.Bench [-- options]
+//   --runs N           runs of each start-up (median; default 5) and of each memory and frame-rate run (default 3)
+//   --headless-only    only the headless rows (no window, no build)
+//   --window-only      only the window rows
+//   --no-build         use the Release builds of src/App and bench/Floor as they are
+//   --release <file>   the release build's executable (default: the newest linux-x64 'Vellotap' under the repository)
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+var options = BenchOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine("usage: Vellotap.Bench [--runs N] [--headless-only|--window-only] [--no-build] [--release <file>]");
+    return 2;
+}
+string root = BenchOptions.RepositoryRoot();
+
+if (options.Window && !HasDisplay() && Environment.GetEnvironmentVariable("VELLOTAP_BENCH_XVFB") is null)
+    return UnderVirtualScreen(args);
+
+var table = new Table();
+var notes = new List<string>();
+if (options.Window) new WindowFigures(root, options, table, notes).Measure();
+Table? scaling = options.Headless ? HeadlessFigures(table, notes) : null;
+
+Console.WriteLine();
+Console.WriteLine($"Vellotap performance, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}, {(HasDisplay() ? Environment.GetEnvironmentVariable("DISPLAY") ?? "display" : "no display")}");
+Console.WriteLine();
+table.Print();
+if (scaling is not null)
+{
+    Console.WriteLine();
+    scaling.Print();
+}
+foreach (var note in notes) Console.WriteLine("- " + note);
+return 0;
+
+static Table HeadlessFigures(Table table, List<string> notes)
+{
+    Log.EchoToConsole = false;
+    var results = new List<BusyResult>();
+    foreach (var state in BusyStates.All())
+    {
+        state(); // the first pass compiles the state's code; the second is measured
+        results.Add(state());
+    }
+    var busiest = results.MaxBy(r => r.Cost.MicrosecondsPerFrame)!;
+    table.Add($"Headless simulation per frame, busiest state ({busiest.Name})", busiest.Cost.ToString(), "none", "none",
+        "at most 0.25 ms, 0 B", Met(busiest.Cost));
+    foreach (var r in results)
+        table.Add($"Headless frame: {r.Name} ({r.Note}; {r.Cost.Frames} frames, {r.Cost.FramesThatAllocated} allocated)",
+            r.Cost.ToString(), "none", "none", "at most 0.25 ms, 0 B", Met(r.Cost));
+
+    var scaling = new Table("Live animated objects", "Sprites with two tweens each", "Skeletons playing a dance");
+    foreach (int count in Scaling.Counts)
+    {
+        Scaling.Sprites(Math.Min(count, 100));
+        Scaling.Skeletons(Math.Min(count, 100));
+        var sprites = Scaling.Sprites(count);
+        var skeletons = Scaling.Skeletons(count);
+        scaling.AddRow(count.ToString("N0"), $"{sprites} ({sprites.MicrosecondsPerFrame / count:0.00} us each)",
+            $"{skeletons} ({skeletons.MicrosecondsPerFrame / count:0.00} us each)");
+    }
+    notes.Add("Headless figures: one thread, fixed 1/60 s frames, after a first pass of each state; bytes are this thread's allocations over the measured frames.");
+    return scaling;
+}
+
+static string Met(FrameCost cost) =>
+    cost.Frames == 0 ? "not measured" : cost.MicrosecondsPerFrame <= 250 && cost.BytesPerFrame == 0 ? "met" : "NOT met";
+
+static bool HasDisplay() =>
+    !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+// Runs this benchmark again inside one virtual screen, shared by every window it opens.
+static int UnderVirtualScreen(string[] args)
+{
+    var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+    foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1600x24", Environment.ProcessPath!, typeof(Table).Assembly.Location }) info.ArgumentList.Add(a);
+    foreach (var a in args) info.ArgumentList.Add(a);
+    info.Environment["VELLOTAP_BENCH_XVFB"] = "1";
+    try
+    {
+        using var p = Process.Start(info)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+    catch (System.ComponentModel.Win32Exception)
+    {
+        Console.Error.WriteLine("No display and no xvfb-run: run with --headless-only, or install xvfb");
+        return 1;
+    }
+}

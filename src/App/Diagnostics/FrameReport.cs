@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vellotap.Engine;
+using Vellotap.Engine.Hosting;
+
+namespace Vellotap.App.Diagnostics;
+
+/// <summary>
+/// Notes in the log when the window first shows the first scene (the frame that began with that scene loaded),
+/// as a moment in UTC and as milliseconds since the process started, and, when the window closes, the frame
+/// rate from that frame on. The benchmark reads both lines; the run itself is not changed.
+/// </summary>
+public sealed class FrameReport
+{
+    /// <summary>The first frame's line begins with this; the UTC moment follows, in the round-trip format.</summary>
+    public const string FirstFramePrefix = "First frame of scene ";
+
+    readonly Runtime _runtime;
+    readonly int _sceneIndex;
+    bool _sceneAtStart;
+    int _firstFrame = -1;
+    long _firstTicks;
+    int _lastFrame;
+    long _lastTicks;
+
+    public FrameReport(Runtime runtime, int firstSceneIndex)
+    {
+        _runtime = runtime;
+        _sceneIndex = firstSceneIndex;
+    }
+
+    /// <summary>Called before the engine steps: whether this frame draws the first scene.</summary>
+    public void BeforeStep() => _sceneAtStart = _firstFrame >= 0 || _runtime.Scenes.Active.buildIndex == _sceneIndex;
+
+    /// <summary>Called once the frame is on the screen.</summary>
+    public void Shown(int frameCount)
+    {
+        if (!_sceneAtStart) return;
+        long now = Stopwatch.GetTimestamp();
+        if (_firstFrame >= 0)
+        {
+            _lastFrame = frameCount;
+            _lastTicks = now;
+            return;
+        }
+        _firstFrame = _lastFrame = frameCount;
+        _firstTicks = _lastTicks = now;
+        var utc = DateTime.UtcNow;
+        double sinceStart = (utc - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{FirstFramePrefix}'{_runtime.Scenes.Active.name}' shown at {utc:O} (frame {frameCount}, {sinceStart:0} ms after the process started)"));
+    }
+
+    /// <summary>Called when the loop has ended: the frame rate after the first frame, when more than one was shown.</summary>
+    public void Finished()
+    {
+        int frames = _lastFrame - _firstFrame;
+        if (_firstFrame < 0 || frames <= 0) return;
+        double seconds = Stopwatch.GetElapsedTime(_firstTicks, _lastTicks).TotalSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Drew {frames} frames after the first in {seconds:0.000} s ({frames / seconds:0.0} fps)"));
+    }
+}
