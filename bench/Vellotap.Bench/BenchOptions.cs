@@ -10,6 +10,8 @@ public sealed class BenchOptions
     public bool Headless { get; private set; } = true;
     public bool Build { get; private set; } = true;
     public string? Release { get; private set; }
+    /// <summary>Names the types the frames of this busy state allocate, instead of the table.</summary>
+    public string? AllocationsOf { get; private set; }
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -26,6 +28,7 @@ public sealed class BenchOptions
                 case "--headless-only": o.Window = false; break;
                 case "--window-only": o.Headless = false; break;
                 case "--no-build": o.Build = false; break;
+                case "--allocations" when i + 1 < args.Length: o.AllocationsOf = args[++i]; break;
                 case "--release" when i + 1 < args.Length: o.Release = Path.GetFullPath(args[++i]); break;
                 default: return null;
             }

@@ -17,23 +17,29 @@ public static class BusyStates
     public const int Frames = 120;
     const float Frame = HeadlessHost.DefaultFrame;
 
-    public static IEnumerable<Func<BusyResult>> All(int frames = Frames) =>
+    static readonly (string Name, Func<int, BusyResult> Run)[] States =
     [
-        () => PetMeal(frames),
-        () => PetDance(frames),
-        () => ChatShower(frames),
-        () => LinesEaten(frames),
-        () => Menu(frames),
+        ("meal", PetMeal),
+        ("dance", PetDance),
+        ("chat", ChatShower),
+        ("lines", LinesEaten),
+        ("menu", Menu),
     ];
 
+    public static IEnumerable<string> Names => States.Select(s => s.Name);
+
+    public static IEnumerable<Func<BusyResult>> All(int frames = Frames) => States.Select(s => (Func<BusyResult>)(() => s.Run(frames)));
+
+    public static Func<int, BusyResult>? Named(string name) => States.FirstOrDefault(s => s.Name == name).Run;
+
     /// <summary>A new engine as the app makes it, with the game's scenes, its preferences in a folder of their own and no network.</summary>
-    public static HeadlessHost NewHost()
+    public static HeadlessHost NewHost(int seed = 12345)
     {
         ProcessStart.Reset(typeof(PhoneGame).Assembly, typeof(Runtime).Assembly);
         string folder = Path.Combine(Path.GetTempPath(), "vellotap-bench-" + Environment.ProcessId);
         var host = new HeadlessHost(new RuntimeOptions
         {
-            Seed = 12345,
+            Seed = seed,
             PreferencesFolder = Path.Combine(folder, "prefs"),
             PersistentDataFolder = Path.Combine(folder, "data"),
             SystemLanguage = "en",
@@ -75,22 +81,41 @@ public static class BusyStates
         return new BusyResult("Pet corner during a dance", cost, "disco ball turning");
     }
 
-    /// <summary>Three showers of bubbles, then the spiders; measured while both spiders are down and the bubbles are all out.</summary>
+    /// <summary>
+    /// Three showers of bubbles, then the spiders; measured while every spider is down and the bubbles are all out.
+    /// That lasts a third of a second or so (the spiders stay for random times), so the visit is made again, with
+    /// other random draws, until the frames are measured.
+    /// </summary>
     public static BusyResult ChatShower(int frames)
     {
-        var host = Enter(GameScenes.ChatIndex, 1f);
+        frames = Math.Min(frames, 60);
+        BusyResult? all = null;
+        for (int visit = 0; visit < 12 && (all?.Cost.Frames ?? 0) < frames; visit++)
+        {
+            var one = ChatVisit(frames - (all?.Cost.Frames ?? 0), 12345 + visit);
+            all = all is null ? one : one with { Cost = Steady.Add(all.Cost, one.Cost) };
+        }
+        return all!;
+    }
+
+    static BusyResult ChatVisit(int frames, int seed)
+    {
+        var host = NewHost(seed);
+        host.LoadScene(GameScenes.ChatIndex);
+        host.RunSeconds(1f);
         var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
         for (int i = 0; i < 3; i++)
         {
             chat.sendMessage(GameControllerChat.BubblesEmoji);
             host.RunFrames(3);
         }
-        host.RunSeconds(0.4f);
+        host.RunSeconds(0.3f);
         chat.sendMessage(GameControllerChat.SpiderEmoji);
         bool SpidersDown() => chat.chatSpiders.All(s => s.isLive);
-        host.RunUntil(() => SpidersDown() && Bubble.quantity >= GameControllerChat.MaxLiveBubbles, maxFrames: 120);
+        bool Busy() => SpidersDown() && Bubble.quantity >= GameControllerChat.MaxLiveBubbles;
+        host.RunUntil(Busy, maxFrames: 120);
         int bubbles = Bubble.quantity;
-        var cost = Steady.Measure(host, frames, () => SpidersDown() && Bubble.quantity >= bubbles);
+        var cost = Steady.Measure(host, frames, Busy);
         return new BusyResult("Chat: bubbles and spiders", cost, $"{bubbles} live bubbles, {chat.chatSpiders.Length} spiders down");
     }
 

@@ -20,6 +20,7 @@ if (options is null)
     return 2;
 }
 string root = BenchOptions.RepositoryRoot();
+if (options.AllocationsOf is { } traced) return TraceAllocations(traced);
 
 if (options.Window && !HasDisplay() && Environment.GetEnvironmentVariable("VELLOTAP_BENCH_XVFB") is null)
     return UnderVirtualScreen(args);
@@ -69,6 +70,23 @@ static Table HeadlessFigures(Table table, List<string> notes)
     }
     notes.Add("Headless figures: one thread, fixed 1/60 s frames, after a first pass of each state; bytes are this thread's allocations over the measured frames.");
     return scaling;
+}
+
+// Runs one state for many frames and names the types its frames allocate.
+static int TraceAllocations(string state)
+{
+    Log.EchoToConsole = false;
+    var run = BusyStates.Named(state);
+    if (run is null)
+    {
+        Console.Error.WriteLine($"No state '{state}'; states: {string.Join(", ", BusyStates.Names)}");
+        return 2;
+    }
+    run(100);
+    using var listener = new AllocationTypes();
+    for (int frames = 0, runs = 0; frames < 3000 && runs < 60; runs++) frames += run(3000).Cost.Frames;
+    listener.Print(state);
+    return 0;
 }
 
 static string Met(FrameCost cost) =>

@@ -13,26 +13,44 @@ public readonly record struct FrameCost(int Frames, double MicrosecondsPerFrame,
 
 public static class Steady
 {
+    /// <summary>Told when the measured frames begin (true) and end (false).</summary>
+    public static Action<bool>? Measuring { get; set; }
+
+    /// <summary>Two measurements as one.</summary>
+    public static FrameCost Add(FrameCost a, FrameCost b)
+    {
+        if (a.Frames == 0) return b;
+        if (b.Frames == 0) return a;
+        int frames = a.Frames + b.Frames;
+        return new FrameCost(frames, (a.MicrosecondsPerFrame * a.Frames + b.MicrosecondsPerFrame * b.Frames) / frames,
+            (a.BytesPerFrame * a.Frames + b.BytesPerFrame * b.Frames) / frames, a.FramesThatAllocated + b.FramesThatAllocated);
+    }
+
     /// <summary>
-    /// Runs <paramref name="frames"/> frames (fewer when <paramref name="holds"/> stops holding) and measures them:
-    /// the clock over all of them, and the bytes this thread allocated in each.
+    /// Runs <paramref name="frames"/> frames and measures them: the clock over all of them, and the bytes this thread
+    /// allocated in each. With <paramref name="holds"/>, only steady frames of the state count: frames that begin and
+    /// end in it; the run stops at the first frame that leaves it (that frame, which ends the state, is not counted).
     /// </summary>
     public static FrameCost Measure(HeadlessHost host, int frames, Func<bool>? holds = null)
     {
         long bytes = 0;
         int allocating = 0, run = 0;
         long ticks = 0;
+        Measuring?.Invoke(true);
         for (; run < frames; run++)
         {
             if (holds is not null && !holds()) break;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Frame();
-            ticks += Stopwatch.GetTimestamp() - start;
+            long took = Stopwatch.GetTimestamp() - start;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (holds is not null && !holds()) break;
+            ticks += took;
             bytes += allocated;
             if (allocated > 0) allocating++;
         }
+        Measuring?.Invoke(false);
         if (run == 0) return new FrameCost(0, double.NaN, double.NaN, 0);
         double us = ticks * 1e6 / Stopwatch.Frequency / run;
         return new FrameCost(run, us, bytes / (double)run, allocating);

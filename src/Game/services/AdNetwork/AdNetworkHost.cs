@@ -12,6 +12,8 @@ public sealed class AdNetworkHost : Behaviour
     public const string ObjectName = "[AdNetwork]";
 
     readonly List<HouseAd> _loading = new();
+    /// <summary>The loads being ticked this frame (a copy of <see cref="_loading"/> kept from frame to frame).</summary>
+    readonly List<HouseAd> _ticking = new();
     Canvas? _bannerLayer, _fullScreenLayer, _suiteLayer;
     Vector2? _lastTouch;
 
@@ -37,8 +39,10 @@ public sealed class AdNetworkHost : Behaviour
         {
             float now = Time.unscaledTime;
             // A handler may start another load; that one is ticked from the next frame on.
-            foreach (var ad in _loading.ToArray())
+            _ticking.AddRange(_loading);
+            foreach (var ad in _ticking)
                 if (ad.Tick(now)) _loading.Remove(ad);
+            _ticking.Clear();
         }
         if (MediationTestSuite.TakeRequest() && Suite == null) Suite = MediationTestSuitePanel.Build(SuiteLayer, _loading.Count);
     }

@@ -53,10 +53,13 @@ public abstract class HouseAd
         }
         else
         {
-            Raise(() => LoadFailed(problem), "failed to load");
+            RaiseFailure(problem);
         }
         return true;
     }
+
+    // Its own method, so that the closure over the message is made only on a failure, not on every frame's tick.
+    void RaiseFailure(string problem) => Raise(() => LoadFailed(problem), "failed to load");
 
     /// <summary>Whether the ad has a unit to load for.</summary>
     protected virtual bool HasUnit => adUnitId.Length > 0;
