@@ -84,6 +84,7 @@ static int TraceAllocations(string state)
     }
     run(100);
     using var listener = new AllocationTypes();
+    Steady.Measuring = on => listener.Listening = on;
     for (int frames = 0, runs = 0; frames < 3000 && runs < 60; runs++) frames += run(3000).Cost.Frames;
     listener.Print(state);
     return 0;

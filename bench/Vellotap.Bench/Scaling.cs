@@ -45,7 +45,7 @@ public static class Scaling
     static FrameCost Run(Vellotap.Engine.Hosting.HeadlessHost host, int count)
     {
         host.RunFrames(30);
-        int frames = Math.Clamp(20_000 / count, 10, 120);
+        int frames = Math.Clamp(20_000 / count, 20, 120);
         return Steady.Measure(host, frames);
     }
 }
