@@ -1,0 +1,80 @@
+using System.Numerics;
+using Vellotap.Engine;
+using Vellotap.Engine.Input;
+
+namespace Vellotap.Game.Tests.Core;
+
+/// <summary>
+/// Busy states of the game, reached through their scenes and controllers, whose steady frames (frames that repeat
+/// the state's work, with no tap and nothing made) allocate nothing once the state is under way. Bytes are this
+/// thread's own allocations, so other tests running alongside do not count.
+/// </summary>
+public sealed class SteadyFrameAllocationTests : GameFixture
+{
+    public SteadyFrameAllocationTests()
+    {
+        GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
+        GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
+        GameScenes.Register(Host.Runtime.Scenes);
+    }
+
+    /// <summary>Bytes allocated by the next <paramref name="frames"/> frames, with the frames before warming the same code.</summary>
+    long AllocatedOver(int frames)
+    {
+        Host.RunFrames(frames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void The_pet_dancing_under_the_turning_disco_ball_allocates_nothing_a_frame()
+    {
+        Host.LoadScene(GameScenes.PetIndex);
+        Host.RunSeconds(zombiePetGame.GreetingSeconds + 0.5f);
+        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        pet.dance();
+        Host.RunSeconds(1.5f);
+
+        Assert.Equal(0, AllocatedOver(60));
+        Assert.Contains(pet.zombieSkeleton!.AnimationName, zombiePetGame.DanceAnimations);
+    }
+
+    [Fact]
+    public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame()
+    {
+        Host.LoadScene(GameScenes.LinesIndex);
+        Host.RunSeconds(0.5f);
+        var lines = EngineObject.FindObjectOfType<GameControllerLines>()!;
+        var touch = lines.touchHandler!;
+        var from = LinesScreen.AreaBottomLeft + new Vector2(0.5f);
+        touch.HandleTouch(0, from, TouchPhase.Began);
+        for (int i = 1; lines.isDrawing && i <= GameControllerLines.MaxPoints; i++)
+        {
+            Host.Frame();
+            // Rows 0.06 units apart across the drawing area.
+            int row = i / 150, step = i % 150;
+            float x = row % 2 == 0 ? step * 0.06f : (149 - step) * 0.06f;
+            touch.HandleTouch(0, from + new Vector2(x, row * 0.5f), TouchPhase.Moved);
+        }
+        Assert.True(lines.isRunAnimation, "the line never reached its limit");
+        Host.RunFrames(10);
+
+        Assert.Equal(0, AllocatedOver(60));
+        Assert.True(lines.isRunAnimation && lines.lineObject != null, "the line was eaten before the frames were measured");
+    }
+
+    [Fact]
+    public void An_ad_load_under_way_is_ticked_every_frame_without_allocating()
+    {
+        AdNetwork.LoadSeconds = 60f;
+        Host.LoadScene(GameScenes.GrownupsIndex);
+        Host.RunSeconds(1f);
+        var ads = EngineObject.FindObjectOfType<Admob>()!;
+        ads.RequestInterstitial();
+        Assert.False(ads.interstitial!.IsLoaded());
+
+        Assert.Equal(0, AllocatedOver(30));
+        Assert.False(ads.interstitial!.IsLoaded());
+    }
+}
