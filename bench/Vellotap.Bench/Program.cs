@@ -55,7 +55,8 @@ static Table HeadlessFigures(Table table, List<string> notes)
     table.Add($"Headless simulation per frame, busiest state ({busiest.Name})", busiest.Cost.ToString(), "none", "none",
         "at most 0.25 ms, 0 B", Met(busiest.Cost));
     foreach (var r in results)
-        table.Add($"Headless frame: {r.Name} ({r.Note}; {r.Cost.Frames} frames, {r.Cost.FramesThatAllocated} allocated)",
+        table.Add($"Headless frame: {r.Name} ({r.Note}; {r.Cost.Frames} frames, {r.Cost.FramesThatAllocated} allocated; " +
+                $"{r.Cost.QuietFrames} quiet frames, {r.Cost.QuietBytesPerFrame:0.#} B each)",
             r.Cost.ToString(), "none", "none", "at most 0.25 ms, 0 B", Met(r.Cost));
 
     var scaling = new Table("Live animated objects", "Sprites with two tweens each", "Skeletons playing a dance");
@@ -68,7 +69,8 @@ static Table HeadlessFigures(Table table, List<string> notes)
         scaling.AddRow(count.ToString("N0"), $"{sprites} ({sprites.MicrosecondsPerFrame / count:0.00} us each)",
             $"{skeletons} ({skeletons.MicrosecondsPerFrame / count:0.00} us each)");
     }
-    notes.Add("Headless figures: one thread, fixed 1/60 s frames, after a first pass of each state; bytes are this thread's allocations over the measured frames.");
+    notes.Add("Headless figures: one thread, fixed 1/60 s frames, after a first pass of each state; bytes are this thread's allocations over the measured frames, " +
+        "frames that begin and end in the state; quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden). The budget is judged on all frames.");
     return scaling;
 }
 
@@ -100,7 +102,9 @@ static bool HasDisplay() =>
 static int UnderVirtualScreen(string[] args)
 {
     var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-    foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1600x24", Environment.ProcessPath!, typeof(Table).Assembly.Location }) info.ArgumentList.Add(a);
+    foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1600x24", Environment.ProcessPath! }) info.ArgumentList.Add(a);
+    // Through the dotnet host, the program is the host and the benchmark's assembly; else it is its own executable.
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(Table).Assembly.Location);
     foreach (var a in args) info.ArgumentList.Add(a);
     info.Environment["VELLOTAP_BENCH_XVFB"] = "1";
     try

@@ -4,7 +4,12 @@ using Vellotap.Engine.Hosting;
 namespace Vellotap.Bench;
 
 /// <summary>Cost and bytes allocated per frame over frames run one after another, headless.</summary>
-public readonly record struct FrameCost(int Frames, double MicrosecondsPerFrame, double BytesPerFrame, int FramesThatAllocated)
+/// <remarks>
+/// Quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden):
+/// the frames of the state's own motion, apart from its events.
+/// </remarks>
+public readonly record struct FrameCost(int Frames, double MicrosecondsPerFrame, double BytesPerFrame, int FramesThatAllocated,
+    int QuietFrames = 0, double QuietBytesPerFrame = 0)
 {
     public bool Allocates => BytesPerFrame > 0;
 
@@ -22,8 +27,10 @@ public static class Steady
         if (a.Frames == 0) return b;
         if (b.Frames == 0) return a;
         int frames = a.Frames + b.Frames;
+        int quiet = a.QuietFrames + b.QuietFrames;
         return new FrameCost(frames, (a.MicrosecondsPerFrame * a.Frames + b.MicrosecondsPerFrame * b.Frames) / frames,
-            (a.BytesPerFrame * a.Frames + b.BytesPerFrame * b.Frames) / frames, a.FramesThatAllocated + b.FramesThatAllocated);
+            (a.BytesPerFrame * a.Frames + b.BytesPerFrame * b.Frames) / frames, a.FramesThatAllocated + b.FramesThatAllocated,
+            quiet, quiet == 0 ? 0 : (a.QuietBytesPerFrame * a.QuietFrames + b.QuietBytesPerFrame * b.QuietFrames) / quiet);
     }
 
     /// <summary>
@@ -33,13 +40,14 @@ public static class Steady
     /// </summary>
     public static FrameCost Measure(HeadlessHost host, int frames, Func<bool>? holds = null)
     {
-        long bytes = 0;
-        int allocating = 0, run = 0;
+        long bytes = 0, quietBytes = 0;
+        int allocating = 0, run = 0, quiet = 0;
         long ticks = 0;
         Measuring?.Invoke(true);
         for (; run < frames; run++)
         {
             if (holds is not null && !holds()) break;
+            int behaviours = host.Runtime.LiveBehaviourCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Frame();
@@ -49,10 +57,15 @@ public static class Steady
             ticks += took;
             bytes += allocated;
             if (allocated > 0) allocating++;
+            if (host.Runtime.LiveBehaviourCount == behaviours)
+            {
+                quiet++;
+                quietBytes += allocated;
+            }
         }
         Measuring?.Invoke(false);
         if (run == 0) return new FrameCost(0, double.NaN, double.NaN, 0);
         double us = ticks * 1e6 / Stopwatch.Frequency / run;
-        return new FrameCost(run, us, bytes / (double)run, allocating);
+        return new FrameCost(run, us, bytes / (double)run, allocating, quiet, quiet == 0 ? 0 : quietBytes / (double)quiet);
     }
 }
