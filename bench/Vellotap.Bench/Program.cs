@@ -70,7 +70,7 @@ static Table HeadlessFigures(Table table, List<string> notes)
             $"{skeletons} ({skeletons.MicrosecondsPerFrame / count:0.00} us each)");
     }
     notes.Add("Headless figures: one thread, fixed 1/60 s frames, after a first pass of each state; bytes are this thread's allocations over the measured frames, " +
-        "frames that begin and end in the state; quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden). The budget is judged on all frames.");
+        "frames that begin and end in the state; quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden), nor in the frame before. The budget is judged on all frames.");
     return scaling;
 }
 

@@ -5,8 +5,9 @@ namespace Vellotap.Bench;
 
 /// <summary>Cost and bytes allocated per frame over frames run one after another, headless.</summary>
 /// <remarks>
-/// Quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden):
-/// the frames of the state's own motion, apart from its events.
+/// Quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden),
+/// nor in the frame before (a new object's Start and its physics body come in the frame after it is made): the
+/// frames of the state's own motion, apart from its comings and goings.
 /// </remarks>
 public readonly record struct FrameCost(int Frames, double MicrosecondsPerFrame, double BytesPerFrame, int FramesThatAllocated,
     int QuietFrames = 0, double QuietBytesPerFrame = 0)
@@ -42,6 +43,7 @@ public static class Steady
     {
         long bytes = 0, quietBytes = 0;
         int allocating = 0, run = 0, quiet = 0;
+        bool changedBefore = false;
         long ticks = 0;
         Measuring?.Invoke(true);
         for (; run < frames; run++)
@@ -57,11 +59,13 @@ public static class Steady
             ticks += took;
             bytes += allocated;
             if (allocated > 0) allocating++;
-            if (host.Runtime.LiveBehaviourCount == behaviours)
+            bool changed = host.Runtime.LiveBehaviourCount != behaviours;
+            if (!changed && !changedBefore)
             {
                 quiet++;
                 quietBytes += allocated;
             }
+            changedBefore = changed;
         }
         Measuring?.Invoke(false);
         if (run == 0) return new FrameCost(0, double.NaN, double.NaN, 0);
