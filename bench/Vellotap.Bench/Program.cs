@@ -48,7 +48,10 @@ static Table HeadlessFigures(Table table, List<string> notes)
     var results = new List<BusyResult>();
     foreach (var state in BusyStates.All())
     {
-        state(); // the first pass compiles the state's code; the second is measured
+        // The first pass compiles the state's code; a pause lets the runtime recompile what runs often, as it
+        // has in an app that has been running for a while; the second pass is measured.
+        state();
+        Thread.Sleep(500);
         results.Add(state());
     }
     var busiest = results.MaxBy(r => r.Cost.MicrosecondsPerFrame)!;
@@ -64,12 +67,13 @@ static Table HeadlessFigures(Table table, List<string> notes)
     {
         Scaling.Sprites(Math.Min(count, 100));
         Scaling.Skeletons(Math.Min(count, 100));
+        Thread.Sleep(300);
         var sprites = Scaling.Sprites(count);
         var skeletons = Scaling.Skeletons(count);
         scaling.AddRow(count.ToString("N0"), $"{sprites} ({sprites.MicrosecondsPerFrame / count:0.00} us each)",
             $"{skeletons} ({skeletons.MicrosecondsPerFrame / count:0.00} us each)");
     }
-    notes.Add("Headless figures: one thread, fixed 1/60 s frames, after a first pass of each state; bytes are this thread's allocations over the measured frames, " +
+    notes.Add("Headless figures: one thread, fixed 1/60 s frames, the median frame's time, after a first pass of each state and a pause for the runtime's recompilation of hot code; bytes are this thread's allocations over the measured frames, " +
         "frames that begin and end in the state; quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden), nor in the frame before. The budget is judged on all frames.");
     return scaling;
 }

@@ -3,7 +3,7 @@ using Vellotap.Engine.Hosting;
 
 namespace Vellotap.Bench;
 
-/// <summary>Cost and bytes allocated per frame over frames run one after another, headless.</summary>
+/// <summary>Cost (the median frame) and bytes allocated per frame over frames run one after another, headless.</summary>
 /// <remarks>
 /// Quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden),
 /// nor in the frame before (a new object's Start and its physics body come in the frame after it is made): the
@@ -22,7 +22,7 @@ public static class Steady
     /// <summary>Told when the measured frames begin (true) and end (false).</summary>
     public static Action<bool>? Measuring { get; set; }
 
-    /// <summary>Two measurements as one.</summary>
+    /// <summary>Two measurements as one (their median times weighted by their frames).</summary>
     public static FrameCost Add(FrameCost a, FrameCost b)
     {
         if (a.Frames == 0) return b;
@@ -35,7 +35,7 @@ public static class Steady
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames and measures them: the clock over all of them, and the bytes this thread
+    /// Runs <paramref name="frames"/> frames and measures them: the median frame's time, and the bytes this thread
     /// allocated in each. With <paramref name="holds"/>, only steady frames of the state count: frames that begin and
     /// end in it; the run stops at the first frame that leaves it (that frame, which ends the state, is not counted).
     /// </summary>
@@ -44,7 +44,7 @@ public static class Steady
         long bytes = 0, quietBytes = 0;
         int allocating = 0, run = 0, quiet = 0;
         bool changedBefore = false;
-        long ticks = 0;
+        var ticks = new long[Math.Max(frames, 0)];
         Measuring?.Invoke(true);
         for (; run < frames; run++)
         {
@@ -56,7 +56,7 @@ public static class Steady
             long took = Stopwatch.GetTimestamp() - start;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (holds is not null && !holds()) break;
-            ticks += took;
+            ticks[run] = took;
             bytes += allocated;
             if (allocated > 0) allocating++;
             bool changed = host.Runtime.LiveBehaviourCount != behaviours;
@@ -69,7 +69,10 @@ public static class Steady
         }
         Measuring?.Invoke(false);
         if (run == 0) return new FrameCost(0, double.NaN, double.NaN, 0);
-        double us = ticks * 1e6 / Stopwatch.Frequency / run;
+        // The median frame: other programs on the machine stretch some frames, and the middle one is the least touched.
+        Array.Sort(ticks, 0, run);
+        double middle = run % 2 == 1 ? ticks[run / 2] : (ticks[run / 2 - 1] + ticks[run / 2]) / 2.0;
+        double us = middle * 1e6 / Stopwatch.Frequency;
         return new FrameCost(run, us, bytes / (double)run, allocating, quiet, quiet == 0 ? 0 : quietBytes / (double)quiet);
     }
 }
