@@ -28,21 +28,24 @@ if (options.Window && !HasDisplay() && Environment.GetEnvironmentVariable("VELLO
 var table = new Table();
 var notes = new List<string>();
 if (options.Window) new WindowFigures(root, options, table, notes).Measure();
-Table? scaling = options.Headless ? HeadlessFigures(table, notes) : null;
+var detail = options.Headless ? HeadlessFigures(table, notes) : default((Table States, Table Scaling)?);
 
 Console.WriteLine();
 Console.WriteLine($"Vellotap performance, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}, {(HasDisplay() ? Environment.GetEnvironmentVariable("DISPLAY") ?? "display" : "no display")}");
 Console.WriteLine();
 table.Print();
-if (scaling is not null)
+if (detail is { } d)
 {
     Console.WriteLine();
-    scaling.Print();
+    d.States.Print();
+    Console.WriteLine();
+    d.Scaling.Print();
 }
+Console.WriteLine();
 foreach (var note in notes) Console.WriteLine("- " + note);
 return 0;
 
-static Table HeadlessFigures(Table table, List<string> notes)
+static (Table States, Table Scaling) HeadlessFigures(Table table, List<string> notes)
 {
     Log.EchoToConsole = false;
     var results = new List<BusyResult>();
@@ -57,10 +60,15 @@ static Table HeadlessFigures(Table table, List<string> notes)
     var busiest = results.MaxBy(r => r.Cost.MicrosecondsPerFrame)!;
     table.Add($"Headless simulation per frame, busiest state ({busiest.Name})", busiest.Cost.ToString(), "none", "none",
         "at most 0.25 ms, 0 B", Met(busiest.Cost));
+    var allocating = results.Where(r => r.Cost.Frames == 0 || r.Cost.Allocates).Select(r => r.Name).ToList();
+    table.Add("Headless, every busiest state (table below)", $"{results.Count - allocating.Count} of {results.Count} allocate 0 B",
+        "none", "none", "0 B in each", allocating.Count == 0 ? "met" : "NOT met: " + string.Join(", ", allocating));
+
+    var states = new Table("Busiest state, headless", "Median frame", "Allocated per frame", "Frames measured", "Frames that allocated",
+        "Per quiet frame", "Budget met");
     foreach (var r in results)
-        table.Add($"Headless frame: {r.Name} ({r.Note}; {r.Cost.Frames} frames, {r.Cost.FramesThatAllocated} allocated; " +
-                $"{r.Cost.QuietFrames} quiet frames, {r.Cost.QuietBytesPerFrame:0.#} B each)",
-            r.Cost.ToString(), "none", "none", "at most 0.25 ms, 0 B", Met(r.Cost));
+        states.AddRow($"{r.Name} ({r.Note})", $"{r.Cost.MicrosecondsPerFrame:0.0} us", $"{r.Cost.BytesPerFrame:0.#} B", $"{r.Cost.Frames}",
+            $"{r.Cost.FramesThatAllocated}", $"{r.Cost.QuietBytesPerFrame:0.#} B over {r.Cost.QuietFrames}", Met(r.Cost));
 
     var scaling = new Table("Live animated objects", "Sprites with two tweens each", "Skeletons playing a dance");
     foreach (int count in Scaling.Counts)
@@ -73,9 +81,10 @@ static Table HeadlessFigures(Table table, List<string> notes)
         scaling.AddRow(count.ToString("N0"), $"{sprites} ({sprites.MicrosecondsPerFrame / count:0.00} us each)",
             $"{skeletons} ({skeletons.MicrosecondsPerFrame / count:0.00} us each)");
     }
-    notes.Add("Headless figures: one thread, fixed 1/60 s frames, the median frame's time, after a first pass of each state and a pause for the runtime's recompilation of hot code; bytes are this thread's allocations over the measured frames, " +
-        "frames that begin and end in the state; quiet frames are those in which no behaviour started or stopped (no object made, removed, shown or hidden), nor in the frame before. The budget is judged on all frames.");
-    return scaling;
+    notes.Add("Headless figures: one thread, fixed 1/60 s frames, the median frame's time, after a first pass of each state and a pause for the runtime's recompilation of hot code; " +
+        "bytes are this thread's allocations over the measured frames, frames that begin and end in the state; quiet frames are those in which no behaviour started or stopped " +
+        "(no object made, removed, shown or hidden), nor in the frame before. The budget is judged on all frames.");
+    return (states, scaling);
 }
 
 // Runs one state for many frames and names the types its frames allocate.
