@@ -96,6 +96,9 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(_run.ExitCode == 0, _run.Transcript);
         Assert.Equal(1, _run.Count("Window closed after 3 frames"));
         Assert.Equal(1, _run.Count("Sound is off in the settings"));
+        // The benchmark reads these: when the scene was first on the screen, and the frame rate after that.
+        Assert.Equal(1, _run.Count("First frame of scene 'Demo' shown at "));
+        Assert.Equal(1, _run.Count(" frames after the first in "));
     }
 
     static void CopyTree(string from, string to)
