@@ -59,26 +59,24 @@ public static class BusyStates
         return host;
     }
 
-    public static BusyResult PetMeal(int frames)
-    {
-        var host = Enter(GameScenes.PetIndex, zombiePetGame.GreetingSeconds + 0.5f);
-        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
-        pet.eat();
-        host.RunSeconds(1f);
-        int measured = Math.Min(frames, (int)((zombiePetGame.MealSeconds - 1.5f) / Frame));
-        var cost = Steady.Measure(host, measured, () => pet.zombieSkeleton!.AnimationName == zombiePetGame.EatAnimation);
-        return new BusyResult("Pet corner during a meal", cost, $"food dropping every {zombiePetGame.DropSeconds} s");
-    }
+    public static BusyResult PetMeal(int frames) =>
+        PetAction("Pet corner during a meal", $"food dropping every {zombiePetGame.DropSeconds} s", pet => pet.eat(), 1f,
+            zombiePetGame.MealSeconds, pet => pet.zombieSkeleton!.AnimationName == zombiePetGame.EatAnimation, frames);
 
-    public static BusyResult PetDance(int frames)
+    public static BusyResult PetDance(int frames) =>
+        PetAction("Pet corner during a dance", "disco ball turning", pet => pet.dance(), 1.5f,
+            zombiePetGame.DanceSeconds, pet => zombiePetGame.DanceAnimations.Contains(pet.zombieSkeleton!.AnimationName), frames);
+
+    /// <summary>The pet corner once its greeting is over: an action taken, <paramref name="lead"/> seconds let pass, then measured while it lasts.</summary>
+    static BusyResult PetAction(string name, string note, Action<zombiePetGame> act, float lead, float lasts,
+        Func<zombiePetGame, bool> under, int frames)
     {
         var host = Enter(GameScenes.PetIndex, zombiePetGame.GreetingSeconds + 0.5f);
         var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
-        pet.dance();
-        host.RunSeconds(1.5f);
-        int measured = Math.Min(frames, (int)((zombiePetGame.DanceSeconds - 2f) / Frame));
-        var cost = Steady.Measure(host, measured, () => zombiePetGame.DanceAnimations.Contains(pet.zombieSkeleton!.AnimationName));
-        return new BusyResult("Pet corner during a dance", cost, "disco ball turning");
+        act(pet);
+        host.RunSeconds(lead);
+        int measured = Math.Min(frames, (int)((lasts - lead - 0.5f) / Frame));
+        return new BusyResult(name, Steady.Measure(host, measured, () => under(pet)), note);
     }
 
     /// <summary>
