@@ -12,7 +12,7 @@ public sealed class WindowFigures(string root, BenchOptions options, Table table
     /// <summary>The setting that lifts the frame limit.</summary>
     public const string Uncapped = "--Window:TargetFps=0";
 
-    const string ReleaseCommand = "tools/publish.sh";
+    const string ReleaseCommand = "tools/publish.sh linux-x64";
 
     string AppDll => Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "Vellotap.dll");
     string FloorDll => Path.Combine(root, "bench", "Floor", "bin", "Release", "net10.0", "Vellotap.Floor.dll");
@@ -60,7 +60,8 @@ public sealed class WindowFigures(string root, BenchOptions options, Table table
         {
             StartRow("Same, phone scene, release build", starts["release phone"], floorStart, floorText);
             StartRow("Same, gallery scene, release build", starts["release gallery"], floorStart, floorText);
-            notes.Add($"Release build measured: {Path.GetRelativePath(root, release!)}");
+            string shown = Path.GetRelativePath(root, release!);
+            notes.Add($"Release build measured: {(shown.StartsWith("..", StringComparison.Ordinal) ? release : shown)}");
         }
         else
         {
