@@ -6,7 +6,8 @@ using Vellotap.Engine.Hosting;
 namespace Vellotap.App.Diagnostics;
 
 /// <summary>
-/// Notes in the log when the window first shows the first scene (the frame that began with that scene loaded),
+/// Notes in the log when the window first shows the first scene (the first frame that drew one of its cameras, or
+/// that began with it loaded),
 /// as a moment in UTC and as milliseconds since the process started, and, when the window closes, the frame
 /// rate from that frame on. The benchmark reads both lines; the run itself is not changed.
 /// </summary>
@@ -17,7 +18,7 @@ public sealed class FrameReport
 
     readonly Runtime _runtime;
     readonly int _sceneIndex;
-    bool _sceneAtStart;
+    bool _showsScene;
     int _firstFrame = -1;
     long _firstTicks;
     int _lastFrame;
@@ -27,15 +28,19 @@ public sealed class FrameReport
     {
         _runtime = runtime;
         _sceneIndex = firstSceneIndex;
+        // A scene loaded as the frame begins is drawn in that frame: its cameras are prepared while the first scene is the active one.
+        runtime.Rendering.PreCull += _ => _showsScene |= IsFirstScene;
     }
 
-    /// <summary>Called before the engine steps: whether this frame draws the first scene.</summary>
-    public void BeforeStep() => _sceneAtStart = _firstFrame >= 0 || _runtime.Scenes.Active.buildIndex == _sceneIndex;
+    bool IsFirstScene => _runtime.Scenes.Active.buildIndex == _sceneIndex;
+
+    /// <summary>Called before the engine steps: whether this frame draws the first scene (so far).</summary>
+    public void BeforeStep() => _showsScene = _firstFrame >= 0 || IsFirstScene;
 
     /// <summary>Called once the frame is on the screen.</summary>
     public void Shown(int frameCount)
     {
-        if (!_sceneAtStart) return;
+        if (!_showsScene) return;
         long now = Stopwatch.GetTimestamp();
         if (_firstFrame >= 0)
         {
