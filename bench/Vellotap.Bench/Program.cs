@@ -87,7 +87,8 @@ static (Table States, Table Scaling) HeadlessFigures(Table table, List<string> n
     return (states, scaling);
 }
 
-// Runs one state for many frames and names the types its frames allocate.
+// Runs one state for many frames: the first frames that allocate, how much and whether objects came or went, and the
+// types allocated (from the runtime's allocation ticks, one about every 100 KB).
 static int TraceAllocations(string state)
 {
     Log.EchoToConsole = false;
@@ -100,6 +101,11 @@ static int TraceAllocations(string state)
     run(100);
     using var listener = new AllocationTypes();
     Steady.Measuring = on => listener.Listening = on;
+    int shown = 0;
+    Steady.Allocated = (frame, bytes, before, after) =>
+    {
+        if (shown++ < 40) Console.WriteLine($"frame {frame} of its run: {bytes} B, live behaviours {before} -> {after}");
+    };
     for (int frames = 0, runs = 0; frames < 3000 && runs < 60; runs++) frames += run(3000).Cost.Frames;
     listener.Print(state);
     return 0;

@@ -22,6 +22,9 @@ public static class Steady
     /// <summary>Told when the measured frames begin (true) and end (false).</summary>
     public static Action<bool>? Measuring { get; set; }
 
+    /// <summary>Told of each measured frame that allocated: its number, the bytes, and the live behaviours before and after it.</summary>
+    public static Action<int, long, int, int>? Allocated { get; set; }
+
     /// <summary>Two measurements as one (their median times weighted by their frames).</summary>
     public static FrameCost Add(FrameCost a, FrameCost b)
     {
@@ -58,7 +61,11 @@ public static class Steady
             if (holds is not null && !holds()) break;
             ticks[run] = took;
             bytes += allocated;
-            if (allocated > 0) allocating++;
+            if (allocated > 0)
+            {
+                allocating++;
+                Allocated?.Invoke(run, allocated, behaviours, host.Runtime.LiveBehaviourCount);
+            }
             bool changed = host.Runtime.LiveBehaviourCount != behaviours;
             if (!changed && !changedBefore)
             {
