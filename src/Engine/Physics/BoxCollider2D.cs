@@ -37,6 +37,18 @@ public sealed class BoxCollider2D : Collider2D
         foreach (var c in corners) ShapeFactory.Encapsulate(c, ref min, ref max);
     }
 
+    internal override bool ReshapeInPlace(in Matrix3x2 toBody)
+    {
+        if (Fixtures.Count != 1 || Fixtures[0].Shape is not PolygonShape polygon || polygon.Vertices.Count != 4 || polygon.Normals.Count != 4)
+            return false;
+        var stretch = ShapeFactory.AxisScale(toBody);
+        var half = Vector2.Abs(_size) * 0.5f;
+        if (2f * half.X * stretch.X < ShapeFactory.MinExtent || 2f * half.Y * stretch.Y < ShapeFactory.MinExtent) return false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        FillCorners(toBody, half, corners);
+        return ShapeFactory.ReshapeQuad(corners, polygon);
+    }
+
     void FillCorners(in Matrix3x2 m, Vector2 half, Span<Vector2> corners)
     {
         var o = offset;

@@ -113,6 +113,14 @@ public abstract class Collider2D : Behaviour
     /// <summary>Adds the library shapes of this collider, placed by <paramref name="toBody"/> (local space to body frame).</summary>
     internal abstract void CreateShapes(in Matrix3x2 toBody, List<Shape> shapes);
 
+    /// <summary>
+    /// Moves the corners of the shapes built before to where <paramref name="toBody"/> puts them, without making new
+    /// ones (a collider squashing or pulsing would otherwise make new shapes every frame); false when the shapes
+    /// cannot be kept (another count or kind of shape, or too small to keep a shape), and they are built anew.
+    /// Only for colliders of a static body, whose shapes carry no mass.
+    /// </summary>
+    internal virtual bool ReshapeInPlace(in Matrix3x2 toBody) => false;
+
     /// <summary>Grows a planar box by the outline placed by <paramref name="toWorld"/>.</summary>
     internal abstract void EncapsulateOutline(in Matrix3x2 toWorld, ref Vector2 min, ref Vector2 max);
 }

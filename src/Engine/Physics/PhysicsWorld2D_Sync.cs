@@ -52,10 +52,12 @@ public sealed partial class PhysicsWorld2D
         var t = c.transform;
         Body body;
         Transform frame;
+        nkast.Aether.Physics2D.Common.Vector2 pos = default;
+        float angle = 0f;
         if (owner is null)
         {
-            var pos = ToAether(PlanarPosition(t));
-            float angle = PlanarAngle(t.rotation);
+            pos = ToAether(PlanarPosition(t));
+            angle = PlanarAngle(t.rotation);
             if (c.StaticBody is null)
             {
                 c.StaticBody = _world.CreateBody(pos, angle, BodyType.Static);
@@ -83,6 +85,13 @@ public sealed partial class PhysicsWorld2D
         Matrix3x2.Invert(Pose(PlanarPosition(frame), PlanarAngle(frame.rotation)), out var fromWorld);
         var key = Planar(t.localToWorldMatrix) * fromWorld;
         if (!c.ShapeDirty && NearlyEqual(key, c.ShapeKey)) return;
+        if (!c.ShapeDirty && owner is null && c.ReshapeInPlace(key))
+        {
+            c.ShapeKey = key;
+            // Placing the body again refits its fixtures' bounds in the broad phase to the moved corners.
+            body.SetTransform(pos, angle);
+            return;
+        }
         c.ShapeKey = key;
         c.ShapeDirty = false;
         Rebuild(c, body, key);

@@ -67,6 +67,29 @@ internal static class ShapeFactory
         return added > 0;
     }
 
+    /// <summary>
+    /// Puts the four corners of a convex quadrilateral (any winding) into <paramref name="polygon"/>, a shape of four
+    /// corners made before, with its edge normals, as the library's own setter would but without new lists.
+    /// </summary>
+    /// <returns>False when the corners enclose too little area (the shape is then built anew, or not at all).</returns>
+    public static bool ReshapeQuad(ReadOnlySpan<Vector2> corners, PolygonShape polygon)
+    {
+        float area = SignedArea(corners);
+        if (MathF.Abs(area) < MinArea) return false;
+        var vertices = polygon.Vertices;
+        var normals = polygon.Normals;
+        // The library wants counter-clockwise corners; mirrored transforms turn the winding round.
+        for (int i = 0; i < 4; i++) vertices[i] = AetherMapping.ToAether(corners[area > 0f ? i : 3 - i]);
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = vertices[(i + 1) % 4] - vertices[i];
+            var normal = new nkast.Aether.Physics2D.Common.Vector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        return true;
+    }
+
     static float SignedArea(ReadOnlySpan<Vector2> points)
     {
         float sum = 0f;

@@ -52,4 +52,41 @@ public class PhysicsAllocationTests
         Assert.True(zone.GetComponent<Counter>()!.Stays > 600);
         Assert.True(movedCounter.Enters > 2 && movedCounter.Exits > 2, "the moved trigger kept entering and leaving a crate");
     }
+
+    [Fact]
+    public void A_box_whose_scale_pulses_keeps_its_shape_and_is_found_where_it_now_reaches_without_allocating()
+    {
+        var host = new HeadlessHost();
+        var pulsing = Box("pulsing", Vector2.Zero, Vector2.One, trigger: true);
+        var mirrored = Box("mirrored", new Vector2(5f, 0f), Vector2.One);
+        float ScaleAt(int frame) => 1f + 0.5f * MathF.Sin(frame * 0.1f);
+        void Frame(int frame)
+        {
+            float s = ScaleAt(frame);
+            pulsing.transform.localScale = new Vector3(s, s, 1f);
+            mirrored.transform.localScale = new Vector3(-s, 2f - s, 1f);
+            host.Frame();
+        }
+
+        for (int frame = 0; frame < 120; frame++) Frame(frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 120; frame < 720; frame++) Frame(frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        // At the widest the box reaches 0.75 from its centre; at the narrowest 0.25.
+        foreach (var (frame, reach) in new[] { (16, 0.75f), (47, 0.25f) })
+        {
+            Assert.Equal(reach, ScaleAt(frame) * 0.5f, 0.01f);
+            Frame(frame);
+            Physics2D.SyncTransforms();
+            Assert.Same(pulsing.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(reach - 0.02f, reach - 0.02f)));
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(reach + 0.02f, 0f)));
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, -reach - 0.02f)));
+            float half = MathF.Abs(mirrored.transform.localScale.X) * 0.5f, tall = mirrored.transform.localScale.Y * 0.5f;
+            Assert.NotNull(Physics2D.OverlapPoint(new Vector2(5f - half + 0.02f, tall - 0.02f)));
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(5f - half - 0.02f, 0f)));
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(5f, tall + 0.02f)));
+        }
+    }
 }
