@@ -7,9 +7,8 @@ namespace Vellotap.App.Diagnostics;
 
 /// <summary>
 /// Notes in the log when the window first shows the first scene (the first frame that drew one of its cameras, or
-/// that began with it loaded),
-/// as a moment in UTC and as milliseconds since the process started, and, when the window closes, the frame
-/// rate from that frame on. The benchmark reads both lines; the run itself is not changed.
+/// that began with it loaded), as a moment in UTC and as milliseconds since the process started, and, when the
+/// window closes, the frame rate from that frame on. The benchmark reads both lines; the run itself is not changed.
 /// </summary>
 public sealed class FrameReport
 {
