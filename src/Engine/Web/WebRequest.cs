@@ -21,6 +21,7 @@ public sealed class WebRequest : IWaitable
 
     static readonly HttpClient Redirecting = MakeClient(followRedirects: true);
     static readonly HttpClient Direct = MakeClient(followRedirects: false);
+    static int _inFlight;
 
     readonly CancellationTokenSource _abort = new();
     readonly Task<WebResult> _task;
@@ -47,8 +48,16 @@ public sealed class WebRequest : IWaitable
         else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             _task = Task.FromResult(Failed($"Unsupported protocol: {uri.Scheme}"));
         else
+        {
+            Interlocked.Increment(ref _inFlight);
             _task = Task.Run(() => Fetch(client, followRedirects, uri, timeout, this.maxBytes, _keepPrefix, _abort.Token));
+            // Counted down once the task shows as completed, so a count of 0 means every result can be taken over.
+            _task.ContinueWith(static _ => Interlocked.Decrement(ref _inFlight), TaskContinuationOptions.ExecuteSynchronously);
+        }
     }
+
+    /// <summary>Requests of the whole process whose fetch is still running on the pool.</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Starts a GET of <paramref name="url"/>; follows redirects unless told not to.</summary>
     public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, bool followRedirects = true) =>

@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Model;
+using Vellotap.Engine;
+using Vellotap.Engine.Audio;
+using Vellotap.Engine.Hosting;
+using Vellotap.Engine.Storage;
+using Vellotap.Engine.Web;
+
+namespace Vellotap.Game.Tests.Core.Soak;
+
+/// <summary>
+/// The app from its intro, headless with its real scenes and resources, under <see cref="SoakHands"/> for a number
+/// of frames. As it goes it checks that no exception reaches the frame loop, that no warning or error line is
+/// written but the expected ones, that the live objects, behaviours, tweens, routines and playing sounds stay
+/// within a bound of what the first part of the run needed, that the managed heap after a collection stays flat,
+/// and that the stored preferences file always parses and holds what the game holds. The first fault ends the run
+/// with the seed and the frame, which replay it exactly.
+/// </summary>
+sealed class AppSoak
+{
+    /// <summary>Frames between two counts of what is alive; the heap and the preferences file are checked every tenth count.</summary>
+    public const int CheckEvery = 2_000;
+    /// <summary>The part of the run whose peaks set the bounds of the rest.</summary>
+    public const int WarmUpFrames = 30_000;
+    /// <summary>How far past its warm-up peak a count may go (twice the peak and this much more).</summary>
+    public const int CountSlack = 100;
+    /// <summary>How far past its warm-up peak the managed heap may grow.</summary>
+    public const long HeapSlackBytes = 24L << 20;
+
+    /// <summary>
+    /// Warnings a toddler's play rightly brings: the app runs without a network here (the maker's hosts point at a
+    /// closed port), and a finger or the mouse off the window is not a fault.
+    /// </summary>
+    static readonly string[] ExpectedWarnings = ["Remote configuration from 127.0.0.1 not fetched: Connection refused"];
+
+    readonly int _seed;
+    readonly Runtime _runtime;
+    readonly FrameLoop _loop;
+    readonly SoakPlatform _platform;
+    readonly SoakHands _hands;
+    readonly string _prefsFolder;
+    readonly List<string> _faults = new();
+    int _frame;
+
+    public AppSoak(int seed, Runtime runtime, string prefsFolder)
+    {
+        _seed = seed;
+        _runtime = runtime;
+        _prefsFolder = prefsFolder;
+        _platform = new SoakPlatform(runtime);
+        _loop = new FrameLoop(runtime, _platform) { ReadPlatformInput = false };
+        _hands = new SoakHands(seed, runtime, _platform);
+    }
+
+    public SoakFigures Figures { get; } = new();
+
+    /// <summary>Runs <paramref name="frames"/> frames from the intro; a fault throws with what replays it.</summary>
+    public SoakFigures Run(int frames, Action<string>? progress = null)
+    {
+        var clock = Stopwatch.StartNew();
+        Log.AddSink(Heard);
+        bool echo = Log.EchoToConsole;
+        Log.EchoToConsole = false;
+        try
+        {
+            _runtime.Scenes.LoadScene(GameScenes.IntroIndex);
+            bool wasOpen = false;
+            for (_frame = 0; _frame < frames; _frame++)
+            {
+                WaitForDownloads();
+                _hands.BeforeFrame();
+                try
+                {
+                    _loop.Frame(_hands.NextFrameSeconds());
+                }
+                catch (Exception e)
+                {
+                    Fault($"an exception reached the frame loop: {e}");
+                }
+                if (_faults.Count > 0) Fail(_faults[0]);
+
+                Figures.Screens.Add(GameController.game);
+                bool open = MainModel.instance?.parentalControl?.modalIsOpen ?? false;
+                if (open && !wasOpen) Figures.GateOpenings++;
+                wasOpen = open;
+                if (_frame % CheckEvery == CheckEvery - 1) Check(deep: _frame / CheckEvery % 10 == 9, progress);
+            }
+            Check(deep: true, progress);
+        }
+        finally
+        {
+            Log.RemoveSink(Heard);
+            Log.EchoToConsole = echo;
+        }
+        Figures.Frames = frames;
+        Figures.GameSeconds = _loop.Time;
+        Figures.WallSeconds = clock.Elapsed.TotalSeconds;
+        Figures.Gestures = _hands.Begun.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary();
+        Figures.GateRight = _hands.GateRight;
+        Figures.GateWrong = _hands.GateWrong;
+        Figures.GateClosed = _hands.GateClosed;
+        return Figures;
+    }
+
+    /// <summary>
+    /// Downloads run on the thread pool; waiting for them before each frame makes the frame that sees their end the
+    /// same in every run of a seed.
+    /// </summary>
+    void WaitForDownloads()
+    {
+        if (WebRequest.InFlight == 0) return;
+        var waited = Stopwatch.StartNew();
+        while (WebRequest.InFlight > 0)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(30)) Fail($"{WebRequest.InFlight} downloads still running after 30 s");
+            Thread.Sleep(1);
+        }
+    }
+
+    void Heard(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Info) return;
+        if (entry.Level == LogLevel.Warning && ExpectedWarnings.Any(w => entry.Message.Contains(w, StringComparison.Ordinal)))
+        {
+            Figures.ExpectedWarnings++;
+            return;
+        }
+        Fault($"the log said: {Log.Format(entry)}");
+    }
+
+    void Fault(string what)
+    {
+        if (_faults.Count < 5) _faults.Add(what);
+    }
+
+    void Check(bool deep, Action<string>? progress)
+    {
+        var counts = Count();
+        bool warm = _frame >= WarmUpFrames;
+        for (int i = 0; i < counts.Length; i++)
+        {
+            if (!warm) Figures.Peaks[i] = Math.Max(Figures.Peaks[i], counts[i]);
+            else if (counts[i] > 2 * Figures.Peaks[i] + CountSlack)
+                Fail($"{SoakFigures.CountNames[i]} grew to {counts[i]}, past twice the {Figures.Peaks[i]} of the first {WarmUpFrames} frames");
+            Figures.Highs[i] = Math.Max(Figures.Highs[i], counts[i]);
+        }
+        if (!deep) return;
+
+        CheckPreferences();
+        long heap = Heap();
+        if (!warm) Figures.HeapPeak = Math.Max(Figures.HeapPeak, heap);
+        else if (heap > Figures.HeapPeak + HeapSlackBytes)
+            Fail($"the managed heap grew to {heap >> 20} MB, past the {Figures.HeapPeak >> 20} MB of the first {WarmUpFrames} frames");
+        Figures.HeapHigh = Math.Max(Figures.HeapHigh, heap);
+        progress?.Invoke($"frame {_frame + 1}: {string.Join(", ", SoakFigures.CountNames.Select((n, i) => $"{n} {counts[i]}"))}, heap {heap >> 20} MB");
+    }
+
+    int[] Count()
+    {
+        int objects = 0, playing = 0;
+        foreach (var go in _runtime.Scenes.AllObjects()) objects++;
+        foreach (var source in EngineObject.FindObjectsOfType<AudioSource>())
+            if (source.isPlaying) playing++;
+        return [objects, _runtime.LiveBehaviourCount, _runtime.Tweens.ActiveCount, _runtime.Routines.RunningCount, _runtime.Audio.SourceCount, playing];
+    }
+
+    static long Heap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    /// <summary>The file on the disk parses and holds what the game holds, and nothing half-written lies beside it.</summary>
+    void CheckPreferences()
+    {
+        string path = Path.Combine(_prefsFolder, Preferences.FileName);
+        var others = Directory.Exists(_prefsFolder)
+            ? Directory.GetFileSystemEntries(_prefsFolder).Select(Path.GetFileName).Where(n => n != Preferences.FileName).ToArray()
+            : [];
+        if (others.Length > 0) Fail($"the preferences folder holds {string.Join(", ", others)}");
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var prefs = _runtime.Prefs;
+            int keys = 0;
+            foreach (var group in document.RootElement.EnumerateObject())
+            {
+                foreach (var item in group.Value.EnumerateObject())
+                {
+                    keys++;
+                    bool same = group.Name switch
+                    {
+                        "ints" => item.Value.GetInt32() == prefs.GetInt(item.Name, ~item.Value.GetInt32()),
+                        "floats" => item.Value.GetSingle() == prefs.GetFloat(item.Name, float.NaN),
+                        "strings" => item.Value.GetString() == prefs.GetString(item.Name, "\0"),
+                        _ => false,
+                    };
+                    if (!same) Fail($"the preferences file holds {group.Name} '{item.Name}' = {item.Value} while the game holds another value");
+                }
+            }
+            Figures.PreferenceKeys = keys;
+            Figures.PreferenceChecks++;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            Fail($"the preferences file does not parse: {e.Message}");
+        }
+    }
+
+    void Fail(string what) => throw new SoakFault(_seed, _frame, what);
+}
+
+/// <summary>A fault the soak found, with the command that replays the run up to it.</summary>
+sealed class SoakFault(int seed, int frame, string what) : Exception(
+    $"Soak of seed {seed} failed at frame {frame}: {what}\n" +
+    $"Replay: VELLOTAP_SOAK_SEED={seed} VELLOTAP_SOAK_FRAMES={frame + 1} dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests")
+{
+    public int Seed { get; } = seed;
+    public int Frame { get; } = frame;
+}
+
+/// <summary>What a soak ran and saw.</summary>
+sealed class SoakFigures
+{
+    public static readonly string[] CountNames = ["objects", "behaviours", "tweens", "routines", "audio sources", "playing sounds"];
+    public int Frames;
+    public double GameSeconds, WallSeconds;
+    public readonly int[] Peaks = new int[CountNames.Length], Highs = new int[CountNames.Length];
+    public long HeapPeak, HeapHigh;
+    public int GateOpenings, GateRight, GateWrong, GateClosed, ExpectedWarnings, PreferenceChecks, PreferenceKeys;
+    public readonly HashSet<int> Screens = new();
+    public Dictionary<string, int> Gestures = new();
+
+    public override string ToString()
+    {
+        var s = new StringBuilder();
+        s.AppendLine($"{Frames} frames ({GameSeconds / 3600.0:0.0} h of game time) in {WallSeconds:0.0} s");
+        s.AppendLine($"gestures: {string.Join(", ", Gestures.Select(g => $"{g.Key} {g.Value}"))}");
+        s.AppendLine($"screens visited: {string.Join(", ", Screens.Order())}; gate opened {GateOpenings} times, answered right {GateRight}, wrong {GateWrong}, closed {GateClosed}");
+        s.AppendLine($"highs (warm-up peaks): {string.Join(", ", CountNames.Select((n, i) => $"{n} {Highs[i]} ({Peaks[i]})"))}");
+        s.AppendLine($"heap high {HeapHigh >> 20} MB (warm-up peak {HeapPeak >> 20} MB); preferences checked {PreferenceChecks} times ({PreferenceKeys} keys); expected warnings {ExpectedWarnings}");
+        return s.ToString();
+    }
+}

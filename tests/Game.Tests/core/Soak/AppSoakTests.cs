@@ -1,0 +1,46 @@
+using Xunit.Abstractions;
+
+namespace Vellotap.Game.Tests.Core.Soak;
+
+/// <summary>
+/// The whole app under random hands. The short soak runs with every test run; the full one is the same test with
+/// more frames or another seed, from the environment:
+/// <c>VELLOTAP_SOAK_FRAMES=1000000 VELLOTAP_SOAK_SEED=42 dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests</c>.
+/// </summary>
+public sealed class AppSoakTests : GameFixture
+{
+    public const int ShortFrames = 150_000, ShortSeed = 17;
+
+    readonly ITestOutputHelper _output;
+
+    public AppSoakTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Restart(seed: Seed, systemLanguage: "en");
+        GameData.SetUnits("banner-unit", "interstitial-unit");
+        AdNetwork.LoadSeconds = 0f;
+        // The app runs offline: nothing answers on the maker's hosts.
+        GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
+        GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
+        GameSettings.ProbeTimeoutSeconds = 0.5f;
+        GameSettings.SecretCode = "3141592";
+        GameScenes.Register(Host.Runtime.Scenes);
+    }
+
+    static int Frames => Environment.GetEnvironmentVariable("VELLOTAP_SOAK_FRAMES") is { } text && int.TryParse(text, out int n) && n > 0 ? n : ShortFrames;
+    static int Seed => Environment.GetEnvironmentVariable("VELLOTAP_SOAK_SEED") is { } text && int.TryParse(text, out int n) ? n : ShortSeed;
+
+    [Fact]
+    public void The_app_from_its_intro_survives_random_hands_with_nothing_growing_and_its_preferences_whole()
+    {
+        var soak = new AppSoak(Seed, Host.Runtime, Path.Combine(DataFolder, "prefs"));
+        _output.WriteLine($"Soak of seed {Seed}, {Frames} frames");
+        var figures = soak.Run(Frames, _output.WriteLine);
+        _output.WriteLine(figures.ToString());
+
+        // The hands got everywhere: every screen, and through the gate both ways.
+        Assert.Equal([0, 1, 2, 3, 4], figures.Screens.Where(s => s >= 0).Order());
+        Assert.True(figures.GateOpenings > 0 && figures.GateRight > 0 && figures.GateWrong > 0, figures.ToString());
+        Assert.True(figures.PreferenceChecks > 0, "the preferences were never written");
+    }
+}

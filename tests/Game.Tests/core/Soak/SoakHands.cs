@@ -1,0 +1,439 @@
+using System.Numerics;
+using Model;
+using Vellotap.Engine;
+using Vellotap.Engine.Input;
+using Vellotap.Engine.Physics;
+using Vellotap.Engine.Rendering;
+using Vellotap.Engine.UI;
+
+namespace Vellotap.Game.Tests.Core.Soak;
+
+/// <summary>
+/// A toddler's hands (and now and then a grown-up's) on the app, as a seeded stream of gestures: taps on whatever
+/// can be touched or anywhere at all, fast bursts, long presses, drags, many fingers at once, touches off the
+/// window, the mouse among the fingers, the menu's pictures and the home controls, the hidden tap sequence, the
+/// grown-ups' lock held and the parental gate answered right and wrong, pauses, a lost focus and resized windows.
+/// Each gesture runs over frames as an iterator that yields the frames to wait; several run side by side.
+/// The same seed gives the same stream, so a run can be replayed frame for frame.
+/// </summary>
+sealed class SoakHands
+{
+    public const int Fingers = 12;
+    const float Frame = 1f / 60f;
+
+    /// <summary>Window shapes a user may give the app: landscape, portrait, square, wide, tiny.</summary>
+    static readonly (int W, int H)[] Shapes = [(1280, 720), (720, 1280), (1600, 1600), (2560, 1080), (800, 600), (1920, 1080), (320, 200), (1, 1)];
+
+    readonly Random _random;
+    readonly Runtime _runtime;
+    readonly SoakPlatform _platform;
+    readonly List<(IEnumerator<int> Steps, int Wait)> _running = new();
+    readonly bool[] _fingerBusy = new bool[Fingers];
+    bool _mouseBusy;
+
+    public SoakHands(int seed, Runtime runtime, SoakPlatform platform)
+    {
+        _random = new Random(seed);
+        _runtime = runtime;
+        _platform = platform;
+    }
+
+    /// <summary>Gestures begun, by kind.</summary>
+    public Dictionary<string, int> Begun { get; } = new();
+
+    /// <summary>Times the gate was answered right, wrong or closed by the hands.</summary>
+    public int GateRight, GateWrong, GateClosed;
+
+    InputState Input => _runtime.Input;
+    int Width => _platform.ScreenSize.Width;
+    int Height => _platform.ScreenSize.Height;
+
+    /// <summary>The frame time of the next frame: mostly a steady 60 a second, now and then a slow or a stalled frame.</summary>
+    public float NextFrameSeconds()
+    {
+        double roll = _random.NextDouble();
+        return roll < 0.96 ? Frame : roll < 0.985 ? 2f * Frame : roll < 0.995 ? 0.1f : 0.001f;
+    }
+
+    /// <summary>Moves every gesture on by a frame and begins new ones; called before each frame.</summary>
+    public void BeforeFrame()
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var (steps, wait) = _running[i];
+            if (--wait > 0)
+            {
+                _running[i] = (steps, wait);
+                continue;
+            }
+            if (steps.MoveNext()) _running[i] = (steps, Math.Max(1, steps.Current));
+            else
+            {
+                _running.RemoveAt(i--);
+                steps.Dispose();
+            }
+        }
+        // Mostly one gesture at a time; a second or third joins now and then.
+        if (_running.Count == 0 || _running.Count < 3 && _random.NextDouble() < 0.004) Begin();
+    }
+
+    void Begin()
+    {
+        var (kind, steps) = Choose();
+        Begun[kind] = Begun.GetValueOrDefault(kind) + 1;
+        var e = steps.GetEnumerator();
+        _running.Add((e, 1));
+    }
+
+    (string, IEnumerable<int>) Choose()
+    {
+        // The gate, once open, mostly gets an answer: that is how a grown-up gets through and a child gets shut out.
+        if (GateOpen && _random.NextDouble() < 0.6) return ("gate answer", AnswerGate());
+        int roll = _random.Next(1000);
+        return roll switch
+        {
+            < 250 => ("tap", Tap(Target(), Finger())),
+            < 380 => ("tap anywhere", Tap(Anywhere(), Finger())),
+            < 470 => ("burst", Burst()),
+            < 540 => ("long press", LongPress()),
+            < 650 => ("drag", Drag()),
+            < 700 => ("fingers", ManyFingers()),
+            < 740 => ("outside", Outside()),
+            < 810 => ("mouse", Mouse()),
+            < 890 => ("switch", Switch()),
+            < 915 => ("hidden taps", HiddenTaps()),
+            < 940 => ("lock", HoldLock()),
+            < 970 => ("pause", Pause()),
+            < 985 => ("focus lost", FocusLost()),
+            _ => ("resize", Resize()),
+        };
+    }
+
+    static bool GateOpen => MainModel.instance?.parentalControl is { modalIsOpen: true } gate && gate.gameObject.activeInHierarchy;
+
+    // Fingers: a gesture takes free ids and gives them back at its end; -1 when every finger is down already.
+
+    int Finger()
+    {
+        int start = _random.Next(Fingers);
+        for (int i = 0; i < Fingers; i++)
+        {
+            int id = (start + i) % Fingers;
+            if (_fingerBusy[id]) continue;
+            _fingerBusy[id] = true;
+            return id;
+        }
+        return -1;
+    }
+
+    void Free(int id)
+    {
+        if (id >= 0) _fingerBusy[id] = false;
+    }
+
+    // Places: the middle of something that answers touches, or anywhere.
+
+    Vector2 Anywhere() => new(_random.NextSingle() * Width, _random.NextSingle() * Height);
+
+    Vector2 Jitter(Vector2 p, float pixels) => p + new Vector2((_random.NextSingle() - 0.5f) * 2f * pixels, (_random.NextSingle() - 0.5f) * 2f * pixels);
+
+    /// <summary>A point on one of the touchable things shown now (an interface element or a collider), or anywhere when there is none.</summary>
+    Vector2 Target()
+    {
+        var places = new List<Vector2>();
+        foreach (var g in EngineObject.FindObjectsOfType<Graphic>())
+            if (g.raycastTarget && g.enabled) places.Add(g.rectTransform.GetScreenRect().center);
+        if (Camera.main is { } camera)
+            foreach (var c in EngineObject.FindObjectsOfType<Collider2D>())
+                if (c.enabled) places.Add(Screen(camera, c.bounds.center));
+        return places.Count == 0 ? Anywhere() : Jitter(places[_random.Next(places.Count)], 6f);
+    }
+
+    static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    Vector2 World(Vector3 world) => Camera.main is { } camera ? Screen(camera, world) : Anywhere();
+
+    // Gestures.
+
+    IEnumerable<int> Tap(Vector2 at, int id, int holdFrames = -1)
+    {
+        if (id < 0) yield break;
+        try
+        {
+            Input.FingerDown(id, at);
+            yield return holdFrames > 0 ? holdFrames : 1 + _random.Next(8);
+            Input.FingerUp(id, at);
+            yield return 1;
+        }
+        finally
+        {
+            Free(id);
+        }
+    }
+
+    IEnumerable<int> Burst()
+    {
+        var at = _random.NextDouble() < 0.5 ? Target() : Anywhere();
+        int taps = 3 + _random.Next(12);
+        for (int i = 0; i < taps; i++)
+        {
+            int id = Finger();
+            if (id < 0) yield break;
+            Input.FingerDown(id, Jitter(at, 20f));
+            yield return 1 + _random.Next(2);
+            Input.FingerUp(id, Jitter(at, 20f));
+            Free(id);
+            yield return _random.Next(3);
+        }
+    }
+
+    IEnumerable<int> LongPress()
+    {
+        int id = Finger();
+        if (id < 0) yield break;
+        try
+        {
+            var at = Target();
+            Input.FingerDown(id, at);
+            int frames = 30 + _random.Next(300);
+            bool wobbles = _random.NextDouble() < 0.5;
+            for (int f = 0; f < frames; f += 10)
+            {
+                if (wobbles) Input.FingerMove(id, Jitter(at, 8f));
+                yield return 10;
+            }
+            if (_random.NextDouble() < 0.1) Input.FingerCancel(id);
+            else Input.FingerUp(id, at);
+            yield return 1;
+        }
+        finally
+        {
+            Free(id);
+        }
+    }
+
+    IEnumerable<int> Drag()
+    {
+        int id = Finger();
+        if (id < 0) yield break;
+        try
+        {
+            var from = Target();
+            var to = _random.NextDouble() < 0.5 ? Target() : Anywhere();
+            int frames = 3 + _random.Next(120);
+            Input.FingerDown(id, from);
+            yield return 1;
+            for (int f = 1; f <= frames; f++)
+            {
+                Input.FingerMove(id, Jitter(Vector2.Lerp(from, to, f / (float)frames), 3f));
+                yield return 1;
+            }
+            if (_random.NextDouble() < 0.1) Input.FingerCancel(id);
+            else Input.FingerUp(id, to);
+            yield return 1;
+        }
+        finally
+        {
+            Free(id);
+        }
+    }
+
+    IEnumerable<int> ManyFingers()
+    {
+        int count = 2 + _random.Next(Fingers - 2);
+        var held = new List<(int Id, Vector2 At, Vector2 Heading)>();
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                int id = Finger();
+                if (id < 0) break;
+                var at = _random.NextDouble() < 0.5 ? Target() : Anywhere();
+                held.Add((id, at, new Vector2(_random.NextSingle() - 0.5f, _random.NextSingle() - 0.5f) * 30f));
+                Input.FingerDown(id, at);
+                // Most land in the same frame, a few a moment later.
+                if (_random.NextDouble() < 0.3) yield return 1 + _random.Next(4);
+            }
+            int frames = 1 + _random.Next(180);
+            for (int f = 0; f < frames; f += 2)
+            {
+                for (int i = 0; i < held.Count; i++)
+                {
+                    var (id, at, heading) = held[i];
+                    held[i] = (id, at + heading, heading);
+                    Input.FingerMove(id, at + heading);
+                }
+                yield return 2;
+            }
+            while (held.Count > 0)
+            {
+                int i = _random.Next(held.Count);
+                Input.FingerUp(held[i].Id, held[i].At);
+                Free(held[i].Id);
+                held.RemoveAt(i);
+                if (_random.NextDouble() < 0.5) yield return 1;
+            }
+            yield return 1;
+        }
+        finally
+        {
+            foreach (var (id, _, _) in held) Free(id);
+        }
+    }
+
+    /// <summary>A point off the window: just past an edge, or far away (a finger dragged out, a mouse beyond the screen).</summary>
+    Vector2 OffWindow()
+    {
+        float far = _random.NextDouble() < 0.2 ? 1e6f : 200f;
+        return _random.Next(4) switch
+        {
+            0 => new(-1f - _random.NextSingle() * far, _random.NextSingle() * Height),
+            1 => new(Width + _random.NextSingle() * far, _random.NextSingle() * Height),
+            2 => new(_random.NextSingle() * Width, -1f - _random.NextSingle() * far),
+            _ => new(_random.NextSingle() * Width, Height + _random.NextSingle() * far),
+        };
+    }
+
+    IEnumerable<int> Outside()
+    {
+        int id = Finger();
+        if (id < 0) yield break;
+        try
+        {
+            // Begins off the window and comes in, or begins on something and leaves.
+            bool comesIn = _random.NextDouble() < 0.5;
+            var off = OffWindow();
+            var on = Target();
+            var (from, to) = comesIn ? (off, on) : (on, off);
+            Input.FingerDown(id, from);
+            int frames = 1 + _random.Next(40);
+            for (int f = 1; f <= frames; f++)
+            {
+                Input.FingerMove(id, Vector2.Lerp(from, to, f / (float)frames));
+                yield return 1;
+            }
+            Input.FingerUp(id, to);
+            yield return 1;
+        }
+        finally
+        {
+            Free(id);
+        }
+    }
+
+    IEnumerable<int> Mouse()
+    {
+        if (_mouseBusy) yield break;
+        _mouseBusy = true;
+        try
+        {
+            int button = _random.NextDouble() < 0.85 ? 0 : 1 + _random.Next(2);
+            var from = _random.NextDouble() < 0.1 ? OffWindow() : Target();
+            var to = _random.NextDouble() < 0.6 ? from : Target();
+            Input.MouseMove(from);
+            yield return 1 + _random.Next(5);
+            Input.MouseButton(button, true);
+            int frames = 1 + _random.Next(_random.NextDouble() < 0.2 ? 200 : 10);
+            for (int f = 1; f <= frames; f++)
+            {
+                Input.MouseMove(Vector2.Lerp(from, to, f / (float)frames));
+                yield return 1;
+            }
+            Input.MouseButton(button, false);
+            yield return 1;
+        }
+        finally
+        {
+            _mouseBusy = false;
+        }
+    }
+
+    /// <summary>A tap on a menu picture or on the home control of the minigame that is up.</summary>
+    IEnumerable<int> Switch()
+    {
+        Vector2 at;
+        var home = GameObject.Find("Home");
+        if (home != null && _random.NextDouble() < 0.7) at = World(home.transform.position);
+        else if (GameObject.Find("Game " + (1 + _random.Next(4))) is { } slot && slot.transform.Find("Float")?.Find("Picture") is { } picture)
+            at = World(picture.position);
+        else at = Target();
+        return Tap(Jitter(at, 10f), Finger());
+    }
+
+    /// <summary>Seven taps in the top-left corner and one in the bottom-left one; sometimes a tap too few or too many.</summary>
+    IEnumerable<int> HiddenTaps()
+    {
+        int taps = GameController.SecretTaps + (_random.NextDouble() < 0.7 ? 0 : _random.Next(-1, 2));
+        for (int i = 0; i < taps; i++)
+            foreach (int wait in Tap(Jitter(World(MenuScreen.SecretTapsPlace), 10f), Finger(), 1 + _random.Next(4)))
+                yield return wait;
+        foreach (int wait in Tap(Jitter(World(MenuScreen.SecretOpenPlace), 10f), Finger()))
+            yield return wait;
+        yield return 30;
+    }
+
+    IEnumerable<int> HoldLock()
+    {
+        int id = Finger();
+        var at = Jitter(World(MenuScreen.GrownupsPlace), 8f);
+        // Held long enough most of the time; let go early now and then.
+        int frames = _random.NextDouble() < 0.8 ? 130 + _random.Next(40) : 20 + _random.Next(90);
+        foreach (int wait in Tap(at, id, frames)) yield return wait;
+        yield return 60;
+    }
+
+    /// <summary>The open gate answered by a grown-up (its three keys), by a child (wrong keys) or closed.</summary>
+    IEnumerable<int> AnswerGate()
+    {
+        yield return 40; // the panel slides in
+        var gate = MainModel.instance?.parentalControl;
+        if (gate == null || !gate.modalIsOpen) yield break;
+        double roll = _random.NextDouble();
+        if (roll < 0.5)
+        {
+            GateRight++;
+            for (int i = 0; i < ParentalControl.QuestionLength && i < gate.passBlockPanel.Length; i++)
+                foreach (int wait in TapNamed("Key " + gate.passBlockPanel[i])) yield return wait;
+        }
+        else if (roll < 0.85)
+        {
+            GateWrong++;
+            for (int i = 0; i < ParentalControl.Attempts; i++)
+                foreach (int wait in TapNamed("Key " + _random.Next(10))) yield return wait;
+        }
+        else
+        {
+            GateClosed++;
+            foreach (int wait in TapNamed("Close")) yield return wait;
+        }
+        yield return 40;
+    }
+
+    IEnumerable<int> TapNamed(string name)
+    {
+        var found = GameObject.Find(name);
+        if (found?.GetComponent<RectTransform>() is not { } rect) return [];
+        return Tap(Jitter(rect.GetScreenRect().center, 4f), Finger(), 1 + _random.Next(5));
+    }
+
+    IEnumerable<int> Pause()
+    {
+        yield return 30 + _random.Next(_random.NextDouble() < 0.1 ? 3600 : 300);
+    }
+
+    IEnumerable<int> FocusLost()
+    {
+        Input.ReleaseAll();
+        yield return 1 + _random.Next(60);
+    }
+
+    IEnumerable<int> Resize()
+    {
+        _platform.ScreenSize = _random.NextDouble() < 0.5 ? Shapes[0] : Shapes[_random.Next(Shapes.Length)];
+        yield return 1;
+    }
+}
