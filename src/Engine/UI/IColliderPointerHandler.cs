@@ -10,6 +10,12 @@ public interface IColliderPointerHandler
     /// <summary>A pointer went down on the object's collider.</summary>
     void OnPointerDownOnCollider() { }
 
+    /// <summary>
+    /// Pointer <paramref name="pointerId"/> (a finger id, or <see cref="PointerEventData.MousePointerId"/>) went down
+    /// on the object's collider; calls <see cref="OnPointerDownOnCollider()"/> unless implemented.
+    /// </summary>
+    void OnPointerDownOnCollider(int pointerId) => OnPointerDownOnCollider();
+
     /// <summary>A pointer that went down on the collider was released, wherever it was.</summary>
     void OnPointerUp() { }
 

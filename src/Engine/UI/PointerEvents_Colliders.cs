@@ -15,7 +15,8 @@ public sealed partial class PointerEvents
 
     readonly List<ColliderPress> _colliderPresses = new();
 
-    static readonly Action<IColliderPointerHandler> DownOn = static h => h.OnPointerDownOnCollider();
+    Action<IColliderPointerHandler>? _downOn;
+    int _downPointer;
     static readonly Action<IColliderPointerHandler> UpFrom = static h => h.OnPointerUp();
     static readonly Action<IColliderPointerHandler> UpAsButton = static h => h.OnPointerUpAsButton();
 
@@ -59,7 +60,8 @@ public sealed partial class PointerEvents
         for (int i = 0; i < _colliderPresses.Count; i++)
             if (_colliderPresses[i].PointerId == pointerId) _colliderPresses.RemoveAt(i--);
         _colliderPresses.Add(new ColliderPress { PointerId = pointerId, Collider = collider });
-        Notify(collider.gameObject, DownOn);
+        _downPointer = pointerId;
+        Notify(collider.gameObject, _downOn ??= h => h.OnPointerDownOnCollider(_downPointer));
     }
 
     void ColliderUp(int pointerId, Vector2 screen, bool asButton)

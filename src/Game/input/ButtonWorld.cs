@@ -59,7 +59,13 @@ public sealed class ButtonWorld : Behaviour, IColliderPointerHandler
         originalScale = transform.localScale;
     }
 
-    void IColliderPointerHandler.OnPointerDownOnCollider() => Press();
+    void IColliderPointerHandler.OnPointerDownOnCollider(int pointerId)
+    {
+        // The engine's pointer follows the first finger only: a second finger pressing through a modal panel while
+        // the first is off the window must not reach the world beneath.
+        if (EventSystem.current is { } events && events.IsPointerOverGameObject(pointerId)) return;
+        Press();
+    }
 
     void IColliderPointerHandler.OnPointerUp()
     {

@@ -46,7 +46,7 @@ public class TouchGameObject : TouchHandlerInterface
         if (!touchOn || !ReferenceEquals(touchOn.collider!.gameObject, gameObject)) return;
         if (!gameObject.activeInHierarchy) return;
         if (fingerIds.Contains(touchFingerId) || !isOutGameObject) return;
-        if (!forceThroughUI && isPointerOverUIObject()) return;
+        if (!forceThroughUI && isPointerOverUIObject(touchFingerId)) return;
         Claim(touchFingerId, touchPosition);
     }
 
@@ -60,7 +60,7 @@ public class TouchGameObject : TouchHandlerInterface
         touchOn = Physics2D.Raycast(touchPosition, Vector2.Zero);
         if (touchOn && ReferenceEquals(touchOn.collider!.gameObject, gameObject))
         {
-            if (touchFromOut && !fingerIds.Contains(touchFingerId) && isOutGameObject && (forceThroughUI || !isPointerOverUIObject()))
+            if (touchFromOut && !fingerIds.Contains(touchFingerId) && isOutGameObject && (forceThroughUI || !isPointerOverUIObject(touchFingerId)))
                 Claim(touchFingerId, touchPosition);
             return;
         }

@@ -58,6 +58,20 @@ public abstract class TouchHandlerInterface : Behaviour
         return hit;
     }
 
+    /// <summary>
+    /// Whether an interface element lies under the engine's pointer (<see cref="isPointerOverUIObject()"/>) or under
+    /// finger <paramref name="touchFingerId"/> itself (the mouse pointer for a finger that is not touching, such as
+    /// the dispatcher's mouse finger). The pointer follows the first finger only, so without the second test a finger
+    /// pressing on a modal panel while the first is off the window would reach the world beneath.
+    /// </summary>
+    public bool isPointerOverUIObject(int touchFingerId)
+    {
+        if (isPointerOverUIObject()) return true;
+        var events = EventSystem.current;
+        if (events is null) return false;
+        return events.IsPointerOverGameObject(Runtime.Current.Input.TryGetTouch(touchFingerId, out _) ? touchFingerId : PointerEventData.MousePointerId);
+    }
+
     [ResetOnProcessStart]
     static void ResetStatics() => fingerIds = new List<int>();
 }

@@ -28,6 +28,11 @@ public class ColliderPointerTests
         public void OnPointerDownOnCollider() => Recorder.Log.Add($"{name}.downOnly");
     }
 
+    sealed class WhichPointer : Behaviour, IColliderPointerHandler
+    {
+        public void OnPointerDownOnCollider(int pointerId) => Recorder.Log.Add($"{name}.down({pointerId})");
+    }
+
     /// <summary>
     /// An 800x600 screen over a camera showing 10 world units in height, so 60 pixels per unit and the screen
     /// centre at the world origin. A 2x2 box sits at the origin, another at (4, 0).
@@ -124,5 +129,24 @@ public class ColliderPointerTests
         Play(400);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((125, 125, 125), (counter.Downs, counter.Ups, counter.Buttons));
+    }
+
+    [Fact]
+    public void A_handler_that_asks_is_told_which_finger_or_the_mouse_pressed()
+    {
+        var host = World();
+        GameObject.Find("box")!.AddComponent<WhichPointer>();
+        var input = host.Runtime.Input;
+        input.FingerDown(7, OnBox);
+        host.Frame();
+        input.FingerUp(7, OnBox);
+        host.Frame();
+        host.Frame();
+        input.MouseMove(OnBox);
+        input.MouseButton(0, true);
+        host.Frame();
+
+        Assert.Equal(["box.down", "box.down(7)", "box.up", "box.button", "box.down", $"box.down({PointerEventData.MousePointerId})"],
+            Recorder.Log);
     }
 }

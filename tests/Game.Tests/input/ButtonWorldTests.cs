@@ -56,6 +56,27 @@ public sealed class ButtonWorldTests : TouchFixture
     }
 
     [Theory]
+    [InlineData(-40f, 300f)] // off the window's left edge
+    [InlineData(1000f, 100f)] // on the window, on nothing
+    public void A_second_finger_pressing_on_an_interface_element_is_ignored_wherever_the_first_finger_rests(float x, float y)
+    {
+        ElementInTheMiddle();
+        var button = Button("B", Middle, ButtonWorld.TypeButtonWorld.ScaleAnimation);
+        Host.Frame();
+        // The engine's pointer follows the first finger, which rests away from every interface element.
+        Host.Runtime.Input.FingerDown(0, new Vector2(x, y));
+        Host.Frame();
+
+        Down(1, Middle);
+        Host.Frame();
+        Up(1, Middle);
+        Host.RunSeconds(1f);
+
+        Assert.False(Sounding(button));
+        Assert.Equal("", Said);
+    }
+
+    [Theory]
     [InlineData(ButtonWorld.TypeButtonWorld.ScaleAnimation, 0.5f)]
     [InlineData(ButtonWorld.TypeButtonWorld.None, 0.5f)]
     [InlineData(ButtonWorld.TypeButtonWorld.AnimatedSkeleton, 0.7f)]

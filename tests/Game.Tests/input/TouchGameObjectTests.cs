@@ -53,6 +53,23 @@ public sealed class TouchGameObjectTests : TouchFixture
     }
 
     [Theory]
+    [InlineData(-40f, 300f)] // off the window's left edge
+    [InlineData(1000f, 100f)] // on the window, on nothing
+    public void A_second_finger_on_an_interface_element_in_front_is_not_claimed_wherever_the_first_finger_rests(float x, float y)
+    {
+        ElementInTheMiddle();
+        Touchable("T", Vector2.Zero);
+        Host.Frame();
+        Host.Runtime.Input.FingerDown(0, new Vector2(x, y));
+        Host.Frame();
+
+        Tap(1, Vector2.Zero);
+
+        Assert.Equal("", Said);
+        Assert.Empty(TouchHandlerInterface.fingerIds);
+    }
+
+    [Theory]
     [InlineData(true, "T.onTouched T.on(0) | T.offTouched T.off(0) |")]
     [InlineData(false, "| |")]
     public void A_finger_that_went_down_elsewhere_is_claimed_on_sliding_onto_the_object_only_with_touchFromOut(bool touchFromOut, string expected)

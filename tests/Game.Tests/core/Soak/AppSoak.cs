@@ -42,6 +42,7 @@ sealed class AppSoak
     readonly SoakHands _hands;
     readonly string _prefsFolder;
     readonly List<string> _faults = new();
+    double? _shadeUpSince;
     int _frame;
 
     public AppSoak(int seed, Runtime runtime, string prefsFolder)
@@ -67,6 +68,7 @@ sealed class AppSoak
         {
             _runtime.Scenes.LoadScene(GameScenes.IntroIndex);
             bool wasOpen = false;
+            int openedAt = 0, switchedAt = 0, screen = -1;
             for (_frame = 0; _frame < frames; _frame++)
             {
                 WaitForDownloads();
@@ -83,8 +85,26 @@ sealed class AppSoak
 
                 Figures.Screens.Add(GameController.game);
                 bool open = MainModel.instance?.parentalControl?.modalIsOpen ?? false;
-                if (open && !wasOpen) Figures.GateOpenings++;
+                if (open && !wasOpen)
+                {
+                    Figures.GateOpenings++;
+                    openedAt = _frame;
+                }
+                if (open && _frame - openedAt > Figures.LongestGateOpen)
+                {
+                    Figures.LongestGateOpen = _frame - openedAt;
+                    Figures.LongestGateOpenFrom = openedAt;
+                }
                 wasOpen = open;
+                if (_frame % ShadeSampleEvery == 0) SampleShade();
+                if (GameController.game != screen)
+                {
+                    if (_shadeUpSince is { } since && _loop.Time - since > ModalSeconds && ShadeUp() is { } shade)
+                        Fail($"the screen changed from {screen} to {GameController.game} under '{shade}', up for {_loop.Time - since:0.0} s");
+                    screen = GameController.game;
+                    Figures.LongestOnOneScreen = Math.Max(Figures.LongestOnOneScreen, _frame - switchedAt);
+                    switchedAt = _frame;
+                }
                 if (_frame % CheckEvery == CheckEvery - 1) Check(deep: _frame / CheckEvery % 10 == 9, progress);
             }
             Check(deep: true, progress);
@@ -101,7 +121,28 @@ sealed class AppSoak
         Figures.GateRight = _hands.GateRight;
         Figures.GateWrong = _hands.GateWrong;
         Figures.GateClosed = _hands.GateClosed;
+        Figures.GateLeftOpen = _hands.GateLeftOpen;
         return Figures;
+    }
+
+    /// <summary>Frames between two looks for a modal panel's shade.</summary>
+    const int ShadeSampleEvery = 30;
+    /// <summary>A screen change is only allowed under a modal panel for this long after it came up: a press's delayed action may land there.</summary>
+    const double ModalSeconds = 3.0;
+
+    /// <summary>The name of the modal layer whose full-window shade is up, if any.</summary>
+    string? ShadeUp()
+    {
+        foreach (var go in _runtime.Scenes.AllObjects())
+            if (go.name == "Shade" && go.activeInHierarchy && go.GetComponent<Vellotap.Engine.UI.Graphic>() is { enabled: true, raycastTarget: true })
+                return go.transform.parent?.gameObject.name ?? go.name;
+        return null;
+    }
+
+    void SampleShade()
+    {
+        if (ShadeUp() is null) _shadeUpSince = null;
+        else _shadeUpSince ??= _loop.Time;
     }
 
     /// <summary>
@@ -138,6 +179,9 @@ sealed class AppSoak
     void Check(bool deep, Action<string>? progress)
     {
         var counts = Count();
+        foreach (int n in counts) Figures.Mix(n);
+        Figures.Mix(GameController.game);
+        Figures.Mix(BitConverter.DoubleToInt64Bits(_loop.Time).GetHashCode());
         bool warm = _frame >= WarmUpFrames;
         for (int i = 0; i < counts.Length; i++)
         {
@@ -232,16 +276,26 @@ sealed class SoakFigures
     public double GameSeconds, WallSeconds;
     public readonly int[] Peaks = new int[CountNames.Length], Highs = new int[CountNames.Length];
     public long HeapPeak, HeapHigh;
-    public int GateOpenings, GateRight, GateWrong, GateClosed, ExpectedWarnings, PreferenceChecks, PreferenceKeys;
+    public int LongestGateOpen, LongestGateOpenFrom, LongestOnOneScreen;
+    public int GateOpenings, GateRight, GateWrong, GateClosed, GateLeftOpen, ExpectedWarnings, PreferenceChecks, PreferenceKeys;
     public readonly HashSet<int> Screens = new();
     public Dictionary<string, int> Gestures = new();
+
+    /// <summary>A digest of what was counted at every check: two runs of one seed give the same.</summary>
+    public ulong Fingerprint { get; private set; } = 14695981039346656037UL;
+
+    public void Mix(int value)
+    {
+        for (int i = 0; i < 4; i++) Fingerprint = (Fingerprint ^ (byte)(value >> (8 * i))) * 1099511628211UL;
+    }
 
     public override string ToString()
     {
         var s = new StringBuilder();
-        s.AppendLine($"{Frames} frames ({GameSeconds / 3600.0:0.0} h of game time) in {WallSeconds:0.0} s");
+        s.AppendLine($"{Frames} frames ({GameSeconds / 3600.0:0.0} h of game time) in {WallSeconds:0.0} s, fingerprint {Fingerprint:x16}");
         s.AppendLine($"gestures: {string.Join(", ", Gestures.Select(g => $"{g.Key} {g.Value}"))}");
-        s.AppendLine($"screens visited: {string.Join(", ", Screens.Order())}; gate opened {GateOpenings} times, answered right {GateRight}, wrong {GateWrong}, closed {GateClosed}");
+        s.AppendLine($"screens visited: {string.Join(", ", Screens.Order())}; gate opened {GateOpenings} times, answered right {GateRight}, wrong {GateWrong}, closed {GateClosed}, left open {GateLeftOpen}");
+        s.AppendLine($"longest with the gate open {LongestGateOpen} frames (from frame {LongestGateOpenFrom}), on one screen {LongestOnOneScreen} frames");
         s.AppendLine($"highs (warm-up peaks): {string.Join(", ", CountNames.Select((n, i) => $"{n} {Highs[i]} ({Peaks[i]})"))}");
         s.AppendLine($"heap high {HeapHigh >> 20} MB (warm-up peak {HeapPeak >> 20} MB); preferences checked {PreferenceChecks} times ({PreferenceKeys} keys); expected warnings {ExpectedWarnings}");
         return s.ToString();

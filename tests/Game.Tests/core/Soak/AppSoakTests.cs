@@ -16,7 +16,15 @@ public sealed class AppSoakTests : GameFixture
     public AppSoakTests(ITestOutputHelper output)
     {
         _output = output;
-        Restart(seed: Seed, systemLanguage: "en");
+        StartOver(Seed);
+    }
+
+    /// <summary>A fresh process on a fresh device: no preferences or files left by an earlier run.</summary>
+    void StartOver(int seed)
+    {
+        foreach (var folder in new[] { "prefs", "data" })
+            if (Directory.Exists(Path.Combine(DataFolder, folder))) Directory.Delete(Path.Combine(DataFolder, folder), recursive: true);
+        Restart(seed: seed, systemLanguage: "en");
         GameData.SetUnits("banner-unit", "interstitial-unit");
         AdNetwork.LoadSeconds = 0f;
         // The app runs offline: nothing answers on the maker's hosts.
@@ -27,20 +35,36 @@ public sealed class AppSoakTests : GameFixture
         GameScenes.Register(Host.Runtime.Scenes);
     }
 
+    SoakFigures Soak(int seed, int frames) => new AppSoak(seed, Host.Runtime, Path.Combine(DataFolder, "prefs")).Run(frames);
+
     static int Frames => Environment.GetEnvironmentVariable("VELLOTAP_SOAK_FRAMES") is { } text && int.TryParse(text, out int n) && n > 0 ? n : ShortFrames;
     static int Seed => Environment.GetEnvironmentVariable("VELLOTAP_SOAK_SEED") is { } text && int.TryParse(text, out int n) ? n : ShortSeed;
 
     [Fact]
     public void The_app_from_its_intro_survives_random_hands_with_nothing_growing_and_its_preferences_whole()
     {
-        var soak = new AppSoak(Seed, Host.Runtime, Path.Combine(DataFolder, "prefs"));
         _output.WriteLine($"Soak of seed {Seed}, {Frames} frames");
-        var figures = soak.Run(Frames, _output.WriteLine);
+        var figures = new AppSoak(Seed, Host.Runtime, Path.Combine(DataFolder, "prefs")).Run(Frames, _output.WriteLine);
         _output.WriteLine(figures.ToString());
 
         // The hands got everywhere: every screen, and through the gate both ways.
         Assert.Equal([0, 1, 2, 3, 4], figures.Screens.Where(s => s >= 0).Order());
         Assert.True(figures.GateOpenings > 0 && figures.GateRight > 0 && figures.GateWrong > 0, figures.ToString());
         Assert.True(figures.PreferenceChecks > 0, "the preferences were never written");
+    }
+
+    [Fact]
+    public void A_seed_replays_its_run_frame_for_frame_and_another_seed_runs_otherwise()
+    {
+        const int frames = 3 * AppSoak.CheckEvery * 5;
+        var first = Soak(ShortSeed, frames);
+        StartOver(ShortSeed);
+        var again = Soak(ShortSeed, frames);
+        StartOver(ShortSeed + 1);
+        var other = Soak(ShortSeed + 1, frames);
+
+        Assert.Equal(first.Fingerprint, again.Fingerprint);
+        Assert.Equal(first.Gestures, again.Gestures);
+        Assert.NotEqual(first.Fingerprint, other.Fingerprint);
     }
 }

@@ -42,7 +42,7 @@ sealed class SoakHands
     public Dictionary<string, int> Begun { get; } = new();
 
     /// <summary>Times the gate was answered right, wrong or closed by the hands.</summary>
-    public int GateRight, GateWrong, GateClosed;
+    public int GateRight, GateWrong, GateClosed, GateLeftOpen;
 
     InputState Input => _runtime.Input;
     int Width => _platform.ScreenSize.Width;
@@ -411,6 +411,7 @@ sealed class SoakHands
             foreach (int wait in TapNamed("Close")) yield return wait;
         }
         yield return 40;
+        if (gate.modalIsOpen) GateLeftOpen++;
     }
 
     IEnumerable<int> TapNamed(string name)
