@@ -43,6 +43,7 @@ sealed class AppSoak
     readonly string _prefsFolder;
     readonly List<string> _faults = new();
     double? _shadeUpSince;
+    bool _blockedAtLastCheck;
     int _frame;
 
     public AppSoak(int seed, Runtime runtime, string prefsFolder)
@@ -178,6 +179,14 @@ sealed class AppSoak
 
     void Check(bool deep, Action<string>? progress)
     {
+        // Nothing may stay held once every finger is up: a claimed finger id or a world-button block that outlives
+        // its press leaves things that never answer again.
+        if (_runtime.Input.touchCount == 0 && TouchHandlerInterface.fingerIds.Count > 0)
+            Fail($"finger {string.Join(", ", TouchHandlerInterface.fingerIds)} stays claimed with no finger down");
+        if (!ButtonWorld.corrutineFinished && _blockedAtLastCheck)
+            Fail($"every world button has been blocked for over {CheckEvery} frames");
+        _blockedAtLastCheck = !ButtonWorld.corrutineFinished;
+
         var counts = Count();
         foreach (int n in counts) Figures.Mix(n);
         Figures.Mix(GameController.game);
@@ -262,7 +271,7 @@ sealed class AppSoak
 /// <summary>A fault the soak found, with the command that replays the run up to it.</summary>
 sealed class SoakFault(int seed, int frame, string what) : Exception(
     $"Soak of seed {seed} failed at frame {frame}: {what}\n" +
-    $"Replay: VELLOTAP_SOAK_SEED={seed} VELLOTAP_SOAK_FRAMES={frame + 1} dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests")
+    $"Replay: VELLOTAP_SOAK_SEED={seed} VELLOTAP_SOAK_FRAMES={frame + 1} dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests.The_app")
 {
     public int Seed { get; } = seed;
     public int Frame { get; } = frame;

@@ -5,7 +5,8 @@ namespace Vellotap.Game.Tests.Core.Soak;
 /// <summary>
 /// The whole app under random hands. The short soak runs with every test run; the full one is the same test with
 /// more frames or another seed, from the environment:
-/// <c>VELLOTAP_SOAK_FRAMES=1000000 VELLOTAP_SOAK_SEED=42 dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests</c>.
+/// <c>VELLOTAP_SOAK_FRAMES=1000000 VELLOTAP_SOAK_SEED=42 dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests.The_app
+/// --logger "console;verbosity=detailed"</c> (the logger shows the figures and the progress).
 /// </summary>
 public sealed class AppSoakTests : GameFixture
 {
@@ -57,6 +58,7 @@ public sealed class AppSoakTests : GameFixture
     public void A_seed_replays_its_run_frame_for_frame_and_another_seed_runs_otherwise()
     {
         const int frames = 3 * AppSoak.CheckEvery * 5;
+        StartOver(ShortSeed);
         var first = Soak(ShortSeed, frames);
         StartOver(ShortSeed);
         var again = Soak(ShortSeed, frames);
