@@ -24,7 +24,9 @@ sealed class AppSoak
     public const int CheckEvery = 2_000;
     /// <summary>The part of the run whose peaks set the bounds of the rest.</summary>
     public const int WarmUpFrames = 30_000;
-    /// <summary>How far past its warm-up peak a count may go (twice the peak and this much more).</summary>
+    /// <summary>Checks over which the lowest of each count is taken: that floor must stay within its bound.</summary>
+    public const int FloorChecks = 10;
+    /// <summary>How far past its warm-up peak a count's floor may go (twice the peak and this much more).</summary>
     public const int CountSlack = 100;
     /// <summary>How far past its warm-up peak the managed heap may grow.</summary>
     public const long HeapSlackBytes = 24L << 20;
@@ -43,6 +45,7 @@ sealed class AppSoak
     readonly string _prefsFolder;
     readonly List<string> _faults = new();
     double? _shadeUpSince;
+    readonly Queue<int[]> _recent = new();
     bool _blockedAtLastCheck;
     int _frame;
 
@@ -59,7 +62,7 @@ sealed class AppSoak
     public SoakFigures Figures { get; } = new();
 
     /// <summary>Runs <paramref name="frames"/> frames from the intro; a fault throws with what replays it.</summary>
-    public SoakFigures Run(int frames, Action<string>? progress = null)
+    public SoakFigures Run(int frames, Action<string>? progress = null, Action<int>? afterFrame = null)
     {
         var clock = Stopwatch.StartNew();
         Log.AddSink(Heard);
@@ -82,6 +85,7 @@ sealed class AppSoak
                 {
                     Fault($"an exception reached the frame loop: {e}");
                 }
+                afterFrame?.Invoke(_frame);
                 if (_faults.Count > 0) Fail(_faults[0]);
 
                 Figures.Screens.Add(GameController.game);
@@ -97,7 +101,8 @@ sealed class AppSoak
                     Figures.LongestGateOpenFrom = openedAt;
                 }
                 wasOpen = open;
-                if (_frame % ShadeSampleEvery == 0) SampleShade();
+                if (_frame % 200 == 0) FindShades();
+                SampleShade();
                 if (GameController.game != screen)
                 {
                     if (_shadeUpSince is { } since && _loop.Time - since > ModalSeconds && ShadeUp() is { } shade)
@@ -126,17 +131,25 @@ sealed class AppSoak
         return Figures;
     }
 
-    /// <summary>Frames between two looks for a modal panel's shade.</summary>
-    const int ShadeSampleEvery = 30;
     /// <summary>A screen change is only allowed under a modal panel for this long after it came up: a press's delayed action may land there.</summary>
     const double ModalSeconds = 3.0;
 
-    /// <summary>The name of the modal layer whose full-window shade is up, if any.</summary>
+    /// <summary>The modal layers' full-window shades, looked up again at every check (scenes change).</summary>
+    readonly List<GameObject> _shades = new();
+
+    void FindShades()
+    {
+        _shades.Clear();
+        foreach (var go in _runtime.Scenes.AllObjects())
+            if (go.name == "Shade" && go.GetComponent<Vellotap.Engine.UI.Graphic>() is { raycastTarget: true }) _shades.Add(go);
+    }
+
+    /// <summary>The name of the modal layer whose shade is up, if any.</summary>
     string? ShadeUp()
     {
-        foreach (var go in _runtime.Scenes.AllObjects())
-            if (go.name == "Shade" && go.activeInHierarchy && go.GetComponent<Vellotap.Engine.UI.Graphic>() is { enabled: true, raycastTarget: true })
-                return go.transform.parent?.gameObject.name ?? go.name;
+        foreach (var shade in _shades)
+            if (!shade.IsDestroyed && shade.activeInHierarchy && shade.GetComponent<Vellotap.Engine.UI.Graphic>() is { enabled: true })
+                return shade.transform.parent?.gameObject.name ?? shade.name;
         return null;
     }
 
@@ -181,8 +194,10 @@ sealed class AppSoak
     {
         // Nothing may stay held once every finger is up: a claimed finger id or a world-button block that outlives
         // its press leaves things that never answer again.
-        if (_runtime.Input.touchCount == 0 && TouchHandlerInterface.fingerIds.Count > 0)
-            Fail($"finger {string.Join(", ", TouchHandlerInterface.fingerIds)} stays claimed with no finger down");
+        // (A canceled touch is not delivered: its finger id may stay held until a touch with that id next ends.)
+        if (_runtime.Input.touchCount == 0 && !_runtime.Input.GetMouseButton(0) &&
+            TouchHandlerInterface.fingerIds.Where(id => !_hands.WasCanceled(id)).ToArray() is { Length: > 0 } held)
+            Fail($"finger {string.Join(", ", held)} stays claimed with no finger or mouse button down");
         if (!ButtonWorld.corrutineFinished && _blockedAtLastCheck)
             Fail($"every world button has been blocked for over {CheckEvery} frames");
         _blockedAtLastCheck = !ButtonWorld.corrutineFinished;
@@ -192,12 +207,20 @@ sealed class AppSoak
         Figures.Mix(GameController.game);
         Figures.Mix(BitConverter.DoubleToInt64Bits(_loop.Time).GetHashCode());
         bool warm = _frame >= WarmUpFrames;
+        _recent.Enqueue(counts);
+        if (_recent.Count > FloorChecks) _recent.Dequeue();
         for (int i = 0; i < counts.Length; i++)
         {
-            if (!warm) Figures.Peaks[i] = Math.Max(Figures.Peaks[i], counts[i]);
-            else if (counts[i] > 2 * Figures.Peaks[i] + CountSlack)
-                Fail($"{SoakFigures.CountNames[i]} grew to {counts[i]}, past twice the {Figures.Peaks[i]} of the first {WarmUpFrames} frames");
             Figures.Highs[i] = Math.Max(Figures.Highs[i], counts[i]);
+            if (!warm)
+            {
+                Figures.Peaks[i] = Math.Max(Figures.Peaks[i], counts[i]);
+                continue;
+            }
+            // A burst of play may raise a count for a while (a shower of bubbles); what leaks raises its floor.
+            int floor = _recent.Min(c => c[i]);
+            if (floor > 2 * Figures.Peaks[i] + CountSlack)
+                Fail($"{SoakFigures.CountNames[i]} stayed at {floor} or more for {FloorChecks * CheckEvery} frames, past twice the {Figures.Peaks[i]} of the first {WarmUpFrames} frames");
         }
         if (!deep) return;
 

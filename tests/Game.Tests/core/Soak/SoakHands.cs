@@ -18,7 +18,8 @@ namespace Vellotap.Game.Tests.Core.Soak;
 /// </summary>
 sealed class SoakHands
 {
-    public const int Fingers = 12;
+    /// <summary>Touch ids 0 to 9, as touch screens give them; the touch dispatcher takes id 10 for the mouse.</summary>
+    public const int Fingers = 10;
     const float Frame = 1f / 60f;
 
     /// <summary>Window shapes a user may give the app: landscape, portrait, square, wide, tiny.</summary>
@@ -131,6 +132,38 @@ sealed class SoakHands
         if (id >= 0) _fingerBusy[id] = false;
     }
 
+    // Finger events, with the ids whose last touch was canceled: a receiver may hold such an id until a touch
+    // with it next ends.
+
+    readonly bool[] _canceled = new bool[Fingers], _pressedSinceCancel = new bool[Fingers];
+
+    /// <summary>Whether finger <paramref name="id"/>'s last touch was canceled and no touch with it has ended since.</summary>
+    public bool WasCanceled(int id) => (uint)id < Fingers && _canceled[id];
+
+    void Down(int id, Vector2 at)
+    {
+        Input.FingerDown(id, at);
+        _pressedSinceCancel[id] = true;
+    }
+
+    void Up(int id, Vector2 at)
+    {
+        Input.FingerUp(id, at);
+        if (_pressedSinceCancel[id]) _canceled[id] = false;
+    }
+
+    void Cancel(int id)
+    {
+        Input.FingerCancel(id);
+        CancelledId(id);
+    }
+
+    void CancelledId(int id)
+    {
+        _canceled[id] = true;
+        _pressedSinceCancel[id] = false;
+    }
+
     // Places: the middle of something that answers touches, or anywhere.
 
     Vector2 Anywhere() => new(_random.NextSingle() * Width, _random.NextSingle() * Height);
@@ -164,9 +197,9 @@ sealed class SoakHands
         if (id < 0) yield break;
         try
         {
-            Input.FingerDown(id, at);
+            Down(id, at);
             yield return holdFrames > 0 ? holdFrames : 1 + _random.Next(8);
-            Input.FingerUp(id, at);
+            Up(id, at);
             yield return 1;
         }
         finally
@@ -183,9 +216,9 @@ sealed class SoakHands
         {
             int id = Finger();
             if (id < 0) yield break;
-            Input.FingerDown(id, Jitter(at, 20f));
+            Down(id, Jitter(at, 20f));
             yield return 1 + _random.Next(2);
-            Input.FingerUp(id, Jitter(at, 20f));
+            Up(id, Jitter(at, 20f));
             Free(id);
             yield return _random.Next(3);
         }
@@ -198,7 +231,7 @@ sealed class SoakHands
         try
         {
             var at = Target();
-            Input.FingerDown(id, at);
+            Down(id, at);
             int frames = 30 + _random.Next(300);
             bool wobbles = _random.NextDouble() < 0.5;
             for (int f = 0; f < frames; f += 10)
@@ -206,8 +239,8 @@ sealed class SoakHands
                 if (wobbles) Input.FingerMove(id, Jitter(at, 8f));
                 yield return 10;
             }
-            if (_random.NextDouble() < 0.1) Input.FingerCancel(id);
-            else Input.FingerUp(id, at);
+            if (_random.NextDouble() < 0.1) Cancel(id);
+            else Up(id, at);
             yield return 1;
         }
         finally
@@ -225,15 +258,15 @@ sealed class SoakHands
             var from = Target();
             var to = _random.NextDouble() < 0.5 ? Target() : Anywhere();
             int frames = 3 + _random.Next(120);
-            Input.FingerDown(id, from);
+            Down(id, from);
             yield return 1;
             for (int f = 1; f <= frames; f++)
             {
                 Input.FingerMove(id, Jitter(Vector2.Lerp(from, to, f / (float)frames), 3f));
                 yield return 1;
             }
-            if (_random.NextDouble() < 0.1) Input.FingerCancel(id);
-            else Input.FingerUp(id, to);
+            if (_random.NextDouble() < 0.1) Cancel(id);
+            else Up(id, to);
             yield return 1;
         }
         finally
@@ -254,7 +287,7 @@ sealed class SoakHands
                 if (id < 0) break;
                 var at = _random.NextDouble() < 0.5 ? Target() : Anywhere();
                 held.Add((id, at, new Vector2(_random.NextSingle() - 0.5f, _random.NextSingle() - 0.5f) * 30f));
-                Input.FingerDown(id, at);
+                Down(id, at);
                 // Most land in the same frame, a few a moment later.
                 if (_random.NextDouble() < 0.3) yield return 1 + _random.Next(4);
             }
@@ -272,7 +305,7 @@ sealed class SoakHands
             while (held.Count > 0)
             {
                 int i = _random.Next(held.Count);
-                Input.FingerUp(held[i].Id, held[i].At);
+                Up(held[i].Id, held[i].At);
                 Free(held[i].Id);
                 held.RemoveAt(i);
                 if (_random.NextDouble() < 0.5) yield return 1;
@@ -309,14 +342,14 @@ sealed class SoakHands
             var off = OffWindow();
             var on = Target();
             var (from, to) = comesIn ? (off, on) : (on, off);
-            Input.FingerDown(id, from);
+            Down(id, from);
             int frames = 1 + _random.Next(40);
             for (int f = 1; f <= frames; f++)
             {
                 Input.FingerMove(id, Vector2.Lerp(from, to, f / (float)frames));
                 yield return 1;
             }
-            Input.FingerUp(id, to);
+            Up(id, to);
             yield return 1;
         }
         finally
@@ -429,12 +462,18 @@ sealed class SoakHands
     IEnumerable<int> FocusLost()
     {
         Input.ReleaseAll();
+        for (int id = 0; id < Fingers; id++) CancelledId(id);
         yield return 1 + _random.Next(60);
     }
 
     IEnumerable<int> Resize()
     {
-        _platform.ScreenSize = _random.NextDouble() < 0.5 ? Shapes[0] : Shapes[_random.Next(Shapes.Length)];
+        var shape = _random.NextDouble() < 0.5 ? Shapes[0] : Shapes[_random.Next(Shapes.Length)];
+        _platform.ScreenSize = shape;
         yield return 1;
+        // Nothing can be hit on a window of a few pixels: it is soon made bigger again.
+        if (shape.W * shape.H >= 320 * 200) yield break;
+        yield return 60 + _random.Next(600);
+        _platform.ScreenSize = Shapes[0];
     }
 }
