@@ -61,7 +61,11 @@ sealed class AppSoak
 
     public SoakFigures Figures { get; } = new();
 
-    /// <summary>Runs <paramref name="frames"/> frames from the intro; a fault throws with what replays it.</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames from the intro; a fault throws with what replays it. <paramref name="progress"/>
+    /// hears a line at every heap check; <paramref name="afterFrame"/>, given each frame's number, lets a replay look at
+    /// the frames before a fault.
+    /// </summary>
     public SoakFigures Run(int frames, Action<string>? progress = null, Action<int>? afterFrame = null)
     {
         var clock = Stopwatch.StartNew();
