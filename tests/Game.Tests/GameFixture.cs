@@ -47,6 +47,21 @@ public abstract class GameFixture : IDisposable
         ResourcesRoot = resourcesRoot,
     });
 
+    /// <summary>
+    /// Sets the app up as it runs offline with ads on and registers its scenes: nothing answers on its hosts (no
+    /// list of apps, no network for the privacy policy), ads load at once, and the hidden code of the gate is set.
+    /// </summary>
+    protected void OfflineApp()
+    {
+        GameData.SetUnits("banner-unit", "interstitial-unit");
+        AdNetwork.LoadSeconds = 0f;
+        GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
+        GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
+        GameSettings.ProbeTimeoutSeconds = 0.5f;
+        GameSettings.SecretCode = "3141592";
+        GameScenes.Register(Host.Runtime.Scenes);
+    }
+
     /// <summary>A finger goes down on <paramref name="screen"/> (pixels, origin lower left) for a frame, then lifts.</summary>
     protected void TapScreen(System.Numerics.Vector2 screen)
     {

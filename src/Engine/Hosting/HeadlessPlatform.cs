@@ -2,10 +2,18 @@ using Vellotap.Engine.Input;
 
 namespace Vellotap.Engine.Hosting;
 
-/// <summary>No window, no GPU and no sound device: the screen keeps the engine's size and every frame takes <see cref="FrameLoop.DefaultFrame"/>.</summary>
+/// <summary>
+/// No window, no GPU and no sound device: the screen keeps the engine's size, unless <see cref="Resize"/> gives it
+/// another as a user resizing a window would, and every frame takes <see cref="FrameLoop.DefaultFrame"/>.
+/// </summary>
 public sealed class HeadlessPlatform(Runtime runtime) : IHostPlatform
 {
-    public (int Width, int Height) ScreenSize => (runtime.Rendering.ScreenWidth, runtime.Rendering.ScreenHeight);
+    (int Width, int Height)? _window;
+
+    /// <summary>The screen is <paramref name="width"/> x <paramref name="height"/> pixels from the next frame on.</summary>
+    public void Resize(int width, int height) => _window = (width, height);
+
+    public (int Width, int Height) ScreenSize => _window ?? (runtime.Rendering.ScreenWidth, runtime.Rendering.ScreenHeight);
     public float PixelDensity => 1f;
     public float MeasuredFrameSeconds => FrameLoop.DefaultFrame;
     public int TargetFps => 60;

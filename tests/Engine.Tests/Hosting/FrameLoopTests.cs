@@ -124,4 +124,16 @@ public class FrameLoopTests
     [InlineData(-1f, 0)]
     public void Seconds_of_game_time_become_whole_frames(float seconds, int frames) =>
         Assert.Equal(frames, FrameLoop.FramesFor(seconds));
+
+    [Fact]
+    public void A_headless_screen_resized_between_frames_has_its_new_size_in_the_next_frame()
+    {
+        var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        host.Frame();
+        ((HeadlessPlatform)host.Loop.Platform).Resize(720, 1280);
+        Assert.Equal(1280, host.Runtime.Rendering.ScreenWidth);
+
+        host.Frame();
+        Assert.Equal((720, 1280), (host.Runtime.Rendering.ScreenWidth, host.Runtime.Rendering.ScreenHeight));
+    }
 }

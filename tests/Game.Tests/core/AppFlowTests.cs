@@ -20,14 +20,7 @@ public sealed class AppFlowTests : GameFixture
     {
         Restart(systemLanguage: "en");
         Host.Runtime.Audio.Backend = _speaker;
-        GameData.SetUnits("banner-unit", "interstitial-unit");
-        AdNetwork.LoadSeconds = 0f;
-        // Nothing answers there: no list of apps, and no network for the privacy policy.
-        GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
-        GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
-        GameSettings.ProbeTimeoutSeconds = 0.5f;
-        GameSettings.SecretCode = "3141592";
-        GameScenes.Register(Host.Runtime.Scenes);
+        OfflineApp();
         SceneManager.sceneLoaded += Loaded;
     }
 

@@ -40,7 +40,6 @@ sealed class AppSoak
     readonly int _seed;
     readonly Runtime _runtime;
     readonly FrameLoop _loop;
-    readonly SoakPlatform _platform;
     readonly SoakHands _hands;
     readonly string _prefsFolder;
     readonly List<string> _faults = new();
@@ -49,14 +48,13 @@ sealed class AppSoak
     bool _blockedAtLastCheck;
     int _frame;
 
-    public AppSoak(int seed, Runtime runtime, string prefsFolder)
+    public AppSoak(int seed, HeadlessHost host, string prefsFolder)
     {
         _seed = seed;
-        _runtime = runtime;
+        _runtime = host.Runtime;
         _prefsFolder = prefsFolder;
-        _platform = new SoakPlatform(runtime);
-        _loop = new FrameLoop(runtime, _platform) { ReadPlatformInput = false };
-        _hands = new SoakHands(seed, runtime, _platform);
+        _loop = host.Loop;
+        _hands = new SoakHands(seed, _runtime, (HeadlessPlatform)host.Loop.Platform);
     }
 
     public SoakFigures Figures { get; } = new();

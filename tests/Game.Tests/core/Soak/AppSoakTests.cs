@@ -26,17 +26,10 @@ public sealed class AppSoakTests : GameFixture
         foreach (var folder in new[] { "prefs", "data" })
             if (Directory.Exists(Path.Combine(DataFolder, folder))) Directory.Delete(Path.Combine(DataFolder, folder), recursive: true);
         Restart(seed: seed, systemLanguage: "en");
-        GameData.SetUnits("banner-unit", "interstitial-unit");
-        AdNetwork.LoadSeconds = 0f;
-        // The app runs offline: nothing answers on the maker's hosts.
-        GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
-        GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
-        GameSettings.ProbeTimeoutSeconds = 0.5f;
-        GameSettings.SecretCode = "3141592";
-        GameScenes.Register(Host.Runtime.Scenes);
+        OfflineApp();
     }
 
-    SoakFigures Soak(int seed, int frames) => new AppSoak(seed, Host.Runtime, Path.Combine(DataFolder, "prefs")).Run(frames);
+    SoakFigures Soak(int seed, int frames) => new AppSoak(seed, Host, Path.Combine(DataFolder, "prefs")).Run(frames);
 
     static int Frames => Environment.GetEnvironmentVariable("VELLOTAP_SOAK_FRAMES") is { } text && int.TryParse(text, out int n) && n > 0 ? n : ShortFrames;
     static int Seed => Environment.GetEnvironmentVariable("VELLOTAP_SOAK_SEED") is { } text && int.TryParse(text, out int n) ? n : ShortSeed;
@@ -45,7 +38,7 @@ public sealed class AppSoakTests : GameFixture
     public void The_app_from_its_intro_survives_random_hands_with_nothing_growing_and_its_preferences_whole()
     {
         _output.WriteLine($"Soak of seed {Seed}, {Frames} frames");
-        var figures = new AppSoak(Seed, Host.Runtime, Path.Combine(DataFolder, "prefs")).Run(Frames, _output.WriteLine);
+        var figures = new AppSoak(Seed, Host, Path.Combine(DataFolder, "prefs")).Run(Frames, _output.WriteLine);
         _output.WriteLine(figures.ToString());
 
         // The hands got everywhere: every screen, and through the gate both ways.

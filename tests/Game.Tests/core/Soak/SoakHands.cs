@@ -1,6 +1,7 @@
 using System.Numerics;
 using Model;
 using Vellotap.Engine;
+using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Input;
 using Vellotap.Engine.Physics;
 using Vellotap.Engine.Rendering;
@@ -27,12 +28,12 @@ sealed class SoakHands
 
     readonly Random _random;
     readonly Runtime _runtime;
-    readonly SoakPlatform _platform;
+    readonly HeadlessPlatform _platform;
     readonly List<(IEnumerator<int> Steps, int Wait)> _running = new();
     readonly bool[] _fingerBusy = new bool[Fingers];
     bool _mouseBusy;
 
-    public SoakHands(int seed, Runtime runtime, SoakPlatform platform)
+    public SoakHands(int seed, Runtime runtime, HeadlessPlatform platform)
     {
         _random = new Random(seed);
         _runtime = runtime;
@@ -469,11 +470,11 @@ sealed class SoakHands
     IEnumerable<int> Resize()
     {
         var shape = _random.NextDouble() < 0.5 ? Shapes[0] : Shapes[_random.Next(Shapes.Length)];
-        _platform.ScreenSize = shape;
+        _platform.Resize(shape.W, shape.H);
         yield return 1;
         // Nothing can be hit on a window of a few pixels: it is soon made bigger again.
         if (shape.W * shape.H >= 320 * 200) yield break;
         yield return 60 + _random.Next(600);
-        _platform.ScreenSize = Shapes[0];
+        _platform.Resize(Shapes[0].W, Shapes[0].H);
     }
 }
