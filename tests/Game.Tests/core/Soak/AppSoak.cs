@@ -31,10 +31,7 @@ sealed class AppSoak
     /// <summary>How far past its warm-up peak the managed heap may grow.</summary>
     public const long HeapSlackBytes = 24L << 20;
 
-    /// <summary>
-    /// Warnings a toddler's play rightly brings: the app runs without a network here (the maker's hosts point at a
-    /// closed port), and a finger or the mouse off the window is not a fault.
-    /// </summary>
+    /// <summary>The one warning expected: the app runs without a network here (the maker's hosts point at a closed port).</summary>
     static readonly string[] ExpectedWarnings = ["Remote configuration from 127.0.0.1 not fetched: Connection refused"];
 
     readonly int _seed;
@@ -103,7 +100,7 @@ sealed class AppSoak
                     Figures.LongestGateOpenFrom = openedAt;
                 }
                 wasOpen = open;
-                if (_frame % 200 == 0) FindShades();
+                if (_frame % FindShadesEvery == 0) FindShades();
                 SampleShade();
                 if (GameController.game != screen)
                 {
@@ -136,7 +133,9 @@ sealed class AppSoak
     /// <summary>A screen change is only allowed under a modal panel for this long after it came up: a press's delayed action may land there.</summary>
     const double ModalSeconds = 3.0;
 
-    /// <summary>The modal layers' full-window shades, looked up again at every check (scenes change).</summary>
+    const int FindShadesEvery = 200;
+
+    /// <summary>The modal layers' full-window shades, looked up again every <see cref="FindShadesEvery"/> frames (scenes change).</summary>
     readonly List<GameObject> _shades = new();
 
     void FindShades()
