@@ -107,6 +107,9 @@ public sealed class Bedtime : Behaviour
                 break;
             case Phase.Asleep:
                 KeepAdsAway();
+                // The grown-ups' control goes through the night, not through a panel a grown-up has open over it
+                // (the gate, the grown-ups' panel, the privacy policy, the no-network notice).
+                grownupsControl?.setThroughUI(!PanelOpen());
                 if (grownups != null && grownups!.gameObject.activeSelf) _grownupsCame = true;
                 else if (_grownupsCame && !grownupsIn) wake();
                 else if (Time.time >= _nextBreakCheck)
@@ -129,6 +132,11 @@ public sealed class Bedtime : Behaviour
     /// <summary>Whether the parental gate or the grown-ups' panel is open.</summary>
     bool GrownupsIn() =>
         MainModel.instance?.parentalControl is { modalIsOpen: true } || grownups != null && grownups!.gameObject.activeSelf;
+
+    /// <summary>Whether a panel over the night is up: the gate, the grown-ups' panel or one the model shows.</summary>
+    bool PanelOpen() =>
+        GrownupsIn() || MainModel.instance is { } model &&
+        (model.privatePolicyModal is { activeSelf: true } || model.noNetworkModal is { activeSelf: true });
 
     /// <summary>Bedtime now: back to the menu, the music away, the night in and the character to sleep.</summary>
     public void fallAsleep()

@@ -238,6 +238,30 @@ public sealed class BedtimeTests : GameFixture
     }
 
     [Fact]
+    public void While_the_character_sleeps_the_lock_held_under_the_open_grown_ups_panel_does_not_open_the_gate_again()
+    {
+        StartPlay();
+        RunToSleep(LimitSeconds + 1f);
+        var gate = MainModel.instance!.parentalControl!;
+        Corner.openGate();
+        Host.RunSeconds(1f);
+        for (int i = 0; i < ParentalControl.QuestionLength; i++) TapElement("Key " + gate.passBlockPanel[i]);
+        Host.RunSeconds(1f);
+        Assert.True(Corner.gameObject.activeSelf);
+
+        // A grown-up's finger rests on the panel, over the place of the lock beneath it.
+        var lockPoint = Camera.main!.WorldToScreenPoint(MenuScreen.GrownupsPlace);
+        Assert.NotNull(Vellotap.Engine.UI.EventSystem.current!.RaycastTop(new Vector2(lockPoint.X, lockPoint.Y)));
+        Host.Runtime.Input.FingerDown(0, new Vector2(lockPoint.X, lockPoint.Y));
+        Host.RunSeconds(MenuScreen.GrownupsHoldSeconds + 0.5f);
+        Host.Runtime.Input.FingerUp(0, new Vector2(lockPoint.X, lockPoint.Y));
+        Host.RunSeconds(1f);
+
+        Assert.False(gate.modalIsOpen);
+        Assert.True(Corner.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void No_banner_and_no_interstitial_show_while_the_character_sleeps()
     {
         StartPlay();
