@@ -47,12 +47,16 @@ public sealed class GameController : Behaviour
     }
 
     /// <summary>
-    /// Makes child <paramref name="game"/> the active screen: nothing at all when it already is; an index without
-    /// a controller leaves the current screen up, with one log line.
+    /// Makes child <paramref name="game"/> the active screen: nothing at all when it already is, or when it is a
+    /// minigame while the character sleeps at bedtime; an index without a controller leaves the current screen up,
+    /// with one log line.
     /// </summary>
     public void selectGame(int game)
     {
         if (game == GameController.game) return;
+        // While the character sleeps only the menu shows: a game chosen just before bedtime, whose opening was
+        // still on its way, would open under the night, where nothing answers and no way leads home.
+        if (game != MINIGAME_MAIN && Bedtime.instance is { isAsleep: true }) return;
         var next = ScreenControllers.At(gameControllers, game, nameof(GameController));
         if (next is null) return;
         if (GameController.game != -1) playSound(button_0);

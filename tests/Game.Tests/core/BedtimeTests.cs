@@ -238,6 +238,20 @@ public sealed class BedtimeTests : GameFixture
     }
 
     [Fact]
+    public void A_picture_tapped_just_before_bedtime_does_not_open_its_game_under_the_night()
+    {
+        StartPlay();
+        // The limit runs out while the picture's game is on its way (the press's squash, then the name).
+        Host.RunUntil(() => Bedtime.playTime!.usedSeconds >= LimitSeconds - 0.2f, maxFrames: 600);
+        TapWorld(Menu.transform.Find("Game 2")!.Find("Float")!.Find("Picture")!.position);
+        Host.RunSeconds(2f);
+
+        Assert.True(Bedtime.isAsleep);
+        Assert.Equal(0, GameController.game);
+        Assert.True(Menu.activeSelf);
+    }
+
+    [Fact]
     public void While_the_character_sleeps_the_lock_held_under_the_open_grown_ups_panel_does_not_open_the_gate_again()
     {
         StartPlay();

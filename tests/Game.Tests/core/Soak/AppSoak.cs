@@ -72,6 +72,7 @@ sealed class AppSoak
             _runtime.Scenes.LoadScene(GameScenes.IntroIndex);
             bool wasOpen = false;
             int openedAt = 0, switchedAt = 0, screen = -1;
+            double? asleepSince = null;
             for (_frame = 0; _frame < frames; _frame++)
             {
                 WaitForDownloads();
@@ -100,6 +101,14 @@ sealed class AppSoak
                     Figures.LongestGateOpenFrom = openedAt;
                 }
                 wasOpen = open;
+                // At bedtime the sleeping character lies on the menu, where the grown-ups' control wakes it.
+                if (Bedtime.instance is { isAsleep: true })
+                {
+                    asleepSince ??= _loop.Time;
+                    if (GameController.game != GameController.MINIGAME_MAIN && _loop.Time - asleepSince > ModalSeconds)
+                        Fail($"screen {GameController.game} is up while the character has slept for {_loop.Time - asleepSince:0.0} s");
+                }
+                else asleepSince = null;
                 if (_frame % FindShadesEvery == 0) FindShades();
                 SampleShade();
                 if (GameController.game != screen)
