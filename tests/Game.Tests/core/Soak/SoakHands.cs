@@ -111,7 +111,17 @@ sealed class SoakHands
         };
     }
 
-    static bool GateOpen => MainModel.instance?.parentalControl is { modalIsOpen: true } gate && gate.gameObject.activeInHierarchy;
+    /// <summary>Whether the gate is open and in front: its keys are what a finger on them touches.</summary>
+    static bool GateOpen
+    {
+        get
+        {
+            if (MainModel.instance?.parentalControl is not { modalIsOpen: true } gate || !gate.gameObject.activeInHierarchy) return false;
+            if (GameObject.Find("Key 0")?.GetComponent<RectTransform>() is not { } key) return false;
+            var top = EventSystem.current?.RaycastTop(key.GetScreenRect().center);
+            return top != null && top.transform.IsChildOf(gate.transform);
+        }
+    }
 
     // Fingers: a gesture takes free ids and gives them back at its end; -1 when every finger is down already.
 
