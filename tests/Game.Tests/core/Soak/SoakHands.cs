@@ -95,7 +95,8 @@ sealed class SoakHands
         return roll switch
         {
             < 250 => ("tap", Tap(Target(), Finger())),
-            < 380 => ("tap anywhere", Tap(Anywhere(), Finger())),
+            < 350 => ("tap anywhere", Tap(Anywhere(), Finger())),
+            < 380 => ("resting hand", RestingHand()),
             < 470 => ("burst", Burst()),
             < 540 => ("long press", LongPress()),
             < 650 => ("drag", Drag()),
@@ -367,6 +368,44 @@ sealed class SoakHands
         {
             Free(id);
         }
+    }
+
+    /// <summary>A hand resting on the screen's edge (its touch reported just off the window) while a finger of the other taps away.</summary>
+    IEnumerable<int> RestingHand()
+    {
+        int rest = Finger();
+        if (rest < 0) yield break;
+        try
+        {
+            var at = _random.NextDouble() < 0.7 ? JustOff() : Anywhere();
+            Down(rest, at);
+            yield return 1 + _random.Next(10);
+            int taps = 1 + _random.Next(8);
+            for (int i = 0; i < taps; i++)
+            {
+                foreach (int wait in Tap(Target(), Finger())) yield return wait;
+                yield return 5 + _random.Next(60);
+            }
+            Up(rest, at);
+            yield return 1;
+        }
+        finally
+        {
+            Free(rest);
+        }
+    }
+
+    /// <summary>A point a few pixels past one of the window's edges.</summary>
+    Vector2 JustOff()
+    {
+        float off = 1f + _random.NextSingle() * 12f;
+        return _random.Next(4) switch
+        {
+            0 => new(-off, _random.NextSingle() * Height),
+            1 => new(Width + off, _random.NextSingle() * Height),
+            2 => new(_random.NextSingle() * Width, -off),
+            _ => new(_random.NextSingle() * Width, Height + off),
+        };
     }
 
     IEnumerable<int> Mouse()
