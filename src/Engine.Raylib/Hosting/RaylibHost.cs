@@ -37,25 +37,29 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public bool Open()
     {
         if (_open) return true;
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        RasterDiskCache drawnArt;
+        // The check's connection stays open until the window layer has its own (see DisplayProbe).
+        using (var display = DisplayProbe.Hold())
         {
-            Log.Error($"The window could not be opened: {why}");
-            return false;
-        }
-        var drawnArt = new RasterDiskCache(_options.ArtCacheFolder);
-        // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
-        if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
-        if (_options.TargetFps > 0) flags |= RL.ConfigFlags.VSyncHint;
-        if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
-        RL.Raylib.SetConfigFlags(flags);
-        var (openWidth, openHeight) = WindowSize.BeforeOpening(_options.Width, _options.Height);
-        RL.Raylib.InitWindow(openWidth, openHeight, _options.Title);
-        if (!RL.Raylib.IsWindowReady())
-        {
-            Log.Error("The window could not be opened: the graphics driver refused it");
-            return false;
+            if (display.WhyNoDisplay is { } why)
+            {
+                Log.Error($"The window could not be opened: {why}");
+                return false;
+            }
+            drawnArt = new RasterDiskCache(_options.ArtCacheFolder);
+            // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
+            if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+            var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
+            if (_options.TargetFps > 0) flags |= RL.ConfigFlags.VSyncHint;
+            if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
+            RL.Raylib.SetConfigFlags(flags);
+            var (openWidth, openHeight) = WindowSize.BeforeOpening(_options.Width, _options.Height);
+            if (!WindowLayer.Open(openWidth, openHeight, _options.Title))
+            {
+                Log.Error("The window could not be opened: the graphics driver refused it");
+                return false;
+            }
         }
         _open = true;
         WindowSize.FitOpenWindow(_options.Width, _options.Height);

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Vellotap.Engine.Raylib.Hosting;
+using Vellotap.Tests;
+
+namespace Vellotap.Engine.Raylib.Tests.Hosting;
+
+public class WindowLayerTests
+{
+    /// <summary>Opens raylib's window on whatever DISPLAY says, without the display check (the child's mode).</summary>
+    public static int OpenUnchecked()
+    {
+        bool ready = WindowLayer.Open(320, 200, "Vellotap window layer test");
+        Console.Out.WriteLine(ready ? "window open" : "no window");
+        return ready ? 0 : 3;
+    }
+
+    /// <summary>
+    /// raylib goes on after its window layer failed and crashes on its first OpenGL call; a display that
+    /// cannot be reached makes it fail for sure, whatever the machine has (the test needs no screen).
+    /// </summary>
+    [LinuxFact]
+    public void A_window_layer_that_fails_ends_the_process_with_one_line_and_exit_code_1_instead_of_a_crash()
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(WindowLayerTests).Assembly.Location);
+        info.ArgumentList.Add("open-window");
+        info.Environment["DISPLAY"] = ":32767"; // no X server has this one
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var child = Process.Start(info)!;
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        var stderr = child.StandardError.ReadToEndAsync();
+        Assert.True(child.WaitForExit(TimeSpan.FromMinutes(1)), "the child did not end");
+        string output = stdout.Result + stderr.Result;
+
+        Assert.True(child.ExitCode == WindowLayer.NoWindowExitCode, $"exit {child.ExitCode}\n{output}");
+        Assert.Contains("WARNING: GLFW: Error: 65550 Description: X11: Failed to open display :32767", output);
+        Assert.Single(output.Split('\n'), l => l.Contains("[error] The window could not be opened: the window layer failed (GLFW: Failed to initialize GLFW)", StringComparison.Ordinal));
+        Assert.DoesNotContain("window open", output);
+    }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :99", false)]
+    [InlineData("GLFW: Failed to find selected monitor", false)]
+    [InlineData("TEXTURE: Failed to load texture", false)]
+    public void Only_the_lines_after_which_raylib_goes_on_without_a_window_count_as_a_failure(string line, bool failure) =>
+        Assert.Equal(failure, WindowLayer.IsFailure(line));
+}
