@@ -1,8 +1,7 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Numerics;
 using System.Text;
+using Vellotap.Tests;
 
 namespace Vellotap.App.Tests.Window;
 
@@ -53,64 +52,14 @@ public sealed class GrownupsWindowTests : IDisposable
     [WindowFact]
     public void The_privacy_policy_from_a_local_server_shows_in_its_panel()
     {
-        using var server = new PolicyServer(string.Join("\n\n", Enumerable.Repeat("Vellotap collects nothing about your child. Política de privacidad.", 12)));
+        using var server = PolicyServer(string.Join("\n\n", Enumerable.Repeat("Vellotap collects nothing about your child. Política de privacidad.", 12)));
         var shot = Play(3 * 60, Tap(1.0, Control(nameof(GrownupsBench.openPrivacyPolicy))),
-            "--Game:WebHost=" + server.Url, "--Game:ProbeUrl=" + server.Url + "/assets/online.txt");
+            "--Game:WebHost=" + server.Url.TrimEnd('/'), "--Game:ProbeUrl=" + server.UrlOf("/assets/online.txt"));
         Assert.True(shot.CountNear(200, 170, 880, 470, PolicyPaper, 12) > 100_000, "the policy panel is not shown");
         Assert.True(shot.CountNear(200, 170, 880, 470, Ink, 40) > 5000, "the policy text is not in the panel");
     }
 
     /// <summary>Serves the policy at its path and the connectivity page (the probe's marker) at any other, on 127.0.0.1.</summary>
-    sealed class PolicyServer : IDisposable
-    {
-        readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        readonly CancellationTokenSource _stop = new();
-        readonly string _policy;
-
-        public PolicyServer(string policy)
-        {
-            _policy = policy;
-            _listener.Start();
-            _ = Task.Run(Serve);
-        }
-
-        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
-
-        async Task Serve()
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                try
-                {
-                    using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                    var stream = client.GetStream();
-                    var head = new StringBuilder();
-                    var buffer = new byte[2048];
-                    while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-                    {
-                        int n = await stream.ReadAsync(buffer, _stop.Token);
-                        if (n == 0) break;
-                        head.Append(Encoding.ASCII.GetString(buffer, 0, n));
-                    }
-                    string body = head.ToString().StartsWith("GET /assets/privacy-policy.txt", StringComparison.Ordinal)
-                        ? _policy
-                        : GameSettings.DefaultProbeMarker;
-                    var bytes = Encoding.UTF8.GetBytes(body);
-                    var answer = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n");
-                    await stream.WriteAsync(answer, _stop.Token);
-                    await stream.WriteAsync(bytes, _stop.Token);
-                }
-                catch (Exception)
-                {
-                    if (_stop.IsCancellationRequested) return;
-                }
-            }
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
-    }
+    static LoopbackHttpServer PolicyServer(string policy) =>
+        new(path => LoopbackHttpServer.Reply.Text(path == "/assets/privacy-policy.txt" ? policy : GameSettings.DefaultProbeMarker));
 }

@@ -1,3 +1,5 @@
+using Vellotap.Tests;
+
 namespace Vellotap.App.Tests.Window;
 
 /// <summary>The app as a process without a window: headless runs and the command line.</summary>

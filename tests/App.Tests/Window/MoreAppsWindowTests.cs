@@ -1,7 +1,5 @@
-using System.Net;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
+using System.Text;
+using Vellotap.Tests;
 
 namespace Vellotap.App.Tests.Window;
 
@@ -11,29 +9,25 @@ public sealed class MoreAppsWindowTests : IDisposable
     const uint BearRed = 0xFF595E, FrameYellow = 0xFFD23F;
 
     readonly AppRun _run = new();
-    readonly WebApplication _site;
+    readonly LoopbackHttpServer _site = new();
 
     public MoreAppsWindowTests()
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
-        _site = builder.Build();
         // One app, so the icon does not change while the window runs.
-        _site.MapGet("/config.json", () => Results.Text("""{"ads_tl_apps":"n.0"}""", "application/json"));
-        _site.MapGet("/online.txt", () => Results.Text(GameSettings.DefaultProbeMarker, "text/plain"));
-        _site.StartAsync().GetAwaiter().GetResult();
+        _site.On("/config.json", new LoopbackHttpServer.Reply(200, Encoding.UTF8.GetBytes("""{"ads_tl_apps":"n.0"}"""), "application/json"));
+        _site.On("/online.txt", 200, GameSettings.DefaultProbeMarker);
     }
 
     public void Dispose()
     {
-        _site.StopAsync().GetAwaiter().GetResult();
+        _site.Dispose();
         _run.Dispose();
     }
 
     [WindowFact]
     public void The_button_shows_its_first_icon_in_the_bottom_right_corner_of_the_menus_backdrop()
     {
-        string origin = _site.Urls.Single().TrimEnd('/');
+        string origin = _site.Url.TrimEnd('/');
         var shot = Path.Combine(_run.Folder, "more-apps.png");
         _run.Start(window: true, "--scene", "MoreApps", "--screenshot", shot, "--screenshot-frame", "90",
             "--Window:Width=1280", "--Window:Height=720", "--Game:RemoteConfigUrl=" + origin + "/config.json",

@@ -3,12 +3,13 @@ using System.Text;
 using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Tests.Assets;
 using Vellotap.Engine.Web;
+using Vellotap.Tests;
 
 namespace Vellotap.Engine.Tests.Web;
 
 public class WebRequestTests : IDisposable
 {
-    readonly LoopbackServer _server = new();
+    readonly LoopbackHttpServer _server = new();
     readonly HeadlessHost _host = new();
 
     public void Dispose() => _server.Dispose();
@@ -44,9 +45,9 @@ public class WebRequestTests : IDisposable
     [Fact]
     public void A_routine_waits_for_the_page_and_reads_its_text()
     {
-        _server.On("/assets/privacy-policy.txt", 200, "OK", "Política de privacidad");
+        _server.On("/assets/privacy-policy.txt", 200, "Política de privacidad");
         var fetcher = new GameObject("policy").AddComponent<Fetcher>();
-        fetcher.Url = _server.Url("/assets/privacy-policy.txt");
+        fetcher.Url = _server.UrlOf("/assets/privacy-policy.txt");
         fetcher.StartCoroutine(fetcher.Fetch());
         int started = Time.frameCount;
 
@@ -71,16 +72,16 @@ public class WebRequestTests : IDisposable
     [MemberData(nameof(Failures))]
     public void Failures_end_the_request_with_an_error_text(string what, long code, string error)
     {
-        _server.On("/broken", 500, "Internal Server Error", "boom");
-        _server.On("/slow", LoopbackServer.Silent);
-        _server.On("/loop", new LoopbackServer.Answer(302, "Found", [], Location: "/loop"));
+        _server.On("/broken", 500, "boom");
+        _server.On("/slow", LoopbackHttpServer.Reply.Silent);
+        _server.On("/loop", new LoopbackHttpServer.Reply(302, [], ExtraHeaders: "Location: /loop\r\n"));
         string url = what switch
         {
-            "missing" => _server.Url("/nothing"),
-            "server error" => _server.Url("/broken"),
-            "refused" => $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/x",
-            "timeout" => _server.Url("/slow"),
-            "redirect loop" => _server.Url("/loop"),
+            "missing" => _server.UrlOf("/nothing"),
+            "server error" => _server.UrlOf("/broken"),
+            "refused" => LoopbackHttpServer.RefusingUrl() + "x",
+            "timeout" => _server.UrlOf("/slow"),
+            "redirect loop" => _server.UrlOf("/loop"),
             "not a url" => "::nonsense::",
             _ => "ftp://127.0.0.1/file",
         };
@@ -101,9 +102,9 @@ public class WebRequestTests : IDisposable
     [InlineData(1001, 1000, "Response too large")]
     public void A_limited_request_reads_no_body_longer_than_its_limit(int length, long limit, string? error)
     {
-        _server.On("/big", new LoopbackServer.Answer(200, "OK", new byte[length], "application/octet-stream"));
+        _server.On("/big", new LoopbackHttpServer.Reply(200, new byte[length], "application/octet-stream"));
 
-        var request = WebRequest.GetLimited(_server.Url("/big"), limit, timeoutSeconds: 5f);
+        var request = WebRequest.GetLimited(_server.UrlOf("/big"), limit, timeoutSeconds: 5f);
         Assert.True(FramesUntil(() => request.isDone));
 
         Assert.Equal(error, request.error);
@@ -114,11 +115,11 @@ public class WebRequestTests : IDisposable
     public void A_png_body_gives_a_texture_with_its_size_and_bytes()
     {
         var png = PngBytes.Header(48, 24);
-        _server.On("/assets/api/com.tolvani.demo.png", new LoopbackServer.Answer(200, "OK", png, "image/png"));
-        _server.On("/text", 200, "OK", "not an image");
+        _server.On("/assets/api/com.tolvani.demo.png", new LoopbackHttpServer.Reply(200, png, "image/png"));
+        _server.On("/text", 200, "not an image");
 
-        var icon = WebRequest.GetBlocking(_server.Url("/assets/api/com.tolvani.demo.png"));
-        var text = WebRequest.GetBlocking(_server.Url("/text"));
+        var icon = WebRequest.GetBlocking(_server.UrlOf("/assets/api/com.tolvani.demo.png"));
+        var text = WebRequest.GetBlocking(_server.UrlOf("/text"));
 
         Assert.NotNull(icon.texture);
         Assert.Equal((48, 24), (icon.texture.width, icon.texture.height));
@@ -134,9 +135,9 @@ public class WebRequestTests : IDisposable
     [InlineData("text/plain", "utf-8")]
     public void Text_is_read_in_the_named_charset_or_else_as_utf8(string contentType, string sentAs)
     {
-        _server.On("/page", new LoopbackServer.Answer(200, "OK", Encoding.GetEncoding(sentAs).GetBytes("Canción ñ"), contentType));
+        _server.On("/page", new LoopbackHttpServer.Reply(200, Encoding.GetEncoding(sentAs).GetBytes("Canción ñ"), contentType));
 
-        var request = WebRequest.GetBlocking(_server.Url("/page"));
+        var request = WebRequest.GetBlocking(_server.UrlOf("/page"));
 
         Assert.Null(request.error);
         Assert.Equal("Canción ñ", request.text);
@@ -145,11 +146,11 @@ public class WebRequestTests : IDisposable
     [Fact]
     public void Redirects_are_followed_unless_asked_not_to()
     {
-        _server.On("/moved", new LoopbackServer.Answer(302, "Found", Encoding.UTF8.GetBytes("see elsewhere"), Location: _server.Url("/here")));
-        _server.On("/here", 200, "OK", "arrived");
+        _server.On("/moved", LoopbackHttpServer.Reply.Redirect(302, _server.UrlOf("/here")));
+        _server.On("/here", 200, "arrived");
 
-        var followed = WebRequest.GetBlocking(_server.Url("/moved"));
-        var direct = WebRequest.GetBlocking(_server.Url("/moved"), followRedirects: false);
+        var followed = WebRequest.GetBlocking(_server.UrlOf("/moved"));
+        var direct = WebRequest.GetBlocking(_server.UrlOf("/moved"), followRedirects: false);
 
         Assert.Equal((200L, "arrived"), (followed.responseCode, followed.text));
         Assert.Equal((302L, "see elsewhere", (string?)null), (direct.responseCode, direct.text, direct.error));
@@ -158,8 +159,8 @@ public class WebRequestTests : IDisposable
     [Fact]
     public void An_aborted_request_ends_with_that_error()
     {
-        _server.On("/slow", LoopbackServer.Silent);
-        var request = WebRequest.Get(_server.Url("/slow"), timeoutSeconds: 30f);
+        _server.On("/slow", LoopbackHttpServer.Reply.Silent);
+        var request = WebRequest.Get(_server.UrlOf("/slow"), timeoutSeconds: 30f);
         request.Abort();
 
         Assert.True(FramesUntil(() => request.isDone, seconds: 5));
@@ -172,10 +173,10 @@ public class WebRequestTests : IDisposable
     public void A_limit_too_long_for_a_timer_means_no_limit_rather_than_a_failure(float seconds)
     {
         // Limits past what a cancellation timer holds (about 49 days) used to fault the request and throw on reading it.
-        _server.On("/slow-ok", 200, "OK", "worth the wait");
+        _server.On("/slow-ok", 200, "worth the wait");
 
-        var blocking = WebRequest.GetBlocking(_server.Url("/slow-ok"), seconds);
-        var waited = WebRequest.Get(_server.Url("/slow-ok"), seconds);
+        var blocking = WebRequest.GetBlocking(_server.UrlOf("/slow-ok"), seconds);
+        var waited = WebRequest.Get(_server.UrlOf("/slow-ok"), seconds);
 
         Assert.Equal((200L, "worth the wait", (string?)null), (blocking.responseCode, blocking.text, blocking.error));
         Assert.True(FramesUntil(() => waited.isDone));
@@ -191,9 +192,9 @@ public class WebRequestTests : IDisposable
     {
         var body = new byte[length];
         for (int i = 0; i < length; i++) body[i] = (byte)('a' + i % 26);
-        _server.On("/big", new LoopbackServer.Answer(200, "OK", body));
+        _server.On("/big", new LoopbackHttpServer.Reply(200, body));
 
-        var request = WebRequest.GetPrefix(_server.Url("/big"), limit, 10f);
+        var request = WebRequest.GetPrefix(_server.UrlOf("/big"), limit, 10f);
         Assert.True(FramesUntil(() => request.isDone));
 
         Assert.Null(request.error);

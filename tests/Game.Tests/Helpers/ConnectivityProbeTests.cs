@@ -1,3 +1,4 @@
+using Vellotap.Tests;
 using System.Diagnostics;
 using Helpers;
 using Vellotap.Engine;

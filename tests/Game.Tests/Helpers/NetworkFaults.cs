@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Vellotap.Engine;
+using Vellotap.Tests;
 
 namespace Vellotap.Game.Tests.Helpers;
 

@@ -1,3 +1,4 @@
+using Vellotap.Tests;
 using Helpers;
 using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;

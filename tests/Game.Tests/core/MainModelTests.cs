@@ -1,3 +1,4 @@
+using Vellotap.Tests;
 using System.Text;
 using Model;
 using Vellotap.Engine;

@@ -1,9 +1,10 @@
+using Vellotap.Tests;
 using System.Diagnostics;
 using System.Text.Json;
 using Vellotap.Engine;
 using Vellotap.Engine.Assets;
 using Vellotap.Game.Tests.Helpers;
-using Reply = Vellotap.Game.Tests.Helpers.LoopbackHttpServer.Reply;
+using Reply = Vellotap.Tests.LoopbackHttpServer.Reply;
 
 namespace Vellotap.Game.Tests.Services;
 

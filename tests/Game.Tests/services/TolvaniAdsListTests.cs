@@ -1,7 +1,8 @@
+using Vellotap.Tests;
 using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;
 using Vellotap.Game.Tests.Helpers;
-using Reply = Vellotap.Game.Tests.Helpers.LoopbackHttpServer.Reply;
+using Reply = Vellotap.Tests.LoopbackHttpServer.Reply;
 
 namespace Vellotap.Game.Tests.Services;
 

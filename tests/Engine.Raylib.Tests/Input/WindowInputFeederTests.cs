@@ -4,7 +4,7 @@ using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Input;
 using Vellotap.Engine.Raylib.Input;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Input;
 
 public class WindowInputFeederTests
 {

@@ -1,6 +1,6 @@
 using Vellotap.Engine.Raylib.Text;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Text;
 
 public class MipChainTests
 {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Text;
 
 /// <summary>A TrueType file's bytes with just enough reading to damage chosen parts of it in tests.</summary>
 public sealed class TrueTypeFile

@@ -1,7 +1,7 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Raylib.Art;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Art;
 
 public sealed class RasterDiskCacheTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Vellotap.Engine.Raylib.Hosting;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Hosting;
 
 public class WindowSizeTests
 {

@@ -3,7 +3,7 @@ using Vellotap.Engine;
 using Vellotap.Engine.Raylib.Drawing;
 using Vellotap.Engine.Rendering;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Drawing;
 
 public class PolylineMesherTests
 {

@@ -3,7 +3,7 @@ using CsCheck;
 using Vellotap.Engine.Raylib.Text;
 using RL = Raylib_cs;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Text;
 
 /// <summary>
 /// Makes damaged copies of a font from a seed, and hands each one the check lets through to raylib's own

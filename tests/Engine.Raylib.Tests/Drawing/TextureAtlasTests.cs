@@ -2,7 +2,7 @@ using CsCheck;
 using Vellotap.Engine.Raylib.Drawing;
 using Vellotap.Tests;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Drawing;
 
 public class TextureAtlasTests
 {

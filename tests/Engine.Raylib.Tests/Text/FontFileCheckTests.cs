@@ -2,7 +2,7 @@ using CsCheck;
 using Vellotap.Engine.Raylib.Text;
 using Vellotap.Tests;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Text;
 
 /// <summary>
 /// raylib's font loader trusts the file and ended the app with a segmentation fault on a damaged or truncated

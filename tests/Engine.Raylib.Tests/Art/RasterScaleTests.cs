@@ -1,6 +1,6 @@
 using Vellotap.Engine.Raylib.Art;
 
-namespace Vellotap.App.Tests.Backend;
+namespace Vellotap.Engine.Raylib.Tests.Art;
 
 public class RasterScaleTests
 {

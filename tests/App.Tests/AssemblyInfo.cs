@@ -1,2 +1,0 @@
-// Window tests start the app as separate processes, one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,0 @@
-// Engine tests share the class-wide current runtime, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

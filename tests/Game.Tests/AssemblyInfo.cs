@@ -1,2 +1,0 @@
-// Game tests share class-wide state and the class-wide current runtime, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
