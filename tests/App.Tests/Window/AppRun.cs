@@ -30,28 +30,52 @@ public sealed class AppRun : IDisposable
     /// <summary>The app's entry assembly, copied beside the tests with its resources and settings.</summary>
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Vellotap.dll");
 
+    /// <summary>How many times a virtual screen is started for one run when the screen or xvfb-run fails (never when the app does).</summary>
+    public const int ScreenStarts = 3;
+
+    /// <summary>Why the virtual screen was started again for the last run, one line per failed screen.</summary>
+    public List<string> ScreenFailures { get; } = new();
+
+    bool OnVirtualScreen(bool window) => window && Display.Mode == DisplayMode.VirtualScreen;
+
     /// <summary>Runs the app to its end; <paramref name="window"/> puts it on a display (a virtual one when needed).</summary>
     public AppRun Start(bool window, params string[] args)
     {
-        // Two xvfb-run -a started at the same moment can pick the same display number: the loser says so, or
-        // finds the display gone by the time its window opens, and is run again.
-        for (int attempt = 1; ; attempt++)
+        ScreenFailures.Clear();
+        var before = Snapshot();
+        for (int screen = 1; ; screen++)
         {
             RunOnce(window, args);
-            if (attempt == 3 || !(window && Display.Mode == DisplayMode.VirtualScreen && LostVirtualScreen())) return this;
+            if (!OnVirtualScreen(window)) return this;
+            var failure = ScreenFailure.Of(new ScreenFailure.Run(_runnerExitCode, _appExitCode, Output, LogLines,
+                OpenGlRemoved: VirtualScreenOptions.Contains("-extension GLX", StringComparison.Ordinal)));
+            if (failure is null) return this;
+            ScreenFailures.Add($"screen {screen}: {failure}");
+            if (screen == ScreenStarts) return this;
+            // The next screen starts from the folders as they were: the failed one may have left files behind.
+            Restore(before);
         }
     }
 
-    bool LostVirtualScreen() =>
-        Output.Contains("Xvfb failed to start", StringComparison.Ordinal)
-        || Output.Contains("Failed to open display", StringComparison.Ordinal)
-        || Count("cannot be reached") > 0;
+    int _runnerExitCode;
+    int? _appExitCode;
+
+    string ExitCodePath => Path.Combine(Folder, "app.exit");
+    string ScreenLogPath => Path.Combine(Folder, "xvfb.log");
+    static readonly string[] StateFolders = ["config", "data"];
 
     void RunOnce(bool window, string[] args)
     {
-        var info = window && Display.Mode == DisplayMode.VirtualScreen
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", (VirtualScreenOptions + " -screen 0 " + Display.VirtualScreenSize).Trim(), "dotnet", AppDll } }
-            : new ProcessStartInfo("dotnet") { ArgumentList = { AppDll } };
+        foreach (var file in new[] { LogPath, ExitCodePath, ScreenLogPath }) File.Delete(file);
+        var info = new ProcessStartInfo(OnVirtualScreen(window) ? "xvfb-run" : "dotnet");
+        if (OnVirtualScreen(window))
+        {
+            // The app's own exit code is written down by a shell between xvfb-run and the app: xvfb-run's may be its own.
+            foreach (var a in new[] { "-a", "-e", ScreenLogPath, "-s", (VirtualScreenOptions + " -screen 0 " + Display.VirtualScreenSize).Trim(),
+                         "sh", "-c", "code_file=$0; \"$@\"; code=$?; echo \"$code\" > \"$code_file\"; exit \"$code\"", ExitCodePath, "dotnet" })
+                info.ArgumentList.Add(a);
+        }
+        info.ArgumentList.Add(AppDll);
         info.ArgumentList.Add("--log");
         info.ArgumentList.Add(LogPath);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -76,15 +100,54 @@ public sealed class AppRun : IDisposable
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The app did not end within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
         }
-        ExitCode = process.ExitCode;
+        _runnerExitCode = process.ExitCode;
+        _appExitCode = OnVirtualScreen(window)
+            ? (File.Exists(ExitCodePath) && int.TryParse(File.ReadAllText(ExitCodePath).Trim(), out int code) ? code : null)
+            : process.ExitCode;
+        ExitCode = _appExitCode ?? _runnerExitCode;
         Output = stdout.Result + stderr.Result;
         LogLines = File.Exists(LogPath) ? File.ReadAllLines(LogPath) : Array.Empty<string>();
+        ScreenLog = File.Exists(ScreenLogPath) ? File.ReadAllText(ScreenLogPath) : "";
+    }
+
+    /// <summary>What xvfb-run and the virtual screen's server said in the last run.</summary>
+    public string ScreenLog { get; private set; } = "";
+
+    string Snapshot()
+    {
+        string copy = Path.Combine(Folder, "before-" + Guid.NewGuid().ToString("N"));
+        foreach (var name in StateFolders) CopyFolder(Path.Combine(Folder, name), Path.Combine(copy, name));
+        return copy;
+    }
+
+    void Restore(string copy)
+    {
+        foreach (var name in StateFolders)
+        {
+            string live = Path.Combine(Folder, name);
+            if (Directory.Exists(live)) Directory.Delete(live, recursive: true);
+            CopyFolder(Path.Combine(copy, name), live);
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
     }
 
     public int Count(string fragment) => LogLines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>Everything the run said, for failure messages.</summary>
-    public string Transcript => $"exit {ExitCode}\n--- log ---\n{string.Join('\n', LogLines)}\n--- output ---\n{Output}";
+    public string Transcript =>
+        $"exit {ExitCode}" + (_appExitCode is null && _runnerExitCode == ExitCode ? " (from the runner: the app gave none)" : "") +
+        (ScreenFailures.Count > 0 ? $"\n--- screens started again ---\n{string.Join('\n', ScreenFailures)}" : "") +
+        $"\n--- log ---\n{string.Join('\n', LogLines)}\n--- output ---\n{Output}" +
+        (ScreenLog.Length > 0 ? $"\n--- virtual screen ---\n{ScreenLog}" : "");
 
     public void Dispose()
     {
