@@ -51,10 +51,19 @@ public sealed class AppRun : IDisposable
                 OpenGlRemoved: VirtualScreenOptions.Contains("-extension GLX", StringComparison.Ordinal)));
             if (failure is null) return this;
             ScreenFailures.Add($"screen {screen}: {failure}");
+            NoteScreenFailure($"{string.Join(' ', args)}: screen {screen}: {failure}");
             if (screen == ScreenStarts) return this;
             // The next screen starts from the folders as they were: the failed one may have left files behind.
             Restore(before);
         }
+    }
+
+    /// <summary>Set to a file to have every failed screen of the test run noted there, one line each (for soaks of the window tests).</summary>
+    const string ScreenFailureLog = "SCREEN_FAILURE_LOG";
+
+    static void NoteScreenFailure(string line)
+    {
+        if (Environment.GetEnvironmentVariable(ScreenFailureLog) is { Length: > 0 } path) File.AppendAllLines(path, [line]);
     }
 
     int _runnerExitCode;
