@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Vellotap.Engine.Raylib.Tests;
 
 /// <summary>
@@ -12,4 +14,24 @@ public static class ChildProgram
         ["open-window"] => Hosting.WindowLayerTests.OpenUnchecked(),
         _ => 64,
     };
+
+    /// <summary>Runs this assembly in a child process with <paramref name="args"/>; its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) RunApart(string[] args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+            if (value is null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        using var child = Process.Start(info)!;
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        var stderr = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(timeout))
+        {
+            child.Kill();
+            throw new TimeoutException($"the child ({string.Join(' ', args)}) did not finish within {timeout.TotalSeconds} s");
+        }
+        return (child.ExitCode, stdout.Result + stderr.Result);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vellotap.Engine.Raylib.Hosting;
 using Vellotap.Tests;
 
@@ -21,18 +20,11 @@ public class WindowLayerTests
     [LinuxFact]
     public void A_window_layer_that_fails_ends_the_process_with_one_line_and_exit_code_1_instead_of_a_crash()
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(WindowLayerTests).Assembly.Location);
-        info.ArgumentList.Add("open-window");
-        info.Environment["DISPLAY"] = ":32767"; // no X server has this one
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        using var child = Process.Start(info)!;
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        Assert.True(child.WaitForExit(TimeSpan.FromMinutes(1)), "the child did not end");
-        string output = stdout.Result + stderr.Result;
+        // No X server has display 32767.
+        var (exitCode, output) = ChildProgram.RunApart(["open-window"], TimeSpan.FromMinutes(1),
+            new Dictionary<string, string?> { ["DISPLAY"] = ":32767", ["WAYLAND_DISPLAY"] = null });
 
-        Assert.True(child.ExitCode == WindowLayer.NoWindowExitCode, $"exit {child.ExitCode}\n{output}");
+        Assert.True(exitCode == WindowLayer.NoWindowExitCode, $"exit {exitCode}\n{output}");
         Assert.Contains("WARNING: GLFW: Error: 65550 Description: X11: Failed to open display :32767", output);
         Assert.Single(output.Split('\n'), l => l.Contains("[error] The window could not be opened: the window layer failed (GLFW: Failed to initialize GLFW)", StringComparison.Ordinal));
         Assert.DoesNotContain("window open", output);

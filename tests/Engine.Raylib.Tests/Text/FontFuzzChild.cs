@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CsCheck;
 using Vellotap.Engine.Raylib.Text;
 using RL = Raylib_cs;
@@ -76,23 +75,6 @@ public static class FontFuzzChild
     }
 
     /// <summary>Runs <see cref="Run"/> in a child process; its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) RunApart(string fontPath, int pixelSize, ulong seed, int count)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { typeof(FontFuzzChild).Assembly.Location, "fuzz-fonts", fontPath, $"{pixelSize}", $"{seed}", $"{count}" }) info.ArgumentList.Add(a);
-        using var child = Process.Start(info)!;
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            child.Kill();
-            throw new TimeoutException("the font loader did not finish within three minutes");
-        }
-        return (child.ExitCode, stdout.Result + stderr.Result);
-    }
+    public static (int ExitCode, string Output) RunApart(string fontPath, int pixelSize, ulong seed, int count) =>
+        ChildProgram.RunApart(["fuzz-fonts", fontPath, $"{pixelSize}", $"{seed}", $"{count}"], TimeSpan.FromMinutes(3));
 }
