@@ -41,6 +41,25 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
+    public void A_meal_dropping_falling_and_eating_its_food_allocates_nothing_a_frame_once_its_pieces_are_made()
+    {
+        Host.LoadScene(GameScenes.PetIndex);
+        Host.RunSeconds(zombiePetGame.GreetingSeconds + 0.5f);
+        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        // A first meal makes the copies that the later ones drop again.
+        pet.eat();
+        Host.RunSeconds(zombiePetGame.MealSeconds + 0.5f);
+        pet.eat();
+        Host.RunSeconds(0.5f);
+        int copies = EngineObject.FindObjectsOfType<Food>(includeInactive: true).Length;
+
+        // 2 x 90 frames: over two seconds of pieces dropped, eaten and cleared at the floor.
+        Assert.Equal(0, AllocatedOver(90));
+        Assert.Equal(zombiePetGame.EatAnimation, pet.zombieSkeleton!.AnimationName);
+        Assert.Equal(copies, EngineObject.FindObjectsOfType<Food>(includeInactive: true).Length);
+    }
+
+    [Fact]
     public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame()
     {
         Host.LoadScene(GameScenes.LinesIndex);
