@@ -60,6 +60,28 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
+    public void The_chat_with_bubbles_rising_while_the_emoji_goes_back_to_idle_allocates_nothing_a_frame()
+    {
+        Host.LoadScene(GameScenes.ChatIndex);
+        Host.RunSeconds(1f);
+        var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
+        chat.sendMessage(GameControllerChat.BubblesEmoji);
+        // The shower is out and the message has popped in; its emoji plays its action once.
+        Host.RunSeconds(GameControllerChat.ShowerSize * GameControllerChat.BubbleStepSeconds + 0.1f);
+        var acting = EngineObject.FindObjectsOfType<Message>().Select(m => m.skeletonAnimation)
+            .Where(e => e != null && e.AnimationName == GameControllerChat.ActionAnimation).ToArray();
+        Assert.NotEmpty(acting);
+        float left = acting.Max(e => e!.state.GetCurrent(0)!.Animation.Duration - e.state.GetCurrent(0)!.TrackTime);
+        int frames = (int)MathF.Ceiling(left / (2f / 60f)) + 5;
+        Assert.True(2 * frames / 60f < GameControllerChat.ReplySeconds - 1f, "the reply would come in the measured frames");
+        Assert.True(Bubble.quantity > 0);
+
+        Assert.Equal(0, AllocatedOver(frames));
+        Assert.All(acting, e => Assert.Equal(Message.IdleAnimation, e!.AnimationName));
+        Assert.True(Bubble.quantity > 0, "the bubbles were gone before the frames were measured");
+    }
+
+    [Fact]
     public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame()
     {
         Host.LoadScene(GameScenes.LinesIndex);

@@ -66,7 +66,6 @@ public class PetWorldTests : PetFixture
         Assert.Equal(0, FoodLeft());
         // A piece is out of the air within 2.5 s, and one falls every 0.2 s: the meal reuses a dozen or so copies
         // instead of making 3,000.
-        Console.WriteLine($"copies {FoodCopies()} most {most}");
         Assert.InRange(FoodCopies(), most, 16);
         Assert.Equal(FoodCopies() + 1, Pet.brainPref!.transform.parent!.childCount);
     }
