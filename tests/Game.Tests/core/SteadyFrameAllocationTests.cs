@@ -27,12 +27,18 @@ public sealed class SteadyFrameAllocationTests : GameFixture
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    [Fact]
-    public void The_pet_dancing_under_the_turning_disco_ball_allocates_nothing_a_frame()
+    /// <summary>The pet corner once its greeting is over, so that it takes actions.</summary>
+    zombiePetGame EnterPetCorner()
     {
         Host.LoadScene(GameScenes.PetIndex);
         Host.RunSeconds(zombiePetGame.GreetingSeconds + 0.5f);
-        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        return EngineObject.FindObjectOfType<zombiePetGame>()!;
+    }
+
+    [Fact]
+    public void The_pet_dancing_under_the_turning_disco_ball_allocates_nothing_a_frame()
+    {
+        var pet = EnterPetCorner();
         pet.dance();
         Host.RunSeconds(1.5f);
 
@@ -43,9 +49,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     [Fact]
     public void A_meal_dropping_falling_and_eating_its_food_allocates_nothing_a_frame_once_its_pieces_are_made()
     {
-        Host.LoadScene(GameScenes.PetIndex);
-        Host.RunSeconds(zombiePetGame.GreetingSeconds + 0.5f);
-        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        var pet = EnterPetCorner();
         // A first meal makes the copies that the later ones drop again.
         pet.eat();
         Host.RunSeconds(zombiePetGame.MealSeconds + 0.5f);
