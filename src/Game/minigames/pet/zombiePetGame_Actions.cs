@@ -78,6 +78,20 @@ public sealed partial class zombiePetGame
         piece.SetActive(true);
     }
 
+    /// <summary>Makes the pieces that the meals drop, up to <see cref="FoodPieces"/>, put away; a meal short of them makes more.</summary>
+    void MakeFoodPieces()
+    {
+        if (brainPref == null) return;
+        var template = brainPref!.transform;
+        while (_pieces.Count < FoodPieces)
+        {
+            var food = Instantiate(brainPref, template.parent).GetComponent<Food>();
+            if (food is null) return;
+            food.gameObject.SetActive(false);
+            _pieces.Add(food);
+        }
+    }
+
     /// <summary>A piece put away before this frame, if any (one removed in this frame stays away until the next).</summary>
     Food? PutAwayPiece()
     {

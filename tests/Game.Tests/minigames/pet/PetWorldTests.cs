@@ -64,9 +64,8 @@ public class PetWorldTests : PetFixture
         Assert.InRange(most, 1, 30);
         Host.RunSeconds(zombiePetGame.MealSeconds + 4f);
         Assert.Equal(0, FoodLeft());
-        // A piece is out of the air within 2.5 s, and one falls every 0.2 s: the meal reuses a dozen or so copies
-        // instead of making 3,000.
-        Assert.InRange(FoodCopies(), most, 16);
+        // The meals dropped the pieces made on entering again and again, and never needed more.
+        Assert.Equal(zombiePetGame.FoodPieces, FoodCopies());
         Assert.Equal(FoodCopies() + 1, Pet.brainPref!.transform.parent!.childCount);
     }
 
