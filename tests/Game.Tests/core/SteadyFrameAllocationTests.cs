@@ -36,7 +36,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
-    public void The_pet_dancing_under_the_turning_disco_ball_allocates_nothing_a_frame()
+    public void The_pet_dancing_under_the_turning_disco_ball_allocates_nothing_a_frame_after_the_first_meal()
     {
         var pet = EnterPetCorner();
         pet.dance();
@@ -47,11 +47,10 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
-    public void A_meal_dropping_falling_and_eating_its_food_allocates_nothing_a_frame_once_its_pieces_have_fallen()
+    public void A_meal_dropping_falling_and_eating_its_food_allocates_nothing_a_frame_after_the_first_meal()
     {
         var pet = EnterPetCorner();
-        // The first meal puts each piece into the physics world for the first time, which makes its library body
-        // and shapes; the later meals take those up again.
+        // The first meal still makes a little (a piece's first start, the first overlaps of so many pieces at once).
         pet.eat();
         Host.RunSeconds(zombiePetGame.MealSeconds + 0.5f);
         pet.eat();
@@ -65,7 +64,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
-    public void The_chat_with_bubbles_rising_while_the_emoji_goes_back_to_idle_allocates_nothing_a_frame()
+    public void The_chat_with_bubbles_rising_while_the_emoji_goes_back_to_idle_allocates_nothing_a_frame_after_the_first_meal()
     {
         Host.LoadScene(GameScenes.ChatIndex);
         Host.RunSeconds(1f);
@@ -87,7 +86,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
-    public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame()
+    public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame_after_the_first_meal()
     {
         Host.LoadScene(GameScenes.LinesIndex);
         Host.RunSeconds(0.5f);

@@ -78,18 +78,42 @@ public sealed partial class zombiePetGame
         piece.SetActive(true);
     }
 
-    /// <summary>Makes the pieces that the meals drop, up to <see cref="FoodPieces"/>, put away; a meal short of them makes more.</summary>
+    /// <summary>
+    /// Makes the pieces that the meals drop, up to <see cref="FoodPieces"/>, put away; a meal short of them makes
+    /// more. Each new piece joins the physics world for a moment, out of sight at the template's place and before
+    /// any step, so that it has its body and shape to take up again when it first falls.
+    /// </summary>
     void MakeFoodPieces()
     {
         if (brainPref == null) return;
         var template = brainPref!.transform;
+        int first = _pieces.Count;
         while (_pieces.Count < FoodPieces)
         {
             var food = Instantiate(brainPref, template.parent).GetComponent<Food>();
-            if (food is null) return;
-            food.gameObject.SetActive(false);
+            if (food is null) break;
             _pieces.Add(food);
         }
+        for (int i = first; i < _pieces.Count; i++) Prepare(_pieces[i], true);
+        Physics2D.SyncTransforms();
+        for (int i = first; i < _pieces.Count; i++) Prepare(_pieces[i], false);
+    }
+
+    /// <summary>Puts a new piece into the world or back out of it, without its tumble or a renderer showing it.</summary>
+    static void Prepare(Food food, bool join)
+    {
+        var tumble = food.GetComponent<Tumble>();
+        var renderer = food.GetComponent<SpriteRenderer>();
+        if (join)
+        {
+            if (tumble is not null) tumble.enabled = false;
+            if (renderer is not null) renderer.enabled = false;
+            food.gameObject.SetActive(true);
+            return;
+        }
+        food.gameObject.SetActive(false);
+        if (tumble is not null) tumble.enabled = true;
+        if (renderer is not null) renderer.enabled = true;
     }
 
     /// <summary>A piece put away before this frame, if any (one removed in this frame stays away until the next).</summary>
