@@ -5,10 +5,17 @@ namespace Vellotap.Engine.Animation;
 /// time and raises <see cref="Complete"/> each time an animation completes (every loop of a looping one,
 /// once for one that does not loop); <see cref="Apply"/> poses a skeleton: the setup pose, then each track
 /// in order (later tracks win where they key the same property). Switching animations is immediate.
+/// Entries that were replaced or cleared are reused by later animations, so a character going back to idle
+/// allocates nothing; an entry is reused only from the update after its replacement, once every completion
+/// handler that could hear of it has run.
 /// </summary>
 public sealed class AnimationState
 {
     readonly List<TrackEntry?> _tracks = new(1);
+    /// <summary>Entries replaced or cleared since the last update.</summary>
+    readonly List<TrackEntry> _retired = new();
+    /// <summary>Entries free for the next animations.</summary>
+    readonly Stack<TrackEntry> _free = new();
 
     public AnimationState(SkeletonData data) => Data = data;
 
@@ -44,21 +51,45 @@ public sealed class AnimationState
     {
         if (trackIndex < 0) throw new ArgumentOutOfRangeException(nameof(trackIndex));
         while (_tracks.Count <= trackIndex) _tracks.Add(null);
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        Retire(_tracks[trackIndex]);
+        TrackEntry entry;
+        if (_free.TryPop(out var reused))
+        {
+            entry = reused;
+            entry.Begin(trackIndex, animation, loop);
+        }
+        else
+        {
+            entry = new TrackEntry(trackIndex, animation, loop);
+        }
         _tracks[trackIndex] = entry;
         return entry;
     }
 
     public void ClearTrack(int trackIndex)
     {
-        if (trackIndex >= 0 && trackIndex < _tracks.Count) _tracks[trackIndex] = null;
+        if (trackIndex < 0 || trackIndex >= _tracks.Count) return;
+        Retire(_tracks[trackIndex]);
+        _tracks[trackIndex] = null;
     }
 
-    public void ClearTracks() => _tracks.Clear();
+    public void ClearTracks()
+    {
+        foreach (var entry in _tracks) Retire(entry);
+        _tracks.Clear();
+    }
+
+    void Retire(TrackEntry? entry)
+    {
+        if (entry is not null) _retired.Add(entry);
+    }
 
     /// <summary>Advances every track by <paramref name="deltaSeconds"/> (scaled) and raises the completions it passed.</summary>
     public void Update(float deltaSeconds)
     {
+        // Handlers that heard of these entries ran in earlier updates; from now on nothing reports about them.
+        foreach (var entry in _retired) _free.Push(entry);
+        _retired.Clear();
         float delta = deltaSeconds * TimeScale;
         for (int i = 0; i < _tracks.Count; i++)
         {

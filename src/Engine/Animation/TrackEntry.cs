@@ -1,17 +1,16 @@
 namespace Vellotap.Engine.Animation;
 
-/// <summary>One animation playing on a track of an <see cref="AnimationState"/>.</summary>
+/// <summary>
+/// One animation playing on a track of an <see cref="AnimationState"/>. The state owns its entries: once replaced
+/// or cleared, an entry is reused for a later animation (from the state's next update on), so an entry is kept
+/// no longer than it plays.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int trackIndex, AnimationClip animation, bool loop)
-    {
-        TrackIndex = trackIndex;
-        Animation = animation;
-        Loop = loop;
-    }
+    internal TrackEntry(int trackIndex, AnimationClip animation, bool loop) => Begin(trackIndex, animation, loop);
 
-    public int TrackIndex { get; }
-    public AnimationClip Animation { get; }
+    public int TrackIndex { get; private set; }
+    public AnimationClip Animation { get; private set; } = null!;
     public bool Loop { get; set; }
     /// <summary>Seconds played since the animation was set (grows past the duration).</summary>
     public float TrackTime
@@ -48,6 +47,18 @@ public sealed class TrackEntry
     internal bool CompletedEmpty { get; set; }
 
     internal void RaiseComplete() => Complete?.Invoke(this);
+
+    /// <summary>Starts the entry afresh on <paramref name="animation"/>, with none of its earlier time, speed or handlers.</summary>
+    internal void Begin(int trackIndex, AnimationClip animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        Played = 0;
+        TimeScale = 1f;
+        Complete = null;
+        CompletedEmpty = false;
+    }
 
     public override string ToString() => $"{Animation.Name} on track {TrackIndex}";
 }

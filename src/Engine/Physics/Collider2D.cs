@@ -28,6 +28,16 @@ public abstract class Collider2D : Behaviour
     internal readonly List<Fixture> Fixtures = new();
     internal Matrix3x2 ShapeKey;
     internal bool ShapeDirty = true;
+    /// <summary>
+    /// Fixtures taken off their body (the collider left the world, or its body did), kept to be put on again when
+    /// the shape comes back unchanged: an object deactivated and shown again makes no new shapes.
+    /// </summary>
+    internal readonly List<Fixture> SpareFixtures = new();
+    /// <summary>Where in its body's frame the latest fixtures were built, and from which <see cref="Geometry"/>.</summary>
+    internal Matrix3x2 BuiltKey;
+    internal int BuiltGeometry = -1;
+    /// <summary>Counts the changes of the collider's own outline (size, radius, points, offset).</summary>
+    internal int Geometry;
 
     public bool isTrigger
     {
@@ -48,7 +58,7 @@ public abstract class Collider2D : Behaviour
         {
             if (_offset == value) return;
             _offset = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -108,7 +118,11 @@ public abstract class Collider2D : Behaviour
     protected internal sealed override void OnDisable() => World?.RemoveCollider(this);
 
     /// <summary>Marks the shape for a rebuild at the next synchronisation (size, radius, points changed).</summary>
-    protected void MarkShapeDirty() => ShapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        Geometry++;
+    }
 
     /// <summary>Adds the library shapes of this collider, placed by <paramref name="toBody"/> (local space to body frame).</summary>
     internal abstract void CreateShapes(in Matrix3x2 toBody, List<Shape> shapes);

@@ -73,9 +73,16 @@ public sealed partial class PhysicsWorld2D
         return null;
     }
 
+    /// <summary>Takes the collider's fixtures off their body, keeping them as its spares.</summary>
     static void DetachFixtures(Collider2D c)
     {
-        foreach (var f in c.Fixtures) f.Body?.Remove(f);
+        if (c.Fixtures.Count == 0) return;
+        c.SpareFixtures.Clear();
+        foreach (var f in c.Fixtures)
+        {
+            f.Body?.Remove(f);
+            c.SpareFixtures.Add(f);
+        }
         c.Fixtures.Clear();
     }
 }

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld2D
         if (!c.ShapeDirty && NearlyEqual(key, c.ShapeKey)) return;
         if (!c.ShapeDirty && owner is null && c.ReshapeInPlace(key))
         {
-            c.ShapeKey = key;
+            c.ShapeKey = c.BuiltKey = key;
             // Placing the body again refits its fixtures' bounds in the broad phase to the moved corners.
             body.SetTransform(pos, angle);
             return;
@@ -101,20 +101,33 @@ public sealed partial class PhysicsWorld2D
     void Rebuild(Collider2D c, Body body, in Matrix3x2 toBody)
     {
         DetachFixtures(c);
+        var spares = c.SpareFixtures;
+        if (spares.Count > 0 && c.BuiltGeometry == c.Geometry && NearlyEqual(toBody, c.BuiltKey))
+        {
+            // The same outline at the same place on a body: the fixtures taken off before go back on.
+            for (int i = 0; i < spares.Count; i++) Attach(c, body, spares[i]);
+            spares.Clear();
+            return;
+        }
+        spares.Clear();
         _shapeBuffer.Clear();
         c.CreateShapes(toBody, _shapeBuffer);
-        for (int i = 0; i < _shapeBuffer.Count; i++)
-        {
-            var f = body.CreateFixture(_shapeBuffer[i]);
-            f.Tag = c;
-            f.Friction = c.friction;
-            f.Restitution = c.bounciness;
-            f.IsSensor = c.isTrigger;
-            // Overlaps with triggers are found by our own tests after the step; library contacts would only
-            // duplicate them (and its sensor test allocates every step).
-            if (c.isTrigger) f.CollidesWith = Category.None;
-            c.Fixtures.Add(f);
-        }
+        for (int i = 0; i < _shapeBuffer.Count; i++) Attach(c, body, body.CreateFixture(_shapeBuffer[i]));
         _shapeBuffer.Clear();
+        c.BuiltKey = toBody;
+        c.BuiltGeometry = c.Geometry;
+    }
+
+    static void Attach(Collider2D c, Body body, Fixture f)
+    {
+        if (f.Body is null) body.Add(f);
+        f.Tag = c;
+        f.Friction = c.friction;
+        f.Restitution = c.bounciness;
+        f.IsSensor = c.isTrigger;
+        // Overlaps with triggers are found by our own tests after the step; library contacts would only
+        // duplicate them (and its sensor test allocates every step).
+        f.CollidesWith = c.isTrigger ? Category.None : Category.All;
+        c.Fixtures.Add(f);
     }
 }

@@ -27,10 +27,31 @@ public sealed partial class Rigidbody2D
     /// <summary>Velocity just before the latest step (contacts report it as the speed of impact).</summary>
     internal Vector2 VelocityBeforeStep { get; private set; }
 
+    /// <summary>
+    /// The library body this one had when it last left the world, with the world it was in: an object deactivated
+    /// and shown again takes it up again instead of making a new one.
+    /// </summary>
+    Body? _spareBody;
+    World? _spareWorld;
+
     internal void CreateBody(World world)
     {
         var t = transform;
-        var body = world.CreateBody(ToAether(PlanarPosition(t)), PlanarAngle(t.rotation), ToLibrary(_bodyType));
+        Body body;
+        if (_spareBody is not null && ReferenceEquals(_spareWorld, world))
+        {
+            body = _spareBody;
+            body.ResetDynamics();
+            body.BodyType = ToLibrary(_bodyType);
+            world.Add(body);
+            body.SetTransform(ToAether(PlanarPosition(t)), PlanarAngle(t.rotation));
+        }
+        else
+        {
+            body = world.CreateBody(ToAether(PlanarPosition(t)), PlanarAngle(t.rotation), ToLibrary(_bodyType));
+        }
+        _spareBody = null;
+        _spareWorld = null;
         body.Tag = this;
         // Sleeping bodies stop reporting overlaps; the time-of-impact pass allocates every step.
         body.SleepingAllowed = false;
@@ -53,6 +74,8 @@ public sealed partial class Rigidbody2D
         _velocity = ToEngine(Body.LinearVelocity);
         _angularVelocity = Body.AngularVelocity * RadToDeg;
         world.Remove(Body);
+        _spareBody = Body;
+        _spareWorld = world;
         Body = null;
         _hasMove = _hasTurn = false;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Vellotap.Engine;
 
@@ -36,7 +35,8 @@ public class Admob : Behaviour
     public int times;
 
     float _interstitialDelay = FIRST_RETRY_SECONDS, _videoDelay = FIRST_RETRY_SECONDS;
-    Coroutine? _interstitialRetry, _videoRetry;
+    /// <summary>When the next try of a failed load is due, on the unscaled clock; NaN while none waits.</summary>
+    float _interstitialRetryAt = float.NaN, _videoRetryAt = float.NaN;
 
     /// <summary>The delay before the next try of a failed interstitial load.</summary>
     public float interstitialRetryDelay => _interstitialDelay;
@@ -76,6 +76,22 @@ public class Admob : Behaviour
         rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
         rewardBasedVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
         RequestRewardBasedVideo();
+    }
+
+    // The tries are due times rather than routines: waiting for one makes nothing, frame after frame.
+    protected override void Update()
+    {
+        float now = Time.unscaledTime;
+        if (now >= _interstitialRetryAt)
+        {
+            _interstitialRetryAt = float.NaN;
+            DestroyInterstitial();
+        }
+        if (now >= _videoRetryAt)
+        {
+            _videoRetryAt = float.NaN;
+            RequestRewardBasedVideo();
+        }
     }
 
     /// <summary>Sets the pacing threshold (1 for anything below 2); 1 or more also requests a fresh interstitial first.</summary>
@@ -144,7 +160,7 @@ public class Admob : Behaviour
     /// <summary>A new interstitial for the interstitial unit, loading now; it becomes the current one.</summary>
     public void RequestInterstitial()
     {
-        StopRetry(ref _interstitialRetry);
+        _interstitialRetryAt = float.NaN;
         var ad = new InterstitialAd(GameData.ADMOB_ANDROID_INTERSTICIAL_ID);
         ad.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
         ad.OnAdClosed += HandleInterstitialClosed;
@@ -173,7 +189,7 @@ public class Admob : Behaviour
 
     void RequestRewardBasedVideo()
     {
-        StopRetry(ref _videoRetry);
+        _videoRetryAt = float.NaN;
         rewardBasedVideo?.LoadAd(CreateAdRequest(), GameData.ADMOB_ANDROID_VIDEO_ID);
     }
 
@@ -198,12 +214,7 @@ public class Admob : Behaviour
         float delay = _interstitialDelay;
         _interstitialDelay = MathF.Min(delay * 2f, MAX_RETRY_SECONDS);
         Log.Info($"Interstitial failed to load ({args.Message}); trying again in {delay.ToString(CultureInfo.InvariantCulture)} s");
-        StopRetry(ref _interstitialRetry);
-        _interstitialRetry = StartCoroutine(After(delay, () =>
-        {
-            _interstitialRetry = null;
-            DestroyInterstitial();
-        }));
+        _interstitialRetryAt = Time.unscaledTime + delay;
     }
 
     public void HandleInterstitialClosed(object? sender, EventArgs args)
@@ -239,28 +250,11 @@ public class Admob : Behaviour
     {
         float delay = _videoDelay;
         _videoDelay = MathF.Min(delay * 2f, MAX_RETRY_SECONDS);
-        StopRetry(ref _videoRetry);
-        _videoRetry = StartCoroutine(After(delay, () =>
-        {
-            _videoRetry = null;
-            RequestRewardBasedVideo();
-        }));
+        _videoRetryAt = Time.unscaledTime + delay;
         Log.Info("HandleRewardBasedVideoFailedToLoad");
     }
 
     void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => _videoDelay = FIRST_RETRY_SECONDS;
-
-    static IEnumerator After(float seconds, Action then)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        then();
-    }
-
-    void StopRetry(ref Coroutine? retry)
-    {
-        if (retry is { IsDone: false }) StopCoroutine(retry);
-        retry = null;
-    }
 
     [ResetOnProcessStart]
     static void ResetStatics() => instance = null;

@@ -33,6 +33,52 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void Going_back_and_forth_between_two_animations_reuses_entries_that_start_afresh_and_allocates_nothing()
+    {
+        var state = new AnimationState(RigFixture.Data());
+        var completed = new List<string>(64);
+        // A character's round: a wave that goes back to idle at its end, over and over.
+        state.Complete += e =>
+        {
+            completed.Add(e.Animation.Name);
+            if (e.Animation.Name == "wave") state.SetAnimation(0, "spin", true);
+        };
+        var first = state.SetAnimation(0, "wave", true)!;
+        int ownCalls = 0;
+        first.Complete += _ => ownCalls++;
+        first.TimeScale = 3f;
+        state.Update(0.2f); // the wave's end (0.6 s at three times the speed): idle from here
+        Assert.Equal(1, ownCalls);
+        var firstIdle = state.GetCurrent(0)!;
+        firstIdle.TimeScale = 3f;
+        firstIdle.Complete += _ => ownCalls++;
+
+        void Round()
+        {
+            state.SetAnimation(0, "wave", true);
+            state.Update(0.3f);
+            state.Update(0.3f); // the wave's end: back to idle
+            state.Update(0.1f);
+        }
+        Round();
+        // One of the first two entries plays again with none of its old speed, time or handlers.
+        var reused = state.GetCurrent(0)!;
+        Assert.True(ReferenceEquals(reused, first) || ReferenceEquals(reused, firstIdle), "a new entry was made");
+        Assert.Equal("spin", reused.Animation.Name);
+        Assert.Equal(1f, reused.TimeScale);
+        Assert.Equal(0.1f, reused.TrackTime, 4);
+        Assert.Equal(1, ownCalls);
+
+        for (int i = 0; i < 5; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Every wave counted once, then went back to idle.
+        Assert.Equal(27, completed.Count(n => n == "wave"));
+        Assert.Equal("spin", state.GetCurrent(0)!.Animation.Name);
+    }
+
+    [Fact]
     public void One_long_update_raises_each_loop_it_passed()
     {
         var state = new AnimationState(RigFixture.Data());

@@ -89,4 +89,74 @@ public class PhysicsAllocationTests
             Assert.Null(Physics2D.OverlapPoint(new Vector2(5f, tall + 0.02f)));
         }
     }
+
+    /// <summary>Puts whatever enters its trigger away (deactivates it), as a pool of falling pieces does.</summary>
+    sealed class PutAway : Behaviour, ITriggerEnter2D
+    {
+        public int Taken;
+        public void OnTriggerEnter2D(Collider2D other)
+        {
+            Taken++;
+            other.gameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_falling_ball_put_away_and_dropped_again_falls_the_same_way_each_time_without_allocating()
+    {
+        var host = new HeadlessHost();
+        var floor = Box("floor", new Vector2(0f, -5f), new Vector2(20f, 1f), trigger: true).AddComponent<PutAway>();
+        var ball = Ball("ball", new Vector2(0f, 5f), 0.5f);
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        var falls = new List<int>(16);
+        int frames = 0;
+
+        void Cycle()
+        {
+            ball.transform.position = new Vector3(0f, 5f, 0f);
+            body.velocity = Vector2.Zero;
+            ball.SetActive(true);
+            for (frames = 0; ball.activeSelf && frames < 600; frames++) host.Frame();
+            host.Frame();
+        }
+
+        for (int i = 0; i < 3; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Cycle();
+            falls.Add(frames);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(13, floor.Taken);
+        // Each drop starts still at the top: the same fall, not one sped up by the last drop's speed.
+        Assert.InRange(falls.Max() - falls.Min(), 0, 1);
+        Assert.InRange(falls[0], 40, 120);
+    }
+
+    [Fact]
+    public void A_collider_resized_while_away_comes_back_at_its_new_size()
+    {
+        var host = new HeadlessHost();
+        var ball = Ball("ball", Vector2.Zero, 0.5f, RigidbodyType2D.Kinematic);
+        host.Frame();
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.4f, 0f)));
+
+        ball.SetActive(false);
+        host.Frame();
+        ball.GetComponent<CircleCollider2D>()!.radius = 1f;
+        ball.SetActive(true);
+        host.Frame();
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.9f, 0f)));
+
+        ball.SetActive(false);
+        host.Frame();
+        ball.transform.localScale = new Vector3(0.25f, 0.25f, 1f);
+        ball.SetActive(true);
+        host.Frame();
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.4f, 0f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.2f, 0f)));
+    }
 }

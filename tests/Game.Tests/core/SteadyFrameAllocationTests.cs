@@ -27,12 +27,18 @@ public sealed class SteadyFrameAllocationTests : GameFixture
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    [Fact]
-    public void The_pet_dancing_under_the_turning_disco_ball_allocates_nothing_a_frame()
+    /// <summary>The pet corner once its greeting is over, so that it takes actions.</summary>
+    zombiePetGame EnterPetCorner()
     {
         Host.LoadScene(GameScenes.PetIndex);
         Host.RunSeconds(zombiePetGame.GreetingSeconds + 0.5f);
-        var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
+        return EngineObject.FindObjectOfType<zombiePetGame>()!;
+    }
+
+    [Fact]
+    public void The_pet_dancing_under_the_turning_disco_ball_allocates_nothing_a_frame_after_the_first_meal()
+    {
+        var pet = EnterPetCorner();
         pet.dance();
         Host.RunSeconds(1.5f);
 
@@ -41,7 +47,46 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
-    public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame()
+    public void A_meal_dropping_falling_and_eating_its_food_allocates_nothing_a_frame_after_the_first_meal()
+    {
+        var pet = EnterPetCorner();
+        // The first meal still makes a little (a piece's first start, the first overlaps of so many pieces at once).
+        pet.eat();
+        Host.RunSeconds(zombiePetGame.MealSeconds + 0.5f);
+        pet.eat();
+        Host.RunSeconds(0.5f);
+        int copies = EngineObject.FindObjectsOfType<Food>(includeInactive: true).Length;
+
+        // 2 x 90 frames: pieces dropped, eaten and cleared at the floor.
+        Assert.Equal(0, AllocatedOver(90));
+        Assert.Equal(zombiePetGame.EatAnimation, pet.zombieSkeleton!.AnimationName);
+        Assert.Equal(copies, EngineObject.FindObjectsOfType<Food>(includeInactive: true).Length);
+    }
+
+    [Fact]
+    public void The_chat_with_bubbles_rising_while_the_emoji_goes_back_to_idle_allocates_nothing_a_frame_after_the_first_meal()
+    {
+        Host.LoadScene(GameScenes.ChatIndex);
+        Host.RunSeconds(1f);
+        var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
+        chat.sendMessage(GameControllerChat.BubblesEmoji);
+        // The shower is out and the message has popped in; its emoji plays its action once.
+        Host.RunSeconds(GameControllerChat.ShowerSize * GameControllerChat.BubbleStepSeconds + 0.1f);
+        var acting = EngineObject.FindObjectsOfType<Message>().Select(m => m.skeletonAnimation)
+            .Where(e => e != null && e.AnimationName == GameControllerChat.ActionAnimation).ToArray();
+        Assert.NotEmpty(acting);
+        float left = acting.Max(e => e!.state.GetCurrent(0)!.Animation.Duration - e.state.GetCurrent(0)!.TrackTime);
+        int frames = (int)MathF.Ceiling(left / (2f / 60f)) + 5;
+        Assert.True(2 * frames / 60f < GameControllerChat.ReplySeconds - 1f, "the reply would come in the measured frames");
+        Assert.True(Bubble.quantity > 0);
+
+        Assert.Equal(0, AllocatedOver(frames));
+        Assert.All(acting, e => Assert.Equal(Message.IdleAnimation, e!.AnimationName));
+        Assert.True(Bubble.quantity > 0, "the bubbles were gone before the frames were measured");
+    }
+
+    [Fact]
+    public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame_after_the_first_meal()
     {
         Host.LoadScene(GameScenes.LinesIndex);
         Host.RunSeconds(0.5f);

@@ -5,7 +5,8 @@ using Vellotap.Engine.Particles;
 /// <summary>
 /// A piece of food that can burst: <see cref="burst"/> (called by the scene, for a tap on the piece) pops it
 /// with the shared <see cref="particleSystem"/> and <see cref="audioSource"/>, which stay in the scene after the
-/// piece is gone.
+/// piece is gone. A piece is one of the meal's reused copies: removing it (a burst, the mouth, the floor) only
+/// deactivates it, and the meal drops it again later (<see cref="Remove"/>).
 /// </summary>
 public sealed class Food : Behaviour
 {
@@ -13,6 +14,13 @@ public sealed class Food : Behaviour
     public AudioSource? audioSource;
 
     bool _burst;
+
+    /// <summary>The frame in which the piece was last removed; it is not dropped again within that frame.</summary>
+    public int removedAtFrame { get; private set; } = -1;
+
+    protected override void OnEnable() => _burst = false;
+
+    protected override void OnDisable() => removedAtFrame = Time.frameCount;
 
     public void burst()
     {
@@ -27,7 +35,14 @@ public sealed class Food : Behaviour
             else effect.Play();
         }
         audioSource?.Play();
-        Destroy(gameObject);
+        Remove(gameObject);
+    }
+
+    /// <summary>Takes <paramref name="target"/> out of the world: a piece of food is put away for reuse, anything else is destroyed.</summary>
+    public static void Remove(GameObject target)
+    {
+        if (target.GetComponent<Food>() is not null) target.SetActive(false);
+        else Destroy(target);
     }
 
     static int BurstCount(ParticleSystem effect)

@@ -4,7 +4,7 @@ using Vellotap.Engine.Particles;
 using Vellotap.Engine.Physics;
 
 /// <summary>
-/// The pet's mouth: whatever enters its 2D trigger is eaten (destroyed), with a puff of <see cref="eatParticle"/>
+/// The pet's mouth: whatever enters its 2D trigger is eaten (removed, see <see cref="Food.Remove"/>), with a puff of <see cref="eatParticle"/>
 /// from its start and the munch of the audio source on this object.
 /// </summary>
 public sealed class zombieEatAnim : Behaviour, ITriggerEnter2D
@@ -22,7 +22,7 @@ public sealed class zombieEatAnim : Behaviour, ITriggerEnter2D
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (other == null) return;
-        Destroy(other.gameObject);
+        Food.Remove(other.gameObject);
         if (eatParticle != null)
         {
             eatParticle!.Restart();

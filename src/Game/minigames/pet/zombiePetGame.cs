@@ -39,6 +39,13 @@ public sealed partial class zombiePetGame : MinigameBaseController
     /// <summary>Food drops at a whole x from <see cref="MinFoodX"/> to <see cref="MaxFoodX"/>, at height <see cref="FoodDropY"/>.</summary>
     public const int MinFoodX = -2, MaxFoodX = 1;
     public const float FoodDropY = 4f;
+    /// <summary>
+    /// Pieces of food made when the child enters, for every meal to drop again: a piece is out of the air within
+    /// about 2.3 s (the fall to the floor's zone at half gravity) and one falls every 0.2 s, so a dozen are in
+    /// the air at once; a meal started over drops its first piece at once, and a piece put away waits out the
+    /// frame it was put away in, so a few more are kept.
+    /// </summary>
+    public const int FoodPieces = 16;
     public const float FlashInSeconds = 0.15f, FlashOutSeconds = 0.25f;
     /// <summary>The pose holds this long less than half its length after the flash starts.</summary>
     public const float PoseEndEarly = 0.4f;
@@ -101,6 +108,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
         name = "";
         gameObject.SetActive(true);
         isAvailable = false;
+        MakeFoodPieces();
         StartCoroutine(nameof(initAnim));
         if (discoBall != null)
         {

@@ -2,14 +2,18 @@ using System.Collections;
 using System.Numerics;
 using Model;
 using Vellotap.Engine;
+using Vellotap.Engine.Physics;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
 /// <summary>The timed routines of the meal, the dance and the photo, and the food they drop.</summary>
 public sealed partial class zombiePetGame
 {
-    /// <summary>The food dropped since the screen was entered that may still be in the world; cleared on leaving.</summary>
-    readonly List<GameObject> _dropped = new();
+    /// <summary>
+    /// Every copy of the food template made so far: the pieces in the world and, deactivated, the ones put away to
+    /// be dropped again. A meal keeps only as many as are in the air at once.
+    /// </summary>
+    readonly List<Food> _pieces = new();
     bool _warnedFood;
 
     IEnumerator eating()
@@ -47,10 +51,23 @@ public sealed partial class zombiePetGame
     {
         if (brainPref == null) return;
         var template = brainPref!.transform;
-        var food = Instantiate(brainPref, new Vector3(x, FoodDropY, 0f), template.rotation, template.parent);
+        var place = new Vector3(x, FoodDropY, 0f);
+        var food = PutAwayPiece();
+        GameObject piece;
+        if (food is null)
+        {
+            piece = Instantiate(brainPref, place, template.rotation, template.parent);
+            food = piece.GetComponent<Food>();
+            if (food is not null) _pieces.Add(food);
+        }
+        else
+        {
+            piece = food.gameObject;
+            Reset(piece.transform, template, place);
+        }
         if (lastFood < foodSprites.Length && foodSprites[lastFood] is { } picture)
         {
-            var renderer = food.GetComponent<SpriteRenderer>();
+            var renderer = piece.GetComponent<SpriteRenderer>();
             if (renderer is not null) renderer.sprite = picture;
         }
         else if (!_warnedFood)
@@ -58,19 +75,84 @@ public sealed partial class zombiePetGame
             _warnedFood = true;
             Log.Warning($"zombiePetGame on '{gameObject.name}' has no food picture {lastFood}; the food keeps its own");
         }
-        food.SetActive(true);
-        _dropped.RemoveAll(IsGone);
-        _dropped.Add(food);
+        piece.SetActive(true);
     }
 
-    static readonly Predicate<GameObject> IsGone = static food => food == null;
+    /// <summary>
+    /// Makes the pieces that the meals drop, up to <see cref="FoodPieces"/>, put away; a meal short of them makes
+    /// more. Each new piece joins the physics world for a moment, out of sight at the template's place and before
+    /// any step, so that it has its body and shape to take up again when it first falls.
+    /// </summary>
+    void MakeFoodPieces()
+    {
+        if (brainPref == null) return;
+        var template = brainPref!.transform;
+        int first = _pieces.Count;
+        while (_pieces.Count < FoodPieces)
+        {
+            var food = Instantiate(brainPref, template.parent).GetComponent<Food>();
+            if (food is null) break;
+            _pieces.Add(food);
+        }
+        for (int i = first; i < _pieces.Count; i++) Prepare(_pieces[i], true);
+        Physics2D.SyncTransforms();
+        for (int i = first; i < _pieces.Count; i++) Prepare(_pieces[i], false);
+    }
+
+    /// <summary>Puts a new piece into the world or back out of it, without its tumble or a renderer showing it.</summary>
+    static void Prepare(Food food, bool join)
+    {
+        var tumble = food.GetComponent<Tumble>();
+        var renderer = food.GetComponent<SpriteRenderer>();
+        if (join)
+        {
+            if (tumble is not null) tumble.enabled = false;
+            if (renderer is not null) renderer.enabled = false;
+            food.gameObject.SetActive(true);
+            return;
+        }
+        food.gameObject.SetActive(false);
+        if (tumble is not null) tumble.enabled = true;
+        if (renderer is not null) renderer.enabled = true;
+    }
+
+    /// <summary>A piece put away before this frame, if any (one removed in this frame stays away until the next).</summary>
+    Food? PutAwayPiece()
+    {
+        int frame = Time.frameCount;
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var food = _pieces[i];
+            if (food == null)
+            {
+                _pieces.RemoveAt(i--);
+                continue;
+            }
+            if (!food.gameObject.activeSelf && food.removedAtFrame < frame) return food;
+        }
+        return null;
+    }
+
+    /// <summary>A piece taken again starts as a fresh copy would: at the top, upright, its own size, still.</summary>
+    static void Reset(Transform piece, Transform template, Vector3 place)
+    {
+        piece.KillTweens();
+        piece.position = place;
+        piece.rotation = template.rotation;
+        piece.localScale = template.localScale;
+        var body = piece.GetComponent<Rigidbody2D>();
+        if (body is not null)
+        {
+            body.velocity = Vector2.Zero;
+            body.angularVelocity = 0f;
+        }
+    }
 
     /// <summary>Food still falling when the child leaves would go on falling over the next screen.</summary>
     void ClearDroppedFood()
     {
-        foreach (var food in _dropped)
-            if (food != null) Destroy(food);
-        _dropped.Clear();
+        foreach (var food in _pieces)
+            if (food != null) food.gameObject.SetActive(false);
     }
 
     IEnumerator dancing()

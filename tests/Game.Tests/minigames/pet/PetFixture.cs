@@ -8,7 +8,8 @@ namespace Vellotap.Game.Tests.Minigames.Pet;
 
 /// <summary>
 /// The real pet corner with a music manager of five named tracks, and a watch over the food it drops: every
-/// piece is seen on the frame it appears, with its time, place and picture.
+/// drop is seen on the frame its piece appears, with its time, place and picture, and where it was last seen. The
+/// meal reuses its copies, so one copy makes several drops: a piece that comes back into the world is a new drop.
 /// </summary>
 public abstract class PetFixture : GameFixture
 {
@@ -16,9 +17,12 @@ public abstract class PetFixture : GameFixture
 
     protected readonly zombiePetGame Pet;
     protected readonly MusicManager Music;
-    /// <summary>Every piece of food seen so far, in the order it appeared.</summary>
+    /// <summary>Every drop of food seen so far, in the order it appeared.</summary>
     protected readonly List<Drop> Drops = new();
-    readonly HashSet<Food> _seen = new();
+    /// <summary>Where each drop of <see cref="Drops"/> was last seen in the world.</summary>
+    protected readonly List<Vector3> LastSeen = new();
+    /// <summary>The drop each piece in the world at the last watch stands for.</summary>
+    readonly Dictionary<Food, int> _inWorld = new();
 
     protected readonly record struct Drop(float Time, Vector3 Place, Sprite? Picture);
 
@@ -66,18 +70,33 @@ public abstract class PetFixture : GameFixture
         for (int i = 0; i < frames; i++) Step();
     }
 
-    /// <summary>Notes the food copies present now that were not there before (the template never counts).</summary>
+    /// <summary>Notes the drops that appeared since the last watch (the template never counts) and where every drop in the world is.</summary>
     protected void Watch()
     {
+        var now = new Dictionary<Food, int>();
         foreach (var food in EngineObject.FindObjectsOfType<Food>())
         {
-            if (food.gameObject == Pet.brainPref || !_seen.Add(food)) continue;
-            Drops.Add(new Drop(Now, food.transform.position, food.GetComponent<SpriteRenderer>()!.sprite));
+            if (food.gameObject == Pet.brainPref) continue;
+            var place = food.transform.position;
+            if (!_inWorld.TryGetValue(food, out int drop))
+            {
+                drop = Drops.Count;
+                Drops.Add(new Drop(Now, place, food.GetComponent<SpriteRenderer>()!.sprite));
+                LastSeen.Add(place);
+            }
+            LastSeen[drop] = place;
+            now[food] = drop;
         }
+        _inWorld.Clear();
+        foreach (var (food, drop) in now) _inWorld[food] = drop;
     }
 
-    /// <summary>Food copies in the world now, active or not, the template left out.</summary>
+    /// <summary>Pieces of food in the world now, the template left out.</summary>
     protected int FoodLeft() =>
+        EngineObject.FindObjectsOfType<Food>().Count(f => f.gameObject != Pet.brainPref);
+
+    /// <summary>Copies of the food template made so far, in the world or put away for reuse.</summary>
+    protected int FoodCopies() =>
         EngineObject.FindObjectsOfType<Food>(includeInactive: true).Count(f => f.gameObject != Pet.brainPref);
 
     /// <summary>The clip the music manager plays, or "-".</summary>

@@ -182,14 +182,15 @@ public sealed class PetSceneryTests : PetFixture
         Down(new Vector2(-4.5f, yAt));
         Host.Frame();
         var pop = target.audioSource!;
-        for (int i = 1; i <= 40 && !target.IsDestroyed; i++)
+        for (int i = 1; i <= 40 && target.gameObject.activeSelf; i++)
         {
             Move(new Vector2(-4.5f + 0.15f * i, target.transform.position.Y));
             Host.Frame();
         }
+        // Checked at once: the meal may drop the piece again from the next frame on.
+        Assert.False(target.gameObject.activeSelf, "the finger slid over the piece without bursting it");
         Up(new Vector2(1.5f, yAt));
         Host.Frame();
-        Assert.True(target.IsDestroyed, "the finger slid over the piece without bursting it");
         Assert.Equal("food-pop", Playing(pop));
     }
 }

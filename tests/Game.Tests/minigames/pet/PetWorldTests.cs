@@ -7,39 +7,21 @@ namespace Vellotap.Game.Tests.Minigames.Pet;
 /// <summary>The pet corner's world: falling food, the mouth, the floor, taps on food and on the four controls.</summary>
 public class PetWorldTests : PetFixture
 {
-    /// <summary>Each piece of food: when and where it appeared, and where it was last seen.</summary>
-    readonly Dictionary<Food, (Drop Drop, Vector3 Last)> _pieces = new();
-
-    void Track(float seconds)
-    {
-        int frames = (int)Math.Ceiling(seconds / Frame - 1e-4);
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Frame();
-            foreach (var food in EngineObject.FindObjectsOfType<Food>())
-            {
-                if (food.gameObject == Pet.brainPref) continue;
-                var place = food.transform.position;
-                var drop = _pieces.TryGetValue(food, out var seen) ? seen.Drop : new Drop(Now, place, null);
-                _pieces[food] = (drop, place);
-            }
-        }
-    }
-
     [Fact]
     public void Food_that_reaches_the_open_mouth_is_eaten_there_and_the_rest_falls_to_the_floor_and_is_cleared()
     {
         Enter();
         Pet.eat();
-        Track(zombiePetGame.MealSeconds + 4f);
+        Run(zombiePetGame.MealSeconds + 4f);
         Assert.Equal(0, FoodLeft());
-        Assert.Equal(25, _pieces.Count);
+        Assert.Equal(25, Drops.Count);
 
         var mouth = PetScreen.MouthPlace;
         int eaten = 0;
-        foreach (var (drop, last) in _pieces.Values)
+        for (int i = 0; i < Drops.Count; i++)
         {
-            bool early = drop.Time - _pieces.Values.Min(p => p.Drop.Time) < 3f;
+            var (drop, last) = (Drops[i], LastSeen[i]);
+            bool early = drop.Time - Drops[0].Time < 3f;
             bool beforeMouth = MathF.Abs(drop.Place.X - mouth.X) < 1f;
             if (early && beforeMouth)
             {
@@ -82,7 +64,9 @@ public class PetWorldTests : PetFixture
         Assert.InRange(most, 1, 30);
         Host.RunSeconds(zombiePetGame.MealSeconds + 4f);
         Assert.Equal(0, FoodLeft());
-        Assert.True(Pet.brainPref!.transform.parent!.childCount <= 2, "copies were left under the food holder");
+        // The meals dropped the pieces made on entering again and again, and never needed more.
+        Assert.Equal(zombiePetGame.FoodPieces, FoodCopies());
+        Assert.Equal(FoodCopies() + 1, Pet.brainPref!.transform.parent!.childCount);
     }
 
     /// <summary>Puts a finger down and up on the world point <paramref name="world"/>.</summary>
@@ -107,7 +91,7 @@ public class PetWorldTests : PetFixture
         var at = piece.transform.position;
         TapWorld(at);
         Host.Frame();
-        Assert.True(piece == null, "the tapped piece is still there");
+        Assert.False(piece.gameObject.activeInHierarchy, "the tapped piece is still there");
         Assert.True(pop.isPlaying);
         Assert.True(pop.particleCount > 0);
         Assert.InRange(Vector2.Distance(new Vector2(pop.transform.position.X, pop.transform.position.Y), new Vector2(at.X, at.Y)), 0f, 0.3f);
