@@ -50,9 +50,19 @@ public sealed class FrameReport
         _firstFrame = _lastFrame = frameCount;
         _firstTicks = _lastTicks = now;
         var utc = DateTime.UtcNow;
-        double sinceStart = (utc - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        double sinceStart = double.NaN, processor = double.NaN;
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            sinceStart = (utc - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+            processor = process.TotalProcessorTime.TotalMilliseconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // Some systems do not tell a process when it started; the moment in UTC still stands.
+        }
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"{FirstFramePrefix}'{_runtime.Scenes.Active.name}' shown at {utc:O} (frame {frameCount}, {sinceStart:0} ms after the process started)"));
+            $"{FirstFramePrefix}'{_runtime.Scenes.Active.name}' shown at {utc:O} (frame {frameCount}, {sinceStart:0} ms after the process started, {processor:0} ms of processor time)"));
     }
 
     /// <summary>Called when the loop has ended: the frame rate after the first frame, when more than one was shown.</summary>

@@ -156,23 +156,6 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer);
         RL.Raylib.EndDrawing();
         if (_options.LogFps) _fps.FrameEnds();
-        if (_framesShown++ == 0) LogFirstFrame();
-    }
-
-    int _framesShown;
-
-    static void LogFirstFrame()
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetCurrentProcess();
-            var since = DateTime.Now - process.StartTime;
-            Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the process started ({process.TotalProcessorTime.TotalMilliseconds:0} ms of processor time)");
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            // Some systems do not tell a process when it started; the line is only a diagnostic.
-        }
     }
 
     /// <summary>Reads the frame drawn so far (before it is shown) and writes it as a PNG; false (logged) when it cannot.</summary>
