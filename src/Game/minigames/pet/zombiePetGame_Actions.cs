@@ -64,6 +64,8 @@ public sealed partial class zombiePetGame
         {
             piece = food.gameObject;
             Reset(piece.transform, template, place);
+            // A piece put away while it was still being readied must not fall unseen.
+            Prepare(food, false);
         }
         if (lastFood < foodSprites.Length && foodSprites[lastFood] is { } picture)
         {
@@ -80,11 +82,12 @@ public sealed partial class zombiePetGame
 
     /// <summary>
     /// Makes the pieces that the meals drop, up to <see cref="FoodPieces"/>, put away; a meal short of them makes
-    /// more. Each new piece joins the physics world for a moment, out of sight at the template's place and before
-    /// any step, so that it has its body and shape to take up again when it first falls.
+    /// more. The new pieces stay in the world, unseen, until the next frame has started them, so that each has its
+    /// body, its shape and its touch subscriptions ready when it first falls (the first meal then makes nothing).
     /// </summary>
     void MakeFoodPieces()
     {
+        PutAwayReadiedPieces();
         if (brainPref == null) return;
         var template = brainPref!.transform;
         int first = _pieces.Count;
@@ -94,9 +97,29 @@ public sealed partial class zombiePetGame
             if (food is null) break;
             _pieces.Add(food);
         }
+        if (first == _pieces.Count) return;
         for (int i = first; i < _pieces.Count; i++) Prepare(_pieces[i], true);
         Physics2D.SyncTransforms();
-        for (int i = first; i < _pieces.Count; i++) Prepare(_pieces[i], false);
+        _readiedFrom = first;
+        StartCoroutine(PutAwayAfterAFrame());
+    }
+
+    /// <summary>The first of the pieces being readied (in the world, unseen, until a frame has started them), or -1.</summary>
+    int _readiedFrom = -1;
+
+    IEnumerator PutAwayAfterAFrame()
+    {
+        yield return null;
+        PutAwayReadiedPieces();
+    }
+
+    /// <summary>Puts away the pieces being readied (also when leaving the corner ended the routine that would have).</summary>
+    void PutAwayReadiedPieces()
+    {
+        if (_readiedFrom < 0) return;
+        for (int i = _readiedFrom; i < _pieces.Count; i++)
+            if (_pieces[i] is { } food && food != null && food.gameObject.activeSelf) Prepare(food, false);
+        _readiedFrom = -1;
     }
 
     /// <summary>Puts a new piece into the world or back out of it, without its tumble or a renderer showing it.</summary>
