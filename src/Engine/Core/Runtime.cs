@@ -107,7 +107,8 @@ public sealed partial class Runtime
     {
         int count = _live.Count;
         if (count == 0) return;
-        if (_buffer.Length < count) _buffer = new Behaviour[Math.Max(count, _buffer.Length * 2)];
+        // Grown with the list's own capacity, so that a few behaviours more than ever before make no new copy.
+        if (_buffer.Length < count) _buffer = new Behaviour[_live.Capacity];
         _live.CopyTo(_buffer);
         for (int i = 0; i < count; i++)
         {

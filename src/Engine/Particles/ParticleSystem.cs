@@ -197,6 +197,8 @@ public sealed partial class ParticleSystem : Renderer
 
     protected internal override void OnEnable()
     {
+        // The particles' room is made when the system comes into the world, not at its first play.
+        EnsureBuffer();
         if (playOnAwake) Play(withChildren: false);
     }
 
