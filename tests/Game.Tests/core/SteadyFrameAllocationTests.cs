@@ -11,7 +11,9 @@ namespace Vellotap.Game.Tests.Core;
 /// </summary>
 public sealed class SteadyFrameAllocationTests : GameFixture
 {
-    public SteadyFrameAllocationTests()
+    public SteadyFrameAllocationTests() => Offline();
+
+    void Offline()
     {
         GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
         GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
@@ -61,6 +63,36 @@ public sealed class SteadyFrameAllocationTests : GameFixture
         Assert.Equal(0, AllocatedOver(90));
         Assert.Equal(zombiePetGame.EatAnimation, pet.zombieSkeleton!.AnimationName);
         Assert.Equal(copies, EngineObject.FindObjectsOfType<Food>(includeInactive: true).Length);
+    }
+
+    [Fact]
+    public void The_first_meal_of_a_visit_allocates_nothing_from_its_first_second_to_its_end()
+    {
+        // A meal in an engine before compiles the code; the engine started over, the corner and its food are new.
+        EnterPetCorner().eat();
+        Host.RunSeconds(zombiePetGame.MealSeconds + 0.5f);
+        Restart();
+        Offline();
+        var pet = EnterPetCorner();
+        var mouth = EngineObject.FindObjectOfType<zombieEatAnim>()!.eatParticle!;
+        pet.eat();
+        Host.RunSeconds(1f);
+        Assert.True(mouth.isStopped, "food reached the mouth before the frames were measured");
+
+        long bytes = 0;
+        bool munched = false;
+        int frames = (int)((zombiePetGame.MealSeconds - 1.5f) * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Frame();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            munched |= mouth.isPlaying;
+        }
+
+        Assert.Equal(0, bytes);
+        Assert.True(munched, "no food reached the mouth in the measured frames");
+        Assert.Equal(zombiePetGame.EatAnimation, pet.zombieSkeleton!.AnimationName);
     }
 
     [Fact]
