@@ -52,7 +52,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     public void A_meal_dropping_falling_and_eating_its_food_allocates_nothing_a_frame_after_the_first_meal()
     {
         var pet = EnterPetCorner();
-        // The first meal still makes a little (a piece's first start, the first overlaps of so many pieces at once).
+        // A second meal drops the pieces the first one used and put away.
         pet.eat();
         Host.RunSeconds(zombiePetGame.MealSeconds + 0.5f);
         pet.eat();
