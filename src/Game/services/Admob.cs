@@ -7,7 +7,9 @@ using Vellotap.Engine;
 /// with a fresh request tagged for child-directed treatment (<see cref="CreateAdRequest"/>). A closed ad loads the
 /// next one at once; a failed load is tried again after a delay that starts at <see cref="FIRST_RETRY_SECONDS"/>,
 /// doubles on each failure in a row up to <see cref="MAX_RETRY_SECONDS"/> and starts over after a load that
-/// succeeds, so an offline device does not spin through loads.
+/// succeeds, so an offline device does not spin through loads. A retry loads the same ad again with the same
+/// request, so that on an offline device the retries allocate nothing, and failures in a row are logged once, in
+/// one line, until a load succeeds again.
 /// <para>Lifecycle: on creation the first wrapper claims <see cref="instance"/> and later ones destroy their
 /// objects; before its first frame the wrapper requests an interstitial, a banner and a rewarded video, as far as
 /// <see cref="GameData"/> has units for them.</para>
@@ -37,6 +39,8 @@ public class Admob : Behaviour
     float _interstitialDelay = FIRST_RETRY_SECONDS, _videoDelay = FIRST_RETRY_SECONDS;
     /// <summary>When the next try of a failed load is due, on the unscaled clock; NaN while none waits.</summary>
     float _interstitialRetryAt = float.NaN, _videoRetryAt = float.NaN;
+    /// <summary>Whether a failure has been logged since the last load that succeeded.</summary>
+    bool _interstitialFailureLogged, _videoFailureLogged;
 
     /// <summary>The delay before the next try of a failed interstitial load.</summary>
     public float interstitialRetryDelay => _interstitialDelay;
@@ -85,13 +89,27 @@ public class Admob : Behaviour
         if (now >= _interstitialRetryAt)
         {
             _interstitialRetryAt = float.NaN;
-            DestroyInterstitial();
+            RetryInterstitial();
         }
         if (now >= _videoRetryAt)
         {
             _videoRetryAt = float.NaN;
-            RequestRewardBasedVideo();
+            var video = rewardBasedVideo;
+            if (video?.request is { } request) video.LoadAd(request, GameData.ADMOB_ANDROID_VIDEO_ID);
+            else RequestRewardBasedVideo();
         }
+    }
+
+    /// <summary>Loads the current interstitial again with its own request after a failed load; a fresh one if it cannot.</summary>
+    void RetryInterstitial()
+    {
+        var ad = interstitial;
+        if (ad is null || ad.IsDestroyed || ad.IsLoading || ad.IsLoaded() || ad.request is null)
+        {
+            DestroyInterstitial();
+            return;
+        }
+        ad.LoadAd(ad.request);
     }
 
     /// <summary>Sets the pacing threshold (1 for anything below 2); 1 or more also requests a fresh interstitial first.</summary>
@@ -213,7 +231,11 @@ public class Admob : Behaviour
         }
         float delay = _interstitialDelay;
         _interstitialDelay = MathF.Min(delay * 2f, MAX_RETRY_SECONDS);
-        Log.Info($"Interstitial failed to load ({args.Message}); trying again in {delay.ToString(CultureInfo.InvariantCulture)} s");
+        if (!_interstitialFailureLogged)
+        {
+            _interstitialFailureLogged = true;
+            Log.Info($"Interstitial failed to load ({args.Message}); trying again in {delay.ToString(CultureInfo.InvariantCulture)} s");
+        }
         _interstitialRetryAt = Time.unscaledTime + delay;
     }
 
@@ -225,7 +247,9 @@ public class Admob : Behaviour
 
     void HandleInterstitialLoaded(object? sender, EventArgs args)
     {
-        if (ReferenceEquals(sender, interstitial)) _interstitialDelay = FIRST_RETRY_SECONDS;
+        if (!ReferenceEquals(sender, interstitial)) return;
+        _interstitialDelay = FIRST_RETRY_SECONDS;
+        _interstitialFailureLogged = false;
     }
 
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
@@ -251,10 +275,16 @@ public class Admob : Behaviour
         float delay = _videoDelay;
         _videoDelay = MathF.Min(delay * 2f, MAX_RETRY_SECONDS);
         _videoRetryAt = Time.unscaledTime + delay;
+        if (_videoFailureLogged) return;
+        _videoFailureLogged = true;
         Log.Info("HandleRewardBasedVideoFailedToLoad");
     }
 
-    void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => _videoDelay = FIRST_RETRY_SECONDS;
+    void HandleRewardBasedVideoLoaded(object? sender, EventArgs args)
+    {
+        _videoDelay = FIRST_RETRY_SECONDS;
+        _videoFailureLogged = false;
+    }
 
     [ResetOnProcessStart]
     static void ResetStatics() => instance = null;

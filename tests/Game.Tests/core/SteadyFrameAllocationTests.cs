@@ -154,4 +154,30 @@ public sealed class SteadyFrameAllocationTests : GameFixture
         Assert.Equal(0, AllocatedOver(30));
         Assert.False(ads.interstitial!.IsLoaded());
     }
+
+    [Fact]
+    public void The_menu_with_every_ad_load_failing_allocates_nothing_a_frame_over_several_retries()
+    {
+        GameData.SetUnits("banner-unit", "interstitial-unit", "video-unit");
+        AdNetwork.LoadSeconds = 0f;
+        AdNetwork.FailedLoads = -1;
+        Host.LoadScene(GameScenes.PlayIndex);
+        Host.RunUntil(() => EngineObject.FindObjectOfType<FadeTransition>() == null, maxFrames: 600);
+        Admob.Init();
+        // The first failures and their retries after 2 s and 4 s more warm the code.
+        Host.RunSeconds(7f);
+        var ads = Admob.instance!;
+        var interstitial = ads.interstitial;
+        int failed = AdNetwork.LoadsFailed;
+
+        // The next retries of both ads come after 8 s, 16 s and 32 s more.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunSeconds(60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(AdNetwork.LoadsFailed - failed >= 6, $"only {AdNetwork.LoadsFailed - failed} loads failed in the frames measured");
+        Assert.Same(interstitial, ads.interstitial);
+        Assert.False(ads.interstitial!.IsLoaded() || ads.rewardBasedVideoIsLoaded());
+    }
 }

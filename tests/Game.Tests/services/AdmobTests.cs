@@ -171,16 +171,21 @@ public class AdmobTests : AdFixture
         AdNetwork.FailedLoads = -1;
         var ads = StartAds();
         var requestedAt = new List<float>();
-        var last = ads.interstitial;
+        var first = ads.interstitial!;
+        var firstRequest = first.request;
+        int loads = AdNetwork.LoadsStarted;
         requestedAt.Add(Time.unscaledTime);
         const float frame = 0.05f;
         for (int i = 0; i < 130 / frame; i++)
         {
             Host.Frame(frame);
-            if (ReferenceEquals(last, ads.interstitial)) continue;
-            last = ads.interstitial;
+            if (AdNetwork.LoadsStarted == loads) continue;
+            loads = AdNetwork.LoadsStarted;
             requestedAt.Add(Time.unscaledTime);
         }
+        // Each retry loads the same ad again with the same request.
+        Assert.Same(first, ads.interstitial);
+        Assert.Same(firstRequest, ads.interstitial!.request);
         var gaps = requestedAt.Zip(requestedAt.Skip(1), (a, b) => b - a).ToArray();
         float[] delays = [2f, 4f, 8f, 16f, 32f, 60f];
         Assert.Equal(delays.Length, gaps.Length);
@@ -196,11 +201,34 @@ public class AdmobTests : AdFixture
         ads.setTimesToShowInterstitial(1);
         Host.Frame();
         Assert.Equal(2 * Admob.FIRST_RETRY_SECONDS, ads.interstitialRetryDelay);
-        var failed = ads.interstitial;
+        int before = AdNetwork.LoadsStarted;
         Run(1.9f);
-        Assert.Same(failed, ads.interstitial);
+        Assert.Equal(before, AdNetwork.LoadsStarted);
         Run(0.2f);
-        Assert.NotSame(failed, ads.interstitial);
+        Assert.Equal(before + 1, AdNetwork.LoadsStarted);
+    }
+
+    [Fact]
+    public void Failed_loads_in_a_row_are_logged_once_until_a_load_succeeds_again()
+    {
+        GameData.SetUnits(BannerUnit, InterstitialUnit, VideoUnit);
+        AdNetwork.FailedLoads = -1;
+        using var log = Log.Capture();
+        var ads = StartAds();
+        Run(70f);
+        Assert.True(AdNetwork.LoadsFailed >= 10, "too few failures to judge");
+        Assert.Equal(1, log.Count("Interstitial failed to load"));
+        Assert.True(log.Contains($"Interstitial failed to load ({AdNetwork.NoFillMessage}); trying again in 2 s"));
+        Assert.Equal(1, log.Count("HandleRewardBasedVideoFailedToLoad"));
+
+        // A success, then a failure again: one more line each.
+        AdNetwork.FailedLoads = 0;
+        Run(61f);
+        Assert.True(ads.interstitial!.IsLoaded() && ads.rewardBasedVideoIsLoaded());
+        AdNetwork.FailedLoads = -1;
+        ads.setTimesToShowInterstitial(1);
+        Run(10f);
+        Assert.Equal(2, log.Count("Interstitial failed to load"));
     }
 
     [Fact]

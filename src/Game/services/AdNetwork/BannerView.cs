@@ -56,7 +56,7 @@ public sealed class BannerView : HouseAd
         OnAdLoaded?.Invoke(this, EventArgs.Empty);
     }
 
-    protected override void LoadFailed(string message) => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
+    protected override void LoadFailed(string message) => OnAdFailedToLoad?.Invoke(this, FailedArgs(message));
 
     void Apply()
     {

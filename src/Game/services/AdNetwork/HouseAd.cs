@@ -7,6 +7,10 @@ using Vellotap.Engine;
 public abstract class HouseAd
 {
     float _readyAt;
+    // Made once, so that a load's end (in success or, offline, in failure at every retry) allocates nothing.
+    Action? _raiseSucceeded, _raiseFailed;
+    string _problem = "";
+    AdFailedToLoadEventArgs? _failedArgs;
 
     protected HouseAd(string adUnitId)
     {
@@ -49,7 +53,7 @@ public abstract class HouseAd
         if (problem is null)
         {
             Loaded = true;
-            Raise(LoadSucceeded, "loaded");
+            Raise(_raiseSucceeded ??= LoadSucceeded, "loaded");
         }
         else
         {
@@ -58,8 +62,19 @@ public abstract class HouseAd
         return true;
     }
 
-    // Its own method, so that the closure over the message is made only on a failure, not on every frame's tick.
-    void RaiseFailure(string problem) => Raise(() => LoadFailed(problem), "failed to load");
+    void RaiseFailure(string problem)
+    {
+        _problem = problem;
+        Raise(_raiseFailed ??= () => LoadFailed(_problem), "failed to load");
+    }
+
+    /// <summary>The event arguments of a failure with this message, kept for the next failure with the same one.</summary>
+    protected AdFailedToLoadEventArgs FailedArgs(string message)
+    {
+        if (_failedArgs is null || !string.Equals(_failedArgs.Message, message, StringComparison.Ordinal))
+            _failedArgs = new AdFailedToLoadEventArgs(message);
+        return _failedArgs;
+    }
 
     /// <summary>Whether the ad has a unit to load for.</summary>
     protected virtual bool HasUnit => adUnitId.Length > 0;

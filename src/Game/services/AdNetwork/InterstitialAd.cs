@@ -57,5 +57,5 @@ public sealed class InterstitialAd : HouseAd
 
     protected override void LoadSucceeded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
 
-    protected override void LoadFailed(string message) => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
+    protected override void LoadFailed(string message) => OnAdFailedToLoad?.Invoke(this, FailedArgs(message));
 }

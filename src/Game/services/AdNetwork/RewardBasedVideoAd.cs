@@ -63,7 +63,7 @@ public sealed class RewardBasedVideoAd : HouseAd
 
     protected override void LoadSucceeded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
 
-    protected override void LoadFailed(string message) => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
+    protected override void LoadFailed(string message) => OnAdFailedToLoad?.Invoke(this, FailedArgs(message));
 
     [ResetOnProcessStart]
     static void ResetStatics() => _instance = null;
