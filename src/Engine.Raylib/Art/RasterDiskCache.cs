@@ -96,7 +96,7 @@ public sealed class RasterDiskCache
         {
             if (!Directory.Exists(Folder)) return;
             foreach (var file in Directory.EnumerateFiles(Folder!, "*.tmp"))
-                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddHours(-1)) TryDelete(file);
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromHours(1)) TryDelete(file); // a difference fits at any clock
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
