@@ -24,13 +24,13 @@ public static class AppMain
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            // Said on the console as the log says things: a console that cannot be written ends nothing.
+            Log.ConsoleLine(Console.Error, error + Environment.NewLine + LaunchOptions.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Log.ConsoleLine(Console.Out, LaunchOptions.Usage);
             return 0;
         }
         using var logFile = options.LogPath is { } logPath ? LogFile.Open(logPath) : null;

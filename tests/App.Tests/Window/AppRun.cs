@@ -17,6 +17,12 @@ public sealed class AppRun : IDisposable
         Directory.CreateDirectory(Folder);
     }
 
+    /// <summary>
+    /// A file that the app's standard output and error are sent to, as a desktop session
+    /// sends them to a file (e.g. /dev/full, a full disk); what they said is then not in <see cref="Output"/>.
+    /// </summary>
+    public string? ConsoleTo { get; set; }
+
     /// <summary>Extra options for the virtual screen's server (e.g. "-extension GLX" to take OpenGL away).</summary>
     public string VirtualScreenOptions { get; set; } = "";
 
@@ -76,12 +82,15 @@ public sealed class AppRun : IDisposable
     void RunOnce(bool window, string[] args)
     {
         foreach (var file in new[] { LogPath, ExitCodePath, ScreenLogPath }) File.Delete(file);
-        var info = new ProcessStartInfo(OnVirtualScreen(window) ? "xvfb-run" : "dotnet");
+        var info = new ProcessStartInfo(OnVirtualScreen(window) ? "xvfb-run" : ConsoleTo is null ? "dotnet" : "sh");
+        if (ConsoleTo is not null && !OnVirtualScreen(window))
+            foreach (var a in new[] { "-c", "exec \"$@\" >\"$0\" 2>&1", ConsoleTo, "dotnet" })
+                info.ArgumentList.Add(a);
         if (OnVirtualScreen(window))
         {
             // The app's own exit code is written down by a shell between xvfb-run and the app: xvfb-run's may be its own.
             foreach (var a in new[] { "-a", "-e", ScreenLogPath, "-s", (VirtualScreenOptions + " -screen 0 " + Display.VirtualScreenSize).Trim(),
-                         "sh", "-c", "code_file=$0; \"$@\"; code=$?; echo \"$code\" > \"$code_file\"; exit \"$code\"", ExitCodePath, "dotnet" })
+                         "sh", "-c", "code_file=$0; if [ -n \"$CONSOLE_TO\" ]; then \"$@\" >\"$CONSOLE_TO\" 2>&1; else \"$@\"; fi; code=$?; echo \"$code\" > \"$code_file\"; exit \"$code\"", ExitCodePath, "dotnet" })
                 info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(AppDll);
@@ -95,6 +104,7 @@ public sealed class AppRun : IDisposable
             info.Environment.Remove(key);
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        if (ConsoleTo is not null) info.Environment["CONSOLE_TO"] = ConsoleTo;
         if (!window)
         {
             info.Environment.Remove("DISPLAY");
