@@ -121,7 +121,7 @@ public sealed class RasterDiskCache
         string? problem;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            using var file = Vellotap.Engine.Storage.RegularFile.OpenRead(path);
             Span<byte> header = stackalloc byte[HeaderSize];
             problem = file.Length != HeaderSize + (long)pixels.Length ? "of the wrong length"
                 : file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize

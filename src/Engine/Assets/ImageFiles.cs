@@ -160,7 +160,7 @@ public static partial class ImageFiles
         bool ok;
         try
         {
-            using var stream = File.OpenRead(filePath);
+            using var stream = Storage.RegularFile.OpenRead(filePath);
             if (stream.Length > MaxImageFileBytes)
             {
                 ok = false;

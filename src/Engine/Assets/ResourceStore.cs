@@ -132,7 +132,7 @@ public sealed class ResourceStore
                     Log.Warning($"Text resource '{file}' cannot be read: it is {length} bytes, more than the {MaxTextBytes} a text may have");
                     return null;
                 }
-                return new TextAsset(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+                return new TextAsset(Storage.RegularFile.ReadAllBytes(file, MaxTextBytes), Path.GetFileNameWithoutExtension(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

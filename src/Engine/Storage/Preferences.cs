@@ -25,14 +25,17 @@ public sealed partial class Preferences
     bool _dirty;
     bool _saveBlocked;
 
-    readonly Func<string, byte[]> _readFile;
+    readonly Func<string, byte[]>? _readFile;
+
+    /// <summary>Largest preferences file read; a larger one is left as it is, unread, and nothing is saved over it.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     /// <param name="readFile">Reads the stored file (tests stand in failures the machine cannot make).</param>
     internal Preferences(string? folder, Func<string, byte[]>? readFile = null)
     {
         Folder = string.IsNullOrWhiteSpace(folder) ? UserFolders.Configuration() : Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        _readFile = readFile ?? File.ReadAllBytes;
+        _readFile = readFile;
     }
 
     public string Folder { get; }

@@ -17,7 +17,16 @@ public sealed partial class Preferences
         byte[] data;
         try
         {
-            data = _readFile(FilePath);
+            // Only a regular file within the limit: a named pipe in its place would hang the app before its first
+            // frame, an endless device or a huge file would cost all its memory, and at every save.
+            var read = _readFile is null ? RegularFile.Read(FilePath, MaxFileBytes) : new FileRead(_readFile(FilePath), false, null);
+            if (read.Missing) return; // the first run
+            if (read.Bytes is null)
+            {
+                LeaveAlone(": " + read.Problem);
+                return;
+            }
+            data = read.Bytes;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -25,15 +34,23 @@ public sealed partial class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing says the file is damaged; renaming it or writing over it would lose the child's settings.
-            _saveBlocked = true;
-            Log.Warning($"Preferences file '{FilePath}' cannot be read ({e.Message}). Using defaults for this run; the file is left as it is and nothing is saved over it.");
+            LeaveAlone($" ({e.Message})");
             return;
         }
         var problem = Parse(data, _values);
         if (problem is null) return;
         _values.Clear();
         SetAside(problem);
+    }
+
+    /// <summary>
+    /// A file that could not be read is not known to be damaged: renaming it or writing over it could lose the
+    /// child's settings (or a file the user put there). This run uses the defaults and saves nothing.
+    /// </summary>
+    void LeaveAlone(string why)
+    {
+        _saveBlocked = true;
+        Log.Warning($"Preferences file '{FilePath}' cannot be read{why}. Using defaults for this run; the file is left as it is and nothing is saved over it.");
     }
 
     /// <summary>Fills <paramref name="into"/>; returns what is wrong with the file, or null.</summary>

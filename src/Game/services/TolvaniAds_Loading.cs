@@ -142,7 +142,7 @@ public partial class TolvaniAds
         try
         {
             // A file too large is not read at all: its size says enough.
-            if (new FileInfo(path).Length <= MaxIconBytes) bytes = File.ReadAllBytes(path);
+            if (new FileInfo(path).Length <= MaxIconBytes) bytes = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, MaxIconBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

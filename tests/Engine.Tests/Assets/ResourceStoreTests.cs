@@ -200,4 +200,32 @@ public class ResourceStoreTests : IDisposable
         Assert.Contains(path, line);
         Assert.Contains("more than the", line);
     }
+
+    /// <summary>A named pipe or a device among the resources used to hang the loading or read without end.</summary>
+    [Vellotap.Tests.LinuxTheory]
+    [InlineData("Game/odd.json", "named pipe")]
+    [InlineData("Art/odd.png", "named pipe")]
+    [InlineData("Art/odd.svg", "endless device")]
+    [InlineData("Game/odd.wav", "named pipe")]
+    [InlineData("Game/odd.ogg", "endless device")]
+    [InlineData("Game/odd.json", "random device")]
+    public void A_pipe_or_device_among_the_resources_is_none_at_once_with_one_line(string file, string kind)
+    {
+        string path = _dir.File("res/" + file);
+        Vellotap.Tests.OddFiles.Make(kind, path);
+        string stem = file[..file.LastIndexOf('.')];
+        using var log = Log.Capture();
+
+        object? loaded = Vellotap.Tests.OddFiles.Within(10, () => Path.GetExtension(file) switch
+        {
+            ".json" => (object?)_store.Load<TextAsset>(stem),
+            ".wav" or ".ogg" => _store.Load<AudioClip>(stem),
+            _ => _store.Load<Sprite>(stem),
+        }, $"loading a {kind} as {file}");
+
+        Assert.Null(loaded);
+        var line = Assert.Single(log.Entries).Message;
+        Assert.Contains(path, line);
+        Assert.Contains(", not a regular file", line);
+    }
 }
