@@ -171,7 +171,7 @@ public sealed class RasterDiskCache
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(Folder!);
+            Vellotap.Engine.Platform.UserFolders.Create(Folder!);
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }

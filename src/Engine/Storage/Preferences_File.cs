@@ -185,7 +185,7 @@ public sealed partial class Preferences
         string temp = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
         try
         {
-            Directory.CreateDirectory(Folder);
+            Platform.UserFolders.Create(Folder); // owner only: what a child chose is no one else's to read
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Vellotap.Engine.Platform;
 
 namespace Vellotap.Engine.Storage;
 
@@ -15,7 +16,7 @@ public readonly record struct FileRead(byte[]? Bytes, bool Missing, string? Prob
 /// a folder in a file's place is refused before a byte is read (a pipe is opened without waiting for a writer,
 /// so it can never hang the app), as is a file larger than the limit (so an endless or huge one costs nothing).
 /// </summary>
-public static partial class RegularFile
+public static class RegularFile
 {
     /// <summary>Reads the whole file; see <see cref="FileRead"/>. Never throws for what the file is or holds.</summary>
     public static FileRead Read(string path, long maxBytes)
@@ -125,25 +126,20 @@ public static partial class RegularFile
         return null;
     }
 
-    const int ENOENT = 2, ENOTDIR = 20, ENXIO = 6;
-
     static FileStream? OpenUnix(string path, out bool missing, out string? problem)
     {
         missing = false;
         problem = null;
-        bool linux = OperatingSystem.IsLinux();
-        // Without waiting: opening a named pipe that no one writes would block until someone does.
-        int flags = linux ? 0x800 | 0x80000 : 0x4 | 0x1000000; // O_RDONLY | O_NONBLOCK | O_CLOEXEC
-        int fd = OpenFile(path, flags);
+        int fd = Unix.OpenReadNoWait(path);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            if (errno is ENOENT or ENOTDIR) missing = true;
-            else problem = errno == ENXIO ? "it is a device or socket, not a regular file" : $"opening it failed ({Marshal.GetPInvokeErrorMessage(errno)})";
+            if (errno is Unix.ENOENT or Unix.ENOTDIR) missing = true;
+            else problem = errno == Unix.ENXIO ? "it is a device or socket, not a regular file" : $"opening it failed ({Marshal.GetPInvokeErrorMessage(errno)})";
             return null;
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        string? kind = linux ? LinuxKind(fd) : OtherUnixKind(fd);
+        string? kind = Unix.Status(fd, null) is { } status ? Kind(status.Type) : OtherUnixKind(fd);
         if (kind is not null)
         {
             handle.Dispose();
@@ -153,17 +149,7 @@ public static partial class RegularFile
         return new FileStream(handle, FileAccess.Read, bufferSize: 1);
     }
 
-    /// <summary>Null for a regular file, else what it is; from statx, whose record is laid out alike on every Linux.</summary>
-    static string? LinuxKind(int fd)
-    {
-        var record = new byte[256];
-        if (StatX(fd, "", 0x1000 /* AT_EMPTY_PATH */, 0x1 /* STATX_TYPE */, record) != 0)
-            return OtherUnixKind(fd); // kernels before 4.11
-        int mode = BitConverter.ToUInt16(record, 28) & 0xF000;
-        return Kind(mode);
-    }
-
-    static string? Kind(int mode) => mode switch
+    static string? Kind(int type) => type switch
     {
         0x8000 => null,
         0x4000 => "a folder",
@@ -177,17 +163,8 @@ public static partial class RegularFile
     /// <summary>Where statx is not to be had: a file whose end cannot be sought (a pipe, a socket) is not regular.</summary>
     static string? OtherUnixKind(int fd)
     {
-        if (Seek(fd, 0, 2 /* SEEK_END */) < 0) return "a pipe or socket";
-        Seek(fd, 0, 0 /* SEEK_SET */);
+        if (Unix.SeekTo(fd, 0, 2 /* SEEK_END */) < 0) return "a pipe or socket";
+        Unix.SeekTo(fd, 0, 0 /* SEEK_SET */);
         return null;
     }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int OpenFile(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int StatX(int dirfd, string path, int flags, uint mask, byte[] record);
-
-    [LibraryImport("libc", EntryPoint = "lseek", SetLastError = true)]
-    private static partial long Seek(int fd, long offset, int whence);
 }
