@@ -23,6 +23,12 @@ public sealed class AppRun : IDisposable
     /// </summary>
     public string? ConsoleTo { get; set; }
 
+    /// <summary>Environment variables set (or, when null, removed) for the app, after the run's own.</summary>
+    public Dictionary<string, string?> Variables { get; } = new();
+
+    /// <summary>For runs without a window: the user id the app runs as (through setpriv; the test must be an administrator).</summary>
+    public int? RunAsUser { get; set; }
+
     /// <summary>Extra options for the virtual screen's server (e.g. "-extension GLX" to take OpenGL away).</summary>
     public string VirtualScreenOptions { get; set; } = "";
 
@@ -82,7 +88,10 @@ public sealed class AppRun : IDisposable
     void RunOnce(bool window, string[] args)
     {
         foreach (var file in new[] { LogPath, ExitCodePath, ScreenLogPath }) File.Delete(file);
-        var info = new ProcessStartInfo(OnVirtualScreen(window) ? "xvfb-run" : ConsoleTo is null ? "dotnet" : "sh");
+        var info = new ProcessStartInfo(OnVirtualScreen(window) ? "xvfb-run" : RunAsUser is not null ? "setpriv" : ConsoleTo is null ? "dotnet" : "sh");
+        if (RunAsUser is { } user && !OnVirtualScreen(window))
+            foreach (var a in new[] { $"--reuid={user}", $"--regid={user}", "--clear-groups", ConsoleTo is null ? "dotnet" : "sh" })
+                info.ArgumentList.Add(a);
         if (ConsoleTo is not null && !OnVirtualScreen(window))
             foreach (var a in new[] { "-c", "exec \"$@\" >\"$0\" 2>&1", ConsoleTo, "dotnet" })
                 info.ArgumentList.Add(a);
@@ -105,6 +114,9 @@ public sealed class AppRun : IDisposable
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         if (ConsoleTo is not null) info.Environment["CONSOLE_TO"] = ConsoleTo;
+        foreach (var (key, value) in Variables)
+            if (value is null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
         if (!window)
         {
             info.Environment.Remove("DISPLAY");
