@@ -47,6 +47,8 @@ public static class AppMain
 
     static int RunWith(LaunchOptions options)
     {
+        using var copy = SingleCopy.Claim(UserFolders.Configuration());
+        if (copy is null) return SingleCopy.AlreadyOpenExitCode;
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         var runtime = new Runtime(new RuntimeOptions
         {

@@ -61,6 +61,22 @@ public static class UserFolders
         return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) && Directory.Exists(home) && home != "/" ? home : null;
     }
 
+    /// <summary>
+    /// A folder for files that only matter while the app runs (the lock of the copy that is open): $XDG_RUNTIME_DIR
+    /// when it is a private folder of this user, else "run" in the user's private folder under the temporary folder;
+    /// then "vellotap". Null when no folder closed to other users can be had.
+    /// </summary>
+    public static string? Runtime()
+    {
+        if (FromEnvironment("XDG_RUNTIME_DIR") is { } runtime && MakePrivate(runtime, Unix.UserId, create: false) is null
+            && Path.Combine(runtime, AppFolderName) is var own && MakePrivate(own, Unix.UserId) is null)
+            return own;
+        string folder = OwnTempFolder(Path.GetTempPath(), Unix.UserId);
+        return MakePrivate(folder, Unix.UserId) is null && Path.Combine(folder, "run") is var run && MakePrivate(run, Unix.UserId) is null ? run : null;
+    }
+
+    static string OwnTempFolder(string tempRoot, uint user) => Path.Combine(tempRoot, $"{AppFolderName}-{user}");
+
     static readonly Dictionary<string, string> Chosen = new(StringComparer.Ordinal);
 
     /// <summary>
@@ -73,7 +89,7 @@ public static class UserFolders
         lock (Chosen)
         {
             if (Chosen.TryGetValue(tempRoot, out var known)) return known;
-            string folder = Path.Combine(tempRoot, $"{AppFolderName}-{user}");
+            string folder = OwnTempFolder(tempRoot, user);
             string? why = MakePrivate(folder, user);
             string chosen;
             if (why is null)
@@ -92,11 +108,12 @@ public static class UserFolders
     }
 
     /// <summary>Null when <paramref name="folder"/> is, or has been made, a real folder of <paramref name="user"/> closed to everyone else; else why not.</summary>
-    static string? MakePrivate(string folder, uint user)
+    static string? MakePrivate(string folder, uint user, bool create = true)
     {
         try
         {
-            Create(folder);
+            if (create) Create(folder);
+            else if (!Directory.Exists(folder)) return "is not there";
             if (new DirectoryInfo(folder).LinkTarget is not null) return "is a link, not a folder of its own";
             if (!OperatingSystem.IsWindows())
             {
