@@ -157,6 +157,15 @@ public class ResourceStoreTests : IDisposable
         { "wide.png", PngStating(100_000, 2), "more than 16384 a side" },
         { "wide.svg", "<svg width='1e9' height='10'/>"u8.ToArray(), "more than 16384 a side" },
         { "tall.svg", "<svg viewBox='0 0 10 200000'/>"u8.ToArray(), "more than 16384 a side" },
+        // Impossible declared sizes used to pass without a word, drawn as a picture one pixel wide (or not at all).
+        { "zero.svg", "<svg width='0' height='280' viewBox='0 0 280 280'/>"u8.ToArray(), "states an impossible width '0'" },
+        { "negative.svg", "<svg width='280' height='-5'/>"u8.ToArray(), "states an impossible height '-5'" },
+        { "nan.svg", "<svg width='NaN' height='10'/>"u8.ToArray(), "states an impossible width 'NaN'" },
+        { "infinite.svg", "<svg width='10' height='Infinity'/>"u8.ToArray(), "states an impossible height 'Infinity'" },
+        { "tiny.svg", "<svg width='1e-30' height='10'/>"u8.ToArray(), "states an impossible width '1e-30'" },
+        { "overflow.svg", "<svg width='99999999999999999999999999999999999999999' height='10'/>"u8.ToArray(), "more than 16384 a side" },
+        { "zero.png", PngStating(0, 7), "states an impossible size of 0x7 pixels" },
+        { "negative.png", PngStating(-1, 7), "states an impossible size of 4294967295x7 pixels" },
     };
 
     [Theory]
