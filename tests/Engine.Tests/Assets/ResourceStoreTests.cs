@@ -237,4 +237,52 @@ public class ResourceStoreTests : IDisposable
         Assert.Contains(path, line);
         Assert.Contains(", not a regular file", line);
     }
+
+    /// <summary>
+    /// A resources folder that is missing, empty, a file, or not the game's used to give a line for every resource
+    /// asked of it (hundreds), none naming the folder: now one line names the folder and what is wrong with it.
+    /// </summary>
+    [Theory]
+    [InlineData("missing", "is missing")]
+    [InlineData("empty", "is empty")]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("not the game's", "holds no folder 'Game'")]
+    public void A_broken_resources_folder_is_said_once_naming_it_and_nothing_it_lacks_is_said_after(string state, string said)
+    {
+        string root = _dir.File("broken");
+        switch (state)
+        {
+            case "empty": Directory.CreateDirectory(root); break;
+            case "a file": File.WriteAllText(root, "x"); break;
+            case "not the game's": _dir.Write("broken/readme.txt", "not resources"); break;
+        }
+        var host = new HeadlessHost(new RuntimeOptions { ResourcesRoot = root });
+        using var log = Log.Capture();
+
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Null(Resources.Load<Sprite>($"Game/Art/picture-{i}"));
+            Assert.Null(Resources.Load<AudioClip>($"Game/Sounds/sound-{i}"));
+            Assert.Null(Resources.Load<TextAsset>("Game/multilanguage-text"));
+            Resources.SayMissing($"Game/Art/picture-{i}", LogLevel.Warning, $"Picture 'Game/Art/picture-{i}' is missing");
+            Resources.SayMissing($"Model/table-{i}", LogLevel.Warning, $"Table 'Model/table-{i}' is missing");
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Contains($"Resources folder '{host.Runtime.Resources.Root}' {said}", line.Message);
+        Assert.True(host.Runtime.Resources.Broken);
+    }
+
+    [Fact]
+    public void In_a_whole_folder_a_missing_resource_is_said_once_a_run()
+    {
+        using var log = Log.Capture();
+        for (int i = 0; i < 10; i++) Resources.SayMissing("Game/Art/gone", LogLevel.Warning, "Picture 'Game/Art/gone' is missing");
+
+        Assert.Equal(1, log.Count("Picture 'Game/Art/gone' is missing"));
+        Assert.False(_store.Broken);
+        new HeadlessHost(new RuntimeOptions { ResourcesRoot = _dir.File("res") });
+        Resources.SayMissing("Game/Art/gone", LogLevel.Warning, "Picture 'Game/Art/gone' is missing");
+        Assert.Equal(2, log.Count("Picture 'Game/Art/gone' is missing")); // the next run says it again
+    }
 }
