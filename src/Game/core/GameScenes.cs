@@ -18,6 +18,9 @@ public static class GameScenes
     public const string PetName = "Pet";
     public const int ChatIndex = FirstDevelopmentIndex + 2, LinesIndex = FirstDevelopmentIndex + 3;
     public const string ChatName = "Chat", LinesName = "Lines";
+    /// <summary>The shape puzzle and the runner on their own ("--scene Puzzle", "--scene Runner").</summary>
+    public const int PuzzleIndex = FirstDevelopmentIndex + 6, RunnerIndex = FirstDevelopmentIndex + 7;
+    public const string PuzzleName = "Puzzle", RunnerName = "Runner";
     /// <summary>The more-apps button on its own ("--scene MoreApps").</summary>
     public const int MoreAppsIndex = FirstDevelopmentIndex + 5;
 
@@ -43,6 +46,7 @@ public static class GameScenes
         registry.Register(PetIndex, PetName, BuildPet);
         registry.Register(ChatIndex, ChatName, BuildChat);
         registry.Register(LinesIndex, LinesName, BuildLines);
+        registry.Register(PuzzleIndex, PuzzleName, BuildPuzzle);
         registry.Register(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
         registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
@@ -70,6 +74,9 @@ public static class GameScenes
 
     /// <summary>The emoji chat alone, entered at once.</summary>
     public static void BuildChat(Scene scene) => BuildStandalone(ChatScreen.Build);
+
+    /// <summary>The shape puzzle alone, entered at once.</summary>
+    public static void BuildPuzzle(Scene scene) => BuildStandalone(PuzzleScreen.Build);
 
     /// <summary>The line-drawing game alone, entered at once.</summary>
     public static void BuildLines(Scene scene) => BuildStandalone(LinesScreen.Build);
