@@ -47,6 +47,7 @@ public static class GameScenes
         registry.Register(ChatIndex, ChatName, BuildChat);
         registry.Register(LinesIndex, LinesName, BuildLines);
         registry.Register(PuzzleIndex, PuzzleName, BuildPuzzle);
+        registry.Register(RunnerIndex, RunnerName, BuildRunner);
         registry.Register(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
         registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
@@ -77,6 +78,9 @@ public static class GameScenes
 
     /// <summary>The shape puzzle alone, entered at once.</summary>
     public static void BuildPuzzle(Scene scene) => BuildStandalone(PuzzleScreen.Build);
+
+    /// <summary>The runner alone, entered at once.</summary>
+    public static void BuildRunner(Scene scene) => BuildStandalone(RunnerScreen.Build);
 
     /// <summary>The line-drawing game alone, entered at once.</summary>
     public static void BuildLines(Scene scene) => BuildStandalone(LinesScreen.Build);
