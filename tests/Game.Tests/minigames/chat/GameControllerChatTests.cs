@@ -102,6 +102,46 @@ public class GameControllerChatTests : ChatFixture
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Two_keys_pressed_close_together_leave_the_two_newest_messages_and_the_chat_answering(int framesApart)
+    {
+        // Two fingers or a palm on the keys: the second reply's scroll used to store a message already on its way
+        // out as the oldest, the trim never fired again, and the chat stayed at three messages, deaf to every key.
+        // Physics steps and frames line up again every five frames: every phase of the pair is tried.
+        for (int phase = 0; phase < 5; phase++)
+        {
+            EnterAndGreet();
+            Host.RunFrames(phase);
+            Chat.sendMessage(0);
+            Host.RunFrames(framesApart);
+            Chat.sendMessage(1);
+            if (framesApart == 0)
+            {
+                // Both posted in one frame: each has its own height.
+                Host.RunSeconds(0.3f);
+                var (older, newer) = (Messages()[^2], Messages()[^1]);
+                Assert.Equal("child 00, child 01", $"{Describe(older)}, {Describe(newer)}");
+                Assert.Equal(MessageY + 2.3f, older.transform.position.Y, 4);
+                Assert.Equal(MessageY, newer.transform.position.Y, 4);
+            }
+            Host.RunSeconds(4f);
+            // One reply answers both keys, under the child's newer message.
+            Assert.Matches("^child 01, character [0-9]{2}$", Conversation());
+
+            Chat.sendMessage(4);
+            Assert.EndsWith("child 04", Conversation());
+            Assert.True(Host.RunUntil(() => Describe(Messages()[^1]).StartsWith("character ", StringComparison.Ordinal), maxFrames: 300),
+                $"phase {phase}: no reply after {Conversation()}");
+            Host.RunSeconds(0.3f);
+            Assert.Equal(2, Messages().Count);
+            Assert.StartsWith("child 04", Conversation());
+        }
+    }
+
+    [Theory]
     [InlineData("the conversation counts three messages", false)]
     [InlineData("a reply is being posted", true)]
     public void While_a_post_is_refused_a_key_only_clicks(string when, bool spidersStillDrop)
