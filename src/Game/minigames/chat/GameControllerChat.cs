@@ -192,7 +192,7 @@ public sealed class GameControllerChat : MinigameBaseController
     /// The scroll step: every message still in the conversation moves <see cref="Suma"/> up, and the first three
     /// are kept in <see cref="mensajesEnviados"/> (the store has no room for more). It walks what is under the
     /// wrapper now, not the count of the last physics step, so a message posted in the same frame moves too;
-    /// messages on their way out stay where they are.
+    /// messages on their way out stay where they are. A message's pop-in and slide are completed first.
     /// </summary>
     public void RecorrerMensajes()
     {
@@ -204,7 +204,9 @@ public sealed class GameControllerChat : MinigameBaseController
             var message = wrapper.GetChild(i);
             if (message.gameObject.IsDestroyRequested) continue;
             if (stored < StoredMessages) mensajesEnviados[stored++] = message.gameObject;
-            message.KillTweens();
+            // Completing what is under way gives a message still popping in its full size (stopping it left it
+            // small for good) and one still sliding up its place, so the next slide keeps the spacing.
+            message.KillTweens(complete: true);
             message.TweenPosition(message.position + Suma, ScrollSeconds);
         }
         for (int i = stored; i < StoredMessages; i++) mensajesEnviados[i] = null;

@@ -142,6 +142,36 @@ public class GameControllerChatTests : ChatFixture
     }
 
     [Theory]
+    [InlineData("a key", 1)]
+    [InlineData("a key", 6)]
+    [InlineData("a key", 11)]
+    [InlineData("the greeting", 7)]
+    [InlineData("a reply", 2)]
+    public void A_message_scrolled_up_while_it_pops_in_still_reaches_its_full_size(string first, int framesLater)
+    {
+        // The scroll step used to stop every tween of each message, the pop-in too: a message scrolled within
+        // 0.2 s of being posted stayed small for good.
+        if (first == "the greeting")
+        {
+            Chat.Init();
+            Assert.True(Host.RunUntil(() => Messages().Count == 1, maxFrames: 60));
+        }
+        else
+        {
+            EnterAndGreet();
+            Chat.sendMessage(3);
+            if (first == "a reply")
+                Assert.True(Host.RunUntil(() => Describe(Messages()[^1]).StartsWith("character ", StringComparison.Ordinal) && Chat.PoderMandarMensaje, maxFrames: 300));
+        }
+        Host.RunFrames(framesLater);
+        Chat.sendMessage(5);
+        Assert.EndsWith("child 05", Conversation());
+        Host.RunSeconds(0.5f);
+        Assert.All(Messages(), m => Assert.Equal(Vector3.One, m.transform.localScale));
+        Assert.Equal(MessageY + 2.3f, Messages()[^2].transform.position.Y, 4);
+    }
+
+    [Theory]
     [InlineData("the conversation counts three messages", false)]
     [InlineData("a reply is being posted", true)]
     public void While_a_post_is_refused_a_key_only_clicks(string when, bool spidersStillDrop)
