@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Vellotap.Engine.Raylib.Drawing;
 
 namespace Vellotap.Engine.Raylib.Hosting;
 
@@ -11,7 +10,7 @@ namespace Vellotap.Engine.Raylib.Hosting;
 /// frame's count of quads and of texture changes (each a draw call). Of the step, the log names the share
 /// spent in <see cref="RaylibRenderer.Render"/> and the bytes the window thread allocated.
 /// </summary>
-sealed class FrameRateLog
+public sealed class FrameRateLog
 {
     readonly Stopwatch _clock = Stopwatch.StartNew();
     long _windowStart;
@@ -31,13 +30,14 @@ sealed class FrameRateLog
         _allocatedStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void StepEnds(RaylibRenderer renderer)
+    /// <summary>The step is over; the renderer drew <paramref name="quads"/> quads with <paramref name="textureChanges"/> texture changes in <paramref name="drawTime"/>.</summary>
+    public void StepEnds(int quads, int textureChanges, TimeSpan drawTime)
     {
         _stepEnd = _clock.ElapsedTicks;
         _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedStart;
-        _quads = renderer.QuadCount;
-        _textureChanges = renderer.TextureChanges;
-        _drawTicks += renderer.RenderTicks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
+        _quads = quads;
+        _textureChanges = textureChanges;
+        _drawTicks += drawTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
         _stepTicks += _stepEnd - _frameStart;
     }
 

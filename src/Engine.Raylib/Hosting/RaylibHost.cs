@@ -153,7 +153,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public void EndFrame()
     {
         if (!_open) return;
-        if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer);
+        if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer.QuadCount, _renderer.TextureChanges, TimeSpan.FromTicks(_renderer.RenderTicks));
         RL.Raylib.EndDrawing();
         if (_options.LogFps) _fps.FrameEnds();
     }

@@ -96,6 +96,23 @@ public sealed class FontLocator
         return LinuxCandidates;
     }
 
+    /// <summary>The bold face of a family by the usual file names (DejaVuSans-Bold.ttf, arialbd.ttf, "Arial Bold.ttf").</summary>
+    public static string? BoldSibling(string path, Func<string, bool> exists)
+    {
+        string dir = Path.GetDirectoryName(path) ?? "";
+        string name = Path.GetFileNameWithoutExtension(path);
+        string ext = Path.GetExtension(path);
+        if (name.Contains("Bold", StringComparison.OrdinalIgnoreCase) || name.EndsWith("bd", StringComparison.OrdinalIgnoreCase))
+            return path;
+        string baseName = name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase) ? name[..^"-Regular".Length] : name;
+        foreach (var candidate in new[] { baseName + "-Bold", baseName + "bd", baseName + " Bold", baseName + "b" })
+        {
+            string full = Path.Combine(dir, candidate + ext);
+            if (exists(full)) return full;
+        }
+        return null;
+    }
+
     /// <summary>Asks fontconfig's fc-match for a file; null when it is not installed or finds nothing.</summary>
     public static FontMatch? AskFontconfig(string pattern)
     {

@@ -52,7 +52,7 @@ public class FontLocatorTests
     public void The_bold_face_is_found_beside_the_regular_one(string regular, string present, string? bold)
     {
         string Native(string p) => p.Replace('/', Path.DirectorySeparatorChar);
-        var found = FontSet.BoldSibling(Native(regular), f => f == Native(present));
+        var found = FontLocator.BoldSibling(Native(regular), f => f == Native(present));
         Assert.Equal(bold is null ? null : Native(bold), found);
     }
 }
