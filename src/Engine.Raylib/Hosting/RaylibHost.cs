@@ -1,3 +1,6 @@
+using Vellotap.Engine.Desktop.Art;
+using Vellotap.Engine.Desktop.Hosting;
+using Vellotap.Engine.Desktop.Text;
 using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Raylib.Art;
 using Vellotap.Engine.Raylib.Audio;

@@ -1,4 +1,5 @@
 using CsCheck;
+using Vellotap.Engine.Desktop.Drawing;
 using Vellotap.Engine.Raylib.Drawing;
 using Vellotap.Tests;
 

@@ -1,5 +1,6 @@
 using CsCheck;
-using Vellotap.Engine.Raylib.Text;
+using Vellotap.Engine.Desktop.Tests.Text;
+using Vellotap.Engine.Desktop.Text;
 using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Tests.Text;

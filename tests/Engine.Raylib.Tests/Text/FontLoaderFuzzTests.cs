@@ -1,4 +1,4 @@
-using Vellotap.Engine.Raylib.Text;
+using Vellotap.Engine.Desktop.Text;
 
 namespace Vellotap.Engine.Raylib.Tests.Text;
 
