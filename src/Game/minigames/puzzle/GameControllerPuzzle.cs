@@ -17,7 +17,7 @@ using Vellotap.Engine.Tweening;
 /// current language; a moment later the next board comes in. Entering shows its object and its panel and
 /// starts the board left last time afresh; leaving hides both.
 /// </summary>
-public sealed class GameControllerPuzzle : PlainScreenController
+public sealed class GameControllerPuzzle : PlainScreenController, IBusyScreen
 {
     public const float SnapRadius = 1.4f;
     public const float SnapSeconds = 0.18f, ReturnSeconds = 0.45f, FloatBackSeconds = 0.55f;
@@ -47,7 +47,6 @@ public sealed class GameControllerPuzzle : PlainScreenController
     public ParticleSystem? twinkle;
     public AudioSource? source;
     public AudioClip? snapClip, boingClip, floatBackClip, tapClip, completeClip, boardInClip;
-    public int musicTrack = MusicCatalog.PuzzleTrack;
 
     /// <summary>The board shown, an index of <see cref="PuzzleBoards.All"/>.</summary>
     public int board;
@@ -90,7 +89,6 @@ public sealed class GameControllerPuzzle : PlainScreenController
         celebrating = false;
         ShowBoard(board, entering: true);
         if (character != null) character!.state.SetAnimation(0, IdleAnimation, true);
-        StartCoroutine(OwnMusic());
     }
 
     public override void Exit()
@@ -102,12 +100,6 @@ public sealed class GameControllerPuzzle : PlainScreenController
         base.Exit();
     }
 
-    /// <summary>The puzzle's own track, once the switcher has asked for the minigames' one in the same frame.</summary>
-    IEnumerator OwnMusic()
-    {
-        yield return null;
-        MusicManager.instance?.playTrack(musicTrack, 0f);
-    }
 
     /// <summary>Lays board <paramref name="index"/> out: its tint, its silhouettes and its pieces on the mat, in a new order.</summary>
     public void ShowBoard(int index, bool entering = false)

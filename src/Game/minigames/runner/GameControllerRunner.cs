@@ -18,7 +18,7 @@ using Vellotap.Engine.Rendering;
 /// pace is the same at any frame rate and on any window. Entering shows its object and its panel and starts
 /// the walk afresh; leaving hides both.
 /// </summary>
-public sealed class GameControllerRunner : PlainScreenController
+public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
 {
     /// <summary>World units a second: walking, and trotting after a catch.</summary>
     public const float WalkPace = 2.2f, TrotPace = 3.2f;
@@ -59,7 +59,6 @@ public sealed class GameControllerRunner : PlainScreenController
     public ParticleSystem? popBurst, splashBurst, confetti, twinkle;
     public AudioSource? source;
     public AudioClip? popClip, tweetClip, splashClip, bumpClip, cheerClip;
-    public int musicTrack = MusicCatalog.RunnerTrack;
     /// <summary>World y of the ground line and of the camera when the character is on it.</summary>
     public float groundY, cameraY;
 
@@ -92,7 +91,6 @@ public sealed class GameControllerRunner : PlainScreenController
         for (int i = 0; i < ground.Length; i++)
             if (ground[i] != null) ground[i].position = new Vector3((i - 1) * groundTileWidth, ground[i].position.Y, ground[i].position.Z);
         PlaceCamera();
-        StartCoroutine(OwnMusic());
     }
 
     public override void Exit()
@@ -103,11 +101,6 @@ public sealed class GameControllerRunner : PlainScreenController
         base.Exit();
     }
 
-    IEnumerator OwnMusic()
-    {
-        yield return null;
-        MusicManager.instance?.playTrack(musicTrack, 0f);
-    }
 
     /// <summary>The camera where it settles behind a walking character, already moving with it.</summary>
     void PlaceCamera()
@@ -220,7 +213,13 @@ public sealed class GameControllerRunner : PlainScreenController
         if (popBurst != null) SceneKit.BurstAt(popBurst!, thing.Position);
         thing.PutAway();
         trotUntil = Time.time + TrotSeconds;
-        if (catches % CatchesPerCheer == 0 && !celebrating) StartCoroutine(Celebrate());
+        if (catches % CatchesPerCheer == 0) cheer();
+    }
+
+    /// <summary>A small celebration: the character cheers on the way, confetti flies and "great!" is said.</summary>
+    public void cheer()
+    {
+        if (!celebrating && isActiveAndEnabled) StartCoroutine(Celebrate());
     }
 
     IEnumerator Celebrate()
