@@ -192,7 +192,8 @@ public static class BusyStates
     /// <summary>The runner well on its way: the ground, the bands, the clouds and everything on the way moving, the camera following.</summary>
     public static BusyResult RunnerOnTheWay(int frames)
     {
-        var host = Enter(MinigameCatalog.Runner.SceneIndex, 20f);
+        // Long enough for every thing of the pool to have come out once: the first time it does, it starts up.
+        var host = Enter(MinigameCatalog.Runner.SceneIndex, 60f);
         var runner = EngineObject.FindObjectOfType<GameControllerRunner>()!;
         int out_ = runner.things.Count(t => t.gameObject.activeSelf);
         var cost = Steady.Measure(host, frames, () => runner.character!.grounded);

@@ -56,7 +56,10 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     public float groundTileWidth = 8f;
     public RunnerThing[] things = [];
     public Sprite[] floaterLooks = [];
-    public ParticleSystem? popBurst, splashBurst, confetti, twinkle;
+    /// <summary>The bursts of catches, splashes and taps: a few of each, played in turn where they happen, made once.</summary>
+    public ParticleSystem[] popBursts = [], splashBursts = [], twinkles = [];
+    public ParticleSystem? confetti;
+    int _pop, _splash, _twinkle;
     public AudioSource? source;
     public AudioClip? popClip, tweetClip, splashClip, bumpClip, cheerClip;
     /// <summary>World y of the ground line and of the camera when the character is on it.</summary>
@@ -196,7 +199,7 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
         else
         {
             Play(splashClip);
-            if (splashBurst != null) SceneKit.BurstAt(splashBurst!, thing.Position);
+            PlayAt(splashBursts, ref _splash, thing.Position);
         }
         if (shake != null)
         {
@@ -210,7 +213,7 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     {
         catches++;
         Play(thing.kind == RunnerThing.Kind.Bird ? tweetClip : popClip);
-        if (popBurst != null) SceneKit.BurstAt(popBurst!, thing.Position);
+        PlayAt(popBursts, ref _pop, thing.Position);
         thing.PutAway();
         trotUntil = Time.time + TrotSeconds;
         if (catches % CatchesPerCheer == 0) cheer();
@@ -236,7 +239,7 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     /// <summary>A tap: the character hops (or hops again in the air), and whatever is under the finger is caught.</summary>
     public void tap(Vector2 runnerPoint)
     {
-        if (twinkle != null) SceneKit.BurstAt(twinkle!, new Vector3(runnerPoint, 0f));
+        PlayAt(twinkles, ref _twinkle, new Vector3(runnerPoint, 0f));
         touch(runnerPoint);
         character?.Hop();
     }
@@ -329,6 +332,17 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
         foreach (var thing in things) thing?.Shift(dx);
         nextSpawnX += dx;
         lastObstacleX += dx;
+    }
+
+    /// <summary>Plays the next burst of <paramref name="bursts"/> at <paramref name="place"/>, taking over the oldest when all are playing.</summary>
+    static void PlayAt(ParticleSystem[] bursts, ref int next, Vector3 place)
+    {
+        if (bursts.Length == 0) return;
+        var burst = bursts[next];
+        next = (next + 1) % bursts.Length;
+        if (burst == null) return;
+        burst.transform.position = place;
+        burst.Play();
     }
 
     void Play(AudioClip? clip)

@@ -27,6 +27,8 @@ public static class RunnerScreen
     public const int GroundTiles = 4;
     public const float GroundTileWidth = 8f;
     public const int Floaters = 7, Birds = 2, Puddles = 2, Logs = 2;
+    /// <summary>How many of each burst are made: as many as may play at once (five fingers, a catch or two each).</summary>
+    public const int PopBursts = 6, SplashBursts = 2, Twinkles = 6;
     public static readonly string[] FloaterArt = ["balloon-red", "balloon-yellow", "balloon-blue", "star", "bubble"];
 
     static class Layer
@@ -62,10 +64,10 @@ public static class RunnerScreen
         runner.things = Things(world.transform);
         runner.floaterLooks = FloaterArt.Select(name => SceneKit.Art(ArtFolder + name, new Vector2(1.2f, 1.2f))).ToArray();
 
-        var effects = SceneKit.Template("Runner effects");
-        runner.popBurst = Pop(effects.transform);
-        runner.splashBurst = Splash(effects.transform);
-        runner.twinkle = Twinkle(effects.transform);
+        var effects = SceneKit.Node("Effects", world.transform);
+        runner.popBursts = Many(PopBursts, i => Pop(effects.transform, i));
+        runner.splashBursts = Many(SplashBursts, i => Splash(effects.transform, i));
+        runner.twinkles = Many(Twinkles, i => Twinkle(effects.transform, i));
         runner.confetti = SceneKit.Confetti("Confetti", runner.view!.transform, SceneKit.ConfettiPictures(), countEach: 14, speed: 10f, size: 0.32f);
         runner.confetti.transform.localPosition = new Vector3(0f, -3.5f, 10f);
 
@@ -174,7 +176,7 @@ public static class RunnerScreen
         var thing = Thing($"Bird {index + 1}", pool, RunnerThing.Kind.Bird, "bird", Layer.Thing);
         // Facing left, towards the character.
         thing.picture!.transform.localScale = new Vector3(-1f, 1f, 1f);
-        SceneKit.Pulse(thing.picture.gameObject, 1.08f, 0.18f);
+        thing.flap = 0.1f;
         var path = SceneKit.Node($"Bird {index + 1} Path", pool);
         var markers = new GameObject[6];
         for (int i = 0; i < markers.Length; i++)
@@ -189,9 +191,16 @@ public static class RunnerScreen
         return thing;
     }
 
-    static ParticleSystem Pop(Transform templates)
+    static ParticleSystem[] Many(int count, Func<int, ParticleSystem> make)
     {
-        var ring = SceneKit.Burst("Pop", templates, SceneKit.Art(Cast.Sprites + "Particles/burst"), 1,
+        var all = new ParticleSystem[count];
+        for (int i = 0; i < count; i++) all[i] = make(i);
+        return all;
+    }
+
+    static ParticleSystem Pop(Transform effects, int index)
+    {
+        var ring = SceneKit.Burst($"Pop {index + 1}", effects, SceneKit.Art(Cast.Sprites + "Particles/burst"), 1,
             new ParticleRange(0.3f), new ParticleRange(0f), new ParticleRange(1.4f), Layer.Effects);
         ring.endSizeMultiplier = 1.7f;
         ring.endColor = new Color(1f, 1f, 1f, 0f);
@@ -205,9 +214,9 @@ public static class RunnerScreen
         return ring;
     }
 
-    static ParticleSystem Splash(Transform templates)
+    static ParticleSystem Splash(Transform effects, int index)
     {
-        var drops = SceneKit.Burst("Splash", templates, SceneKit.Art(Cast.Sprites + "Particles/spark"), 12,
+        var drops = SceneKit.Burst($"Splash {index + 1}", effects, SceneKit.Art(Cast.Sprites + "Particles/spark"), 12,
             new ParticleRange(0.4f, 0.6f), new ParticleRange(2f, 4f), new ParticleRange(0.2f, 0.35f), Layer.Effects);
         drops.startColor = Color.FromBytes(0x7C, 0xCB, 0xFF);
         drops.endColor = new Color(1f, 1f, 1f, 0f);
@@ -218,9 +227,9 @@ public static class RunnerScreen
         return drops;
     }
 
-    static ParticleSystem Twinkle(Transform templates)
+    static ParticleSystem Twinkle(Transform effects, int index)
     {
-        var twinkle = SceneKit.Burst("Twinkle", templates, SceneKit.Art(Cast.Sprites + "Particles/spark"), 6,
+        var twinkle = SceneKit.Burst($"Twinkle {index + 1}", effects, SceneKit.Art(Cast.Sprites + "Particles/spark"), 6,
             new ParticleRange(0.25f, 0.4f), new ParticleRange(1f, 2f), new ParticleRange(0.18f, 0.3f), Layer.Effects);
         twinkle.endColor = new Color(1f, 1f, 1f, 0f);
         twinkle.simulationSpace = ParticleSimulationSpace.World;

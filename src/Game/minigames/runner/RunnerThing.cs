@@ -19,6 +19,8 @@ public sealed class RunnerThing : Behaviour
     public FollowPoints? flight;
     /// <summary>The markers a bird flies along, under a node placed where its flight begins.</summary>
     public Transform? flightPath;
+    /// <summary>How much a bird's picture flaps (squashes up and down), as a part of its height; 0 for none.</summary>
+    public float flap;
     /// <summary>Bumps only once, as the character's feet pass its middle.</summary>
     public bool passed;
 
@@ -58,4 +60,11 @@ public sealed class RunnerThing : Behaviour
     }
 
     public void PutAway() => gameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        if (flap <= 0f || picture == null) return;
+        var scale = picture!.transform.localScale;
+        picture.transform.localScale = scale with { Y = 1f + flap * MathF.Sin(Time.time * 28f) };
+    }
 }

@@ -106,7 +106,6 @@ public sealed class GameControllerRunnerTests : RunnerFixture
         var star = Put(Kind.Floater, ahead: 6f, up: 2.5f);
         var bird = Put(Kind.Bird, ahead: 9f, up: 2f);
         Host.Frame();
-        int bursts = EngineObject.FindObjectsOfType<global::Helpers.AutoDestroyParticleSystem>().Length;
         var points = new[] { OnScreen(star.Position), OnScreen(bird.Position), new(-1f, -3f), new(3f, 1f), new(6f, -2f) };
         var camera = Vellotap.Engine.Rendering.Camera.main!;
         for (int f = 0; f < points.Length; f++)
@@ -123,7 +122,8 @@ public sealed class GameControllerRunnerTests : RunnerFixture
         Assert.Equal(1, Character.hops);
         Assert.Equal(0, Character.airHops);
         // Five twinkles and two pops.
-        Assert.Equal(bursts + 7, EngineObject.FindObjectsOfType<global::Helpers.AutoDestroyParticleSystem>().Length);
+        Assert.Equal(5, Runner.twinkles.Count(b => b.isPlaying));
+        Assert.Equal(2, Runner.popBursts.Count(b => b.isPlaying));
     }
 
     [Fact]
