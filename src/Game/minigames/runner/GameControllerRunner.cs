@@ -30,7 +30,7 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     /// <summary>A thing is caught when its centre comes this near the character's middle, or a finger's point.</summary>
     public const float CatchRadius = 1.05f, FingerRadius = 0.95f;
     /// <summary>Height of the character's middle above its feet.</summary>
-    public const float BodyMiddle = 0.9f;
+    public const float BodyMiddle = 1f;
     /// <summary>Things come in this far ahead of the camera and go away this far behind it.</summary>
     public const float SpawnAhead = 11.5f, PutAwayBehind = 12f;
     public const float MinGap = 3.2f, MaxGap = 5.8f, MinObstacleGap = 11f;

@@ -22,7 +22,7 @@ public static class RunnerScreen
     public const float WorldY = -1000f;
     /// <summary>Where the feet walk, and the ground's top, on the screen when the camera rests.</summary>
     public const float GroundScreenY = -2.6f;
-    public const float CharacterScale = 0.55f;
+    public const float CharacterScale = 0.62f;
     public const float CameraDepth = -10f;
     public const int GroundTiles = 4;
     public const float GroundTileWidth = 8f;
@@ -231,6 +231,7 @@ public static class RunnerScreen
     {
         var twinkle = SceneKit.Burst($"Twinkle {index + 1}", effects, SceneKit.Art(Cast.Sprites + "Particles/spark"), 6,
             new ParticleRange(0.25f, 0.4f), new ParticleRange(1f, 2f), new ParticleRange(0.18f, 0.3f), Layer.Effects);
+        twinkle.startColor = Color.FromBytes(0xFF, 0xD2, 0x3F);
         twinkle.endColor = new Color(1f, 1f, 1f, 0f);
         twinkle.simulationSpace = ParticleSimulationSpace.World;
         return twinkle;
