@@ -44,7 +44,7 @@ public sealed class WorldEntrance : Behaviour
         transform.KillTweens();
         if (kind == EntranceKind.Pop) transform.localScale = Vector3.Zero;
         else transform.localPosition = _restPosition + offset;
-        StartCoroutine(nameof(enter));
+        StartCoroutine(enter(), nameof(enter));
     }
 
     IEnumerator enter()

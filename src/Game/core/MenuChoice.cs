@@ -27,7 +27,7 @@ public sealed class MenuChoice : Behaviour
         chosen = screen;
         var voices = MultilanguageSounds.instance;
         if (voices is not null) OneShotSound.Play(voices.getSound(VoiceGroup, screen - 1));
-        StartCoroutine(nameof(open), screen);
+        StartCoroutine(open(screen), nameof(open));
     }
 
     IEnumerator open(int screen)

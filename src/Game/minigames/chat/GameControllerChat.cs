@@ -127,7 +127,7 @@ public sealed class GameControllerChat : MinigameBaseController
     public void ContestarMensaje()
     {
         if (!mensajeMandado) return;
-        StartCoroutine(nameof(Contestando));
+        StartCoroutine(Contestando(), nameof(Contestando));
         mensajeMandado = false;
     }
 
@@ -149,7 +149,7 @@ public sealed class GameControllerChat : MinigameBaseController
         }
         else if (id == BubblesEmoji)
         {
-            StartCoroutine(nameof(dropBubble));
+            StartCoroutine(dropBubble(), nameof(dropBubble));
         }
     }
 

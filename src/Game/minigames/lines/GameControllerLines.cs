@@ -93,7 +93,7 @@ public sealed class GameControllerLines : MinigameBaseController
         Show(startObj, false);
         isRunAnimation = isDrawing = isLimit = false;
         if (tuto != null) tuto!.SetActive(false);
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
         pointID = -1;
     }
 
@@ -226,7 +226,7 @@ public sealed class GameControllerLines : MinigameBaseController
         if (currentWayPoint == 0)
         {
             if (lineObject != null) Destroy(lineObject);
-            StartCoroutine(nameof(completeAnimation));
+            StartCoroutine(completeAnimation(), nameof(completeAnimation));
         }
         targetWayPoint = points[currentWayPoint];
     }
@@ -248,7 +248,7 @@ public sealed class GameControllerLines : MinigameBaseController
         yield return CheerWait;
         isRunAnimation = false;
         pointID = -1;
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
     }
 
     /// <summary>The hint: shown after a while without drawing.</summary>

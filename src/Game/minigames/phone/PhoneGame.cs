@@ -44,7 +44,7 @@ public sealed class PhoneGame : MinigameBaseController
     public override void Init()
     {
         gameObject.SetActive(true);
-        StartCoroutine(nameof(loopRecivecalling));
+        StartCoroutine(loopRecivecalling(), nameof(loopRecivecalling));
     }
 
     public override void Restart() { }
@@ -73,7 +73,7 @@ public sealed class PhoneGame : MinigameBaseController
         callScreen!.SetActive(true);
         colgarBtn!.SetActive(true);
         buttonsCall!.SetActive(false);
-        StartCoroutine(nameof(calling));
+        StartCoroutine(calling(), nameof(calling));
     }
 
     public void Answer()
@@ -82,7 +82,7 @@ public sealed class PhoneGame : MinigameBaseController
         isCalling = true;
         colgarBtn!.SetActive(true);
         buttonsCall!.SetActive(false);
-        StartCoroutine(nameof(answering));
+        StartCoroutine(answering(), nameof(answering));
         firstAudio!.loop = false;
         StopCoroutine(nameof(vibrateAnim));
         TurnCaseUpright();
@@ -94,7 +94,7 @@ public sealed class PhoneGame : MinigameBaseController
         EndCall();
         StopCoroutine(nameof(loopRecivecalling));
         // The next incoming call is timed from this hang-up.
-        StartCoroutine(nameof(loopRecivecalling));
+        StartCoroutine(loopRecivecalling(), nameof(loopRecivecalling));
         TurnCaseUpright();
     }
 
@@ -108,7 +108,7 @@ public sealed class PhoneGame : MinigameBaseController
         firstAudio!.loop = true;
         playSound(firstAudio, callinClip);
         changeAnimation(WavingAnimation);
-        StartCoroutine(nameof(vibrateAnim));
+        StartCoroutine(vibrateAnim(), nameof(vibrateAnim));
     }
 
     /// <summary>Plays the named animation on track 0; the name that already plays keeps running.</summary>
