@@ -138,6 +138,12 @@ public static class TemplateCopier
 
     static readonly HashSet<(Type, FieldInfo?)> ReportedShared = new();
 
+    [ResetOnProcessStart]
+    static void ForgetReports()
+    {
+        lock (ReportedShared) ReportedShared.Clear();
+    }
+
     // A list is only made by the copy's own field initializer (the build keeps no constructor of an arbitrary
     // list type); without one the copy shares the original's list, said once per field.
     static void ReportShared(Type list, FieldInfo? field)
