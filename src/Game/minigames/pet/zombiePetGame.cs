@@ -61,6 +61,7 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
 
     public SkeletonAnimation? zombieSkeleton;
     public GameObject? brainPref;
+    /// <summary>The sparkles around the disco ball ("destellos": sparkles; the scenes know the field by this name).</summary>
     public GameObject? destellos;
     public Collider2D? colliderMouth;
     public AudioClip? nam;

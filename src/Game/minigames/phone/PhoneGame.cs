@@ -33,6 +33,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
     public GameObject? callScreen;
     public GameObject? keyBoard;
     public GameObject? buttonsCall;
+    /// <summary>The hang-up button ("colgar": to hang up; the scenes know the field by this name).</summary>
     public GameObject? colgarBtn;
     public GameObject? casePhone;
     public SkeletonAnimation? zombieSkeleton;
