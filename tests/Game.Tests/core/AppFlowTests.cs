@@ -136,6 +136,30 @@ public sealed class AppFlowTests : GameFixture
         Assert.Equal(1, interstitials);
     }
 
+    [Theory]
+    [InlineData(PlayScene.PhoneScreenIndex)]
+    [InlineData(PlayScene.PetScreenIndex)]
+    [InlineData(PlayScene.ChatScreenIndex)]
+    [InlineData(PlayScene.LinesScreenIndex)]
+    public void One_press_gives_one_click_on_the_way_into_a_game_and_home_again(int game)
+    {
+        // The home control clicked at once, then the switch clicked the same clip again a moment later.
+        StartApp();
+        string click = SceneKit.Clip(PlayScene.SwitchClick)!.name;
+        _speaker.Started.Clear();
+        TapWorld(Picture(game));
+        Assert.True(Host.RunUntil(() => GameController.game == game, maxFrames: 120));
+        Host.RunSeconds(1f);
+        Assert.True(_speaker.Started.Count(c => c == click) == 1, string.Join(", ", _speaker.Started));
+
+        _speaker.Started.Clear();
+        TapWorld(Screen(game).transform.Find("Home")!.position);
+        Assert.Equal([click], _speaker.Started);
+        Assert.True(Host.RunUntil(() => GameController.game == 0, maxFrames: 120));
+        Host.RunSeconds(1f);
+        Assert.True(_speaker.Started.Count(c => c == click) == 1, string.Join(", ", _speaker.Started));
+    }
+
     [Fact]
     public void A_second_picture_tapped_while_the_first_is_named_waits_for_the_next_visit()
     {
