@@ -135,14 +135,14 @@ public sealed class AppFlowTests : GameFixture
         Assert.Equal((MinigameCatalog.All.Count + 1) / 3, interstitials);
     }
 
+    public static TheoryData<string> Games => new(MinigameCatalog.All.Select(g => g.Name));
+
     [Theory]
-    [InlineData(PlayScene.PhoneScreenIndex)]
-    [InlineData(PlayScene.PetScreenIndex)]
-    [InlineData(PlayScene.ChatScreenIndex)]
-    [InlineData(PlayScene.LinesScreenIndex)]
-    public void One_press_gives_one_click_on_the_way_into_a_game_and_home_again(int game)
+    [MemberData(nameof(Games))]
+    public void One_press_gives_one_click_on_the_way_into_a_game_and_home_again(string name)
     {
         // The home control clicked at once, then the switch clicked the same clip again a moment later.
+        int game = MinigameCatalog.All.Single(g => g.Name == name).Screen;
         StartApp();
         string click = SceneKit.Clip(PlayScene.SwitchClick)!.name;
         _speaker.Started.Clear();

@@ -115,7 +115,7 @@ public sealed class BedtimeTests : GameFixture
     {
         // The ball's flag stayed up after a dance cut short, so bedtime waited its full 20 s.
         StartPlay();
-        Switcher.selectGame(PlayScene.PetScreenIndex);
+        Switcher.selectGame(MinigameCatalog.Pet.Screen);
         Host.RunSeconds(1.3f);
         var pet = (zombiePetGame)Switcher.actualGameController!;
         pet.dance();
