@@ -307,10 +307,15 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         if (character != null) character!.gameObject.SetActive(shown);
     }
 
+    /// <summary>
+    /// Puts a character at the finger, upright: the end character would otherwise keep the heading of its last
+    /// walk-back and crawl into the next stroke upside down.
+    /// </summary>
     static void Place(SkeletonAnimation? character, Vector3 at, string animation)
     {
         if (character == null) return;
         character!.transform.position = at;
+        character.transform.rotation = Quaternion.Identity;
         character.gameObject.SetActive(true);
         Animate(character, animation);
     }
