@@ -127,7 +127,7 @@ public partial class TolvaniAds : Behaviour
             ExecuteOnMainThread.Enqueue(() =>
             {
                 // The scene that asked may be gone, and its successor may use another client.
-                if (instance != null && instance.remoteConfig == client) instance.StartCoroutine(nameof(loadMoreAppsFirebase));
+                if (instance != null && instance.remoteConfig == client) instance.StartCoroutine(instance.loadMoreAppsFirebase(), nameof(loadMoreAppsFirebase));
             });
     }
 
@@ -182,7 +182,7 @@ public partial class TolvaniAds : Behaviour
         if (string.IsNullOrEmpty(package)) return;
         Application.OpenURL(StoreLink(package));
         Analytics.LogEvent(EventName, EventParameter, package[(package.LastIndexOf('.') + 1)..]);
-        StartCoroutine(nameof(switchAdsTimer));
+        StartCoroutine(switchAdsTimer(), nameof(switchAdsTimer));
     }
 
     /// <summary>The store's app-details page of <paramref name="package"/>, with the referrer of this button.</summary>

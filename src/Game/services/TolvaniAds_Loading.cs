@@ -129,7 +129,7 @@ public partial class TolvaniAds
         if (imageAppPanel is { } panel) panel.sprite = spritesIcons[0];
         lock (ExecuteOnMainThread) ExecuteOnMainThread.Enqueue(() =>
         {
-            if (this != null) StartCoroutine(nameof(switchAdsTimer));
+            if (this != null) StartCoroutine(switchAdsTimer(), nameof(switchAdsTimer));
         });
         loadingFinished = true;
     }
