@@ -26,6 +26,8 @@ public static class BusyStates
         ("puzzle", PuzzleHeld),
         ("runner", RunnerOnTheWay),
         ("menu", Menu),
+        // Every catalogued game at rest once entered, so that a game added to the catalog is measured too.
+        .. MinigameCatalog.All.Select(game => (game.Name.ToLowerInvariant() + " at rest", (Func<int, BusyResult>)(frames => AtRest(game, frames)))),
     ];
 
     public static IEnumerable<string> Names => States.Select(s => s.Name);
@@ -198,6 +200,14 @@ public static class BusyStates
         int out_ = runner.things.Count(t => t.gameObject.activeSelf);
         var cost = Steady.Measure(host, frames, () => runner.character!.grounded);
         return new BusyResult("Runner: walking with things on the way", cost, $"{out_} things out, {runner.distance:0} units walked");
+    }
+
+    /// <summary>A game entered from its development scene, measured once its entrance and greeting are over.</summary>
+    public static BusyResult AtRest(Minigame game, int frames)
+    {
+        var host = Enter(game.SceneIndex, 3f);
+        var cost = Steady.Measure(host, frames);
+        return new BusyResult($"{game.Name} at rest", cost, "entered, nothing touched");
     }
 
     /// <summary>The app's menu, reached through the play scene, once the curtain has gone and everything floats.</summary>

@@ -11,7 +11,7 @@ public static class GameScenes
 {
     /// <summary>The app's own scenes: the intro (the engine's first), the loading screen it hands over to, the play scene.</summary>
     public const int IntroIndex = 0, LoadingIndex = 1, PlayIndex = 2;
-    /// <summary>The first development index; the minigames' own scenes (<see cref="Minigame.SceneIndex"/>) come first.</summary>
+    /// <summary>The first development index; the minigames' own scenes (<see cref="Minigame.SceneIndex"/>) are among those.</summary>
     public const int FirstDevelopmentIndex = 100;
     /// <summary>The more-apps button on its own ("--scene MoreApps").</summary>
     public const int MoreAppsIndex = FirstDevelopmentIndex + 5;
