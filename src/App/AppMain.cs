@@ -11,7 +11,8 @@ namespace Vellotap.App;
 /// <summary>
 /// Wires the app: reads the command line and the settings, makes the engine, registers the scenes,
 /// then runs them in the backend the settings choose (a window, or headless). Exit codes: 0 after a normal end,
-/// 1 when the window cannot be opened or the app fails, 2 for a bad command line.
+/// 1 when the window cannot be opened or the app fails, 2 for a bad command line, 3 when another copy is open
+/// for this user (see <see cref="SingleCopy"/>).
 /// </summary>
 public static class AppMain
 {
@@ -49,7 +50,7 @@ public static class AppMain
 
     static int RunWith(LaunchOptions options, IReadOnlyList<IHostBackend> backends)
     {
-        using var copy = SingleCopy.Claim(UserFolders.Configuration());
+        using var copy = SingleCopy.Claim(Vellotap.Engine.Platform.UserFolders.Configuration());
         if (copy is null) return SingleCopy.AlreadyOpenExitCode;
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         var runtime = new Runtime(new RuntimeOptions
