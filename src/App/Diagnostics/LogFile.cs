@@ -25,6 +25,11 @@ public sealed class LogFile : IDisposable
         {
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            if (Vellotap.Engine.Storage.RegularFile.WriteRefusal(full) is { } refused)
+            {
+                Log.Warning($"Log file '{path}' cannot be written: {refused}");
+                return null;
+            }
             // No buffer below the writer: a line that cannot be written is not kept to fail again at the end.
             var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             return new LogFile(new StreamWriter(file) { AutoFlush = true }, path);

@@ -16,14 +16,27 @@ internal static partial class Unix
         return OpenFile(path, flags);
     }
 
+    /// <summary>
+    /// Whether a writer opening <paramref name="path"/> would wait for ever: a named pipe that no one reads (opening
+    /// it to write without waiting fails then). False for anything else, and where this cannot be told.
+    /// </summary>
+    public static bool WriteWouldWait(string path)
+    {
+        if (!OperatingSystem.IsLinux() || Status(-1, path.Length == 0 ? "." : path, followLinks: true) is not { Type: 0x1000 }) return false;
+        int fd = OpenFile(path, 0x1 | 0x800 | 0x80000); // O_WRONLY | O_NONBLOCK | O_CLOEXEC
+        if (fd < 0) return Marshal.GetLastPInvokeError() == ENXIO;
+        Close(fd);
+        return false;
+    }
+
     /// <summary>The file's type bits (S_IFMT of its mode) and owner, from statx, laid out alike on every Linux; null where it is not to be had.</summary>
-    public static (int Type, int Mode, uint Owner)? Status(int fd, string? path)
+    public static (int Type, int Mode, uint Owner)? Status(int fd, string? path, bool followLinks = false)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var record = new byte[256];
         int done = path is null
             ? StatX(fd, "", AtEmptyPath, StatxType | StatxMode | StatxUid, record)
-            : StatX(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxMode | StatxUid, record);
+            : StatX(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType | StatxMode | StatxUid, record);
         if (done != 0) return null;
         int mode = BitConverter.ToUInt16(record, 28);
         return (mode & 0xF000, mode & 0xFFF, BitConverter.ToUInt32(record, 20));
@@ -42,6 +55,9 @@ internal static partial class Unix
 
     [LibraryImport("libc", EntryPoint = "lseek", SetLastError = true)]
     private static partial long Seek(int fd, long offset, int whence);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
 
     [LibraryImport("libc", EntryPoint = "geteuid")]
     private static partial uint GetEffectiveUserId();

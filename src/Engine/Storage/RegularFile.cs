@@ -68,6 +68,13 @@ public static class RegularFile
         return problem;
     }
 
+    /// <summary>
+    /// Null when a file may be opened at <paramref name="path"/> to write to; else why not: a named pipe that no one
+    /// reads, where opening would wait for a reader for ever (a device, or a pipe someone reads, is written to).
+    /// </summary>
+    public static string? WriteRefusal(string path) =>
+        Unix.WriteWouldWait(path) ? "it is a named pipe that no one reads, and writing would wait for ever" : null;
+
     static IOException Failure(string path, bool missing, string? problem) =>
         missing ? new FileNotFoundException($"Could not find file '{path}'.", path) : new IOException(problem);
 

@@ -47,4 +47,19 @@ public sealed class FullDiskRunTests : IDisposable
         Assert.Equal(1, _run.Count("Window closed after 5 frames"));
         Assert.Equal(1, _run.Count("Standard output cannot be written (No space left on device"));
     }
+
+    /// <summary>Opening a named pipe that no one reads, to write the log to it, waited for a reader for ever.</summary>
+    [LinuxFact]
+    public void A_log_file_that_is_a_named_pipe_no_one_reads_is_left_out_with_one_line()
+    {
+        string pipe = Path.Combine(_run.Folder, "log.pipe");
+        OddFiles.Make("named pipe", pipe);
+        _run.Timeout = TimeSpan.FromSeconds(30);
+
+        _run.Start(window: false, "--scene", "Demo", "--headless", "0.5", "--log", pipe);
+
+        Assert.True(_run.ExitCode == 0, _run.Transcript);
+        Assert.Equal(1, _run.Output.Split('\n').Count(l => l.Contains($"Log file '{pipe}' cannot be written: it is a named pipe that no one reads", StringComparison.Ordinal)));
+        Assert.Contains("Headless run finished after 30 frames", _run.Output);
+    }
 }
