@@ -21,6 +21,7 @@ public static class AppMain
 
     public static int Run(string[] args)
     {
+        StartupPhases.RuntimeReady();
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -57,6 +58,7 @@ public static class AppMain
             Settings = settings.All,
             SystemLanguage = settings.All.TryGetValue("Game:Language", out var language) ? language : "",
         });
+        StartupPhases.Mark("settings and engine");
         GameSettings.ApplyHostSettings();
         GameScenes.Register(runtime.Scenes);
         var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
@@ -132,8 +134,11 @@ public static class AppMain
             ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
             IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
             LogFps = settings.Window.LogFps,
+            StepDone = StartupPhases.Mark,
         });
         if (!host.Open()) return 1;
+        StartupPhases.Mark("window open");
+        runtime.Scenes.sceneLoaded += (_, _) => StartupPhases.Mark("first scene built");
         runtime.Platform.UrlHandler = Browser.Open;
         var loop = Loop(runtime, host, maxFrames, replay is null ? null : FixedFrame, replay);
         var shots = new HashSet<int>();
