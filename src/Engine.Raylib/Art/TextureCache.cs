@@ -36,13 +36,13 @@ public sealed class TextureCache : IDisposable
         float bucket = RasterScale.Bucket(screenScale, entry.Width, entry.Height);
         for (int i = 0; i < entry.Densities.Count; i++)
         {
-            var (density, tex) = entry.Densities[i];
+            var (density, tex, opaque) = entry.Densities[i];
             // A texture up to twice as fine still looks right scaled down; coarser would blur.
-            if (density >= bucket && density <= bucket * 2f) return new GpuTexture(tex, entry.Width, entry.Height, Shareable: true);
+            if (density >= bucket && density <= bucket * 2f) return new GpuTexture(tex, entry.Width, entry.Height, Shareable: true, opaque);
         }
-        var made = RasterizeVector(entry, bucket);
-        if (!entry.Failed) entry.Densities.Add((bucket, made));
-        return new GpuTexture(made, entry.Width, entry.Height, Shareable: !entry.Failed);
+        var made = RasterizeVector(entry, bucket, out bool madeOpaque);
+        if (!entry.Failed) entry.Densities.Add((bucket, made, madeOpaque));
+        return new GpuTexture(made, entry.Width, entry.Height, Shareable: !entry.Failed, madeOpaque && !entry.Failed);
     }
 
     Entry Attach(EngineTexture texture)
@@ -116,8 +116,9 @@ public sealed class TextureCache : IDisposable
         return tex;
     }
 
-    RL.Texture2D RasterizeVector(Entry entry, float bucket)
+    RL.Texture2D RasterizeVector(Entry entry, float bucket, out bool opaque)
     {
+        opaque = false;
         if (entry.Failed) return entry.Fixed;
         var (w, h) = RasterScale.Size(bucket, entry.Width, entry.Height);
         string? error = null;
@@ -129,6 +130,7 @@ public sealed class TextureCache : IDisposable
             entry.Fixed = Placeholder(entry, error ?? "unreadable");
             return entry.Fixed;
         }
+        opaque = pixels.IsOpaque();
         var tex = Upload(pixels);
         RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Bilinear);
         return tex;
@@ -183,7 +185,7 @@ public sealed class TextureCache : IDisposable
         foreach (var entry in _all)
         {
             if (entry.Fixed.Id != 0) RL.Raylib.UnloadTexture(entry.Fixed);
-            foreach (var (_, tex) in entry.Densities)
+            foreach (var (_, tex, _) in entry.Densities)
                 if (tex.Id != entry.Fixed.Id) RL.Raylib.UnloadTexture(tex);
         }
         _all.Clear();
@@ -199,6 +201,6 @@ public sealed class TextureCache : IDisposable
         public bool Failed;
         public int Width, Height;
         public RL.Texture2D Fixed;
-        public readonly List<(float Density, RL.Texture2D Texture)> Densities = new();
+        public readonly List<(float Density, RL.Texture2D Texture, bool Opaque)> Densities = new();
     }
 }
