@@ -14,6 +14,8 @@ public sealed class BenchOptions
           --release <file>     the release build's executable (default: tools/publish.sh linux-x64 makes one from
                                this code in a temporary folder; with --no-build, the newest linux-x64 'Vellotap'
                                under the repository)
+          --session MINUTES    instead of the table: MINUTES of play in the window (each game in turn, random
+                               taps), drawn as fast as the machine can, and the resident memory as it goes
           --check              exit with 1 when a budget is not met (the table is printed all the same)
           --allocations <state>  run one busy state for some thousand frames and list what its frames allocate
                                (meal, dance, chat, lines or menu) instead of the table
@@ -26,6 +28,8 @@ public sealed class BenchOptions
     public bool Build { get; private set; } = true;
     public bool Check { get; private set; }
     public string? Release { get; private set; }
+    /// <summary>Minutes of play of the long session, instead of the table.</summary>
+    public double? SessionMinutes { get; private set; }
     /// <summary>Names the types the frames of this busy state allocate, instead of the table.</summary>
     public string? AllocationsOf { get; private set; }
 
@@ -48,9 +52,13 @@ public sealed class BenchOptions
                 case "--no-build": o.Build = false; break;
                 case "--check": o.Check = true; break;
                 case "--allocations" when i + 1 < args.Length: o.AllocationsOf = args[++i]; break;
+                case "--session" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double minutes) && minutes >= 3:
+                    o.SessionMinutes = minutes;
+                    i++;
+                    break;
                 case "--release" when i + 1 < args.Length: o.Release = Path.GetFullPath(args[++i]); break;
-                case "--runs" or "--allocations" or "--release":
-                    error = $"{args[i]} needs a value{(args[i] == "--runs" ? " (a whole number above 0)" : "")}";
+                case "--runs" or "--allocations" or "--release" or "--session":
+                    error = $"{args[i]} needs a value{(args[i] == "--runs" ? " (a whole number above 0)" : args[i] == "--session" ? " (minutes, at least 3)" : "")}";
                     return null;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -21,6 +21,19 @@ if (options.AllocationsOf is { } traced) return TraceAllocations(traced);
 if (options.Window && !HasDisplay() && Environment.GetEnvironmentVariable("VELLOTAP_BENCH_XVFB") is null)
     return UnderVirtualScreen(args);
 
+if (options.SessionMinutes is { } minutes)
+{
+    string app = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "Vellotap.dll");
+    string dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+    var (program, prefix) = options.Release is { } releaseBuild ? (releaseBuild, Array.Empty<string>()) : (dotnet, new[] { app });
+    var session = Session.Measure(program, prefix, root, minutes, out string summary);
+    Console.WriteLine();
+    session.Print();
+    Console.WriteLine();
+    Console.WriteLine($"- {summary}; {(options.Release ?? "dotnet Vellotap.dll")} (build it first: dotnet build -c Release src/App)");
+    return 0;
+}
+
 var table = new Table();
 var notes = new List<string>();
 var extra = new List<Table>();
