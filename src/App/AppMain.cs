@@ -22,6 +22,7 @@ public static class AppMain
     public static int Run(string[] args)
     {
         StartupPhases.RuntimeReady();
+        StartupPhases.CompileAhead();
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {

@@ -28,6 +28,27 @@ public static class StartupPhases
         _written = false;
     }
 
+    /// <summary>
+    /// Under the JIT, has the methods that the last runs compiled on their way to the first frame compiled again
+    /// on other processor cores, ahead of the main thread (the runtime's multicore JIT, its profile kept with the
+    /// cache). An ahead-of-time compiled build has nothing to compile; a folder that cannot be written only means
+    /// no profile.
+    /// </summary>
+    public static void CompileAhead()
+    {
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled) return;
+        try
+        {
+            string folder = Path.Combine(Vellotap.Engine.Platform.UserFolders.Cache(), "startup");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("jit-profile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
+    }
+
     /// <summary>Notes a phase's end, once per name, until the first frame's line is written.</summary>
     public static void Mark(string phase)
     {
