@@ -88,7 +88,8 @@ public static partial class Session
         table.AddRow("Highest", $"{peak:0} MiB", "");
         double end = At(minutes);
         summary = $"{firstVisits:0} MiB after the first visits, {end:0} MiB at the end ({(end - firstVisits) / firstVisits:+0%;-0%;0%}), highest {peak:0} MiB, {samples.Count} readings";
-        table.AddRow("Played in", $"{wall:0} s of wall time", text.Contains("atlas full", StringComparison.Ordinal) ? "the atlas filled up" : "the atlas never filled up");
+        table.AddRow("Played in", $"{wall:0} s of wall time", text.Contains("drawn on their own", StringComparison.Ordinal) ? "the atlas was full of pictures in use"
+            : text.Contains("pages are repacked", StringComparison.Ordinal) ? "the atlas was repacked when full" : "the atlas never filled up");
         return table;
     }
 

@@ -1,4 +1,5 @@
 using Vellotap.Engine.Desktop.Art;
+using Vellotap.Engine.Desktop.Drawing;
 using RL = Raylib_cs;
 using EngineTexture = Vellotap.Engine.Rendering.Texture2D;
 
@@ -78,12 +79,13 @@ public sealed class TextureCache : IDisposable
             if (raster.Density >= bucket && raster.Density <= bucket * 2f)
             {
                 raster.LastUsed = _frame;
-                return new GpuTexture(raster.Texture, entry.Width, entry.Height, Shareable: true, raster.Opaque);
+                return new GpuTexture(raster.Texture, entry.Width, entry.Height, Shareable: true, raster.Opaque, raster.Content);
             }
         }
-        var made = RasterizeVector(entry, bucket, out bool madeOpaque);
-        if (!entry.Failed) entry.Densities.Add(new Raster { Density = bucket, Texture = made, Opaque = madeOpaque, LastUsed = _frame });
-        return new GpuTexture(made, entry.Width, entry.Height, Shareable: !entry.Failed, madeOpaque && !entry.Failed);
+        var made = RasterizeVector(entry, bucket, out bool madeOpaque, out var content);
+        if (entry.Failed) return new GpuTexture(made, entry.Width, entry.Height);
+        entry.Densities.Add(new Raster { Density = bucket, Texture = made, Opaque = madeOpaque, Content = content, LastUsed = _frame });
+        return new GpuTexture(made, entry.Width, entry.Height, Shareable: true, madeOpaque, content);
     }
 
     Entry Attach(EngineTexture texture)
@@ -158,9 +160,10 @@ public sealed class TextureCache : IDisposable
         return tex;
     }
 
-    RL.Texture2D RasterizeVector(Entry entry, float bucket, out bool opaque)
+    RL.Texture2D RasterizeVector(Entry entry, float bucket, out bool opaque, out (float X, float Y, float Width, float Height)? content)
     {
         opaque = false;
+        content = null;
         if (entry.Failed) return entry.Fixed;
         var (w, h) = RasterScale.Size(bucket, entry.Width, entry.Height);
         string? error = null;
@@ -173,9 +176,19 @@ public sealed class TextureCache : IDisposable
             return entry.Fixed;
         }
         opaque = pixels.IsOpaque();
+        if (!opaque) content = ContentOf(pixels, entry);
         var tex = Upload(pixels);
         RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Bilinear);
         return tex;
+    }
+
+    // The content box in the image's own units, when it leaves out at least a tenth of the image.
+    static (float X, float Y, float Width, float Height)? ContentOf(RgbaImage pixels, Entry entry)
+    {
+        var (x, y, w, h) = QuadTrim.ContentBounds(pixels.Pixels, pixels.Width, pixels.Height);
+        if ((long)w * h > (long)pixels.Width * pixels.Height * 9 / 10) return null;
+        float sx = entry.Width / (float)pixels.Width, sy = entry.Height / (float)pixels.Height;
+        return (x * sx, y * sy, w * sx, h * sy);
     }
 
     RL.Texture2D Placeholder(Entry entry, string reason)
@@ -254,6 +267,7 @@ public sealed class TextureCache : IDisposable
         public float Density;
         public RL.Texture2D Texture;
         public bool Opaque;
+        public (float X, float Y, float Width, float Height)? Content;
         public int LastUsed;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellotap.Engine.Desktop.Drawing;
 using Vellotap.Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -35,6 +36,13 @@ public sealed partial class RaylibRenderer
             float across = MathF.Max(Vector2.Distance(bl, br), Vector2.Distance(tl, tr)) / MathF.Max(1f, source.width);
             float up = MathF.Max(Vector2.Distance(bl, tl), Vector2.Distance(br, tr)) / MathF.Max(1f, source.height);
             var gpu = _textures.Get(q.Texture, MathF.Max(across, up) * PixelDensity);
+            if (gpu.Content is { } content)
+            {
+                // Transparent margins are left out: the quad shrinks to the part of the picture with something in it.
+                var shown = (source.x, source.y, source.width, source.height);
+                if (!QuadTrim.Trim(ref tl, ref tr, ref bl, ref br, ref shown, content, q.FlipX, q.FlipY)) return;
+                source = new Rect(shown.x, shown.y, shown.width, shown.height);
+            }
             textureId = gpu.Texture.Id;
             float w = MathF.Max(1, gpu.Width), h = MathF.Max(1, gpu.Height);
             u0 = source.x / w;
