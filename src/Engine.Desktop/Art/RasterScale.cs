@@ -1,17 +1,21 @@
 namespace Vellotap.Engine.Desktop.Art;
 
 /// <summary>
-/// Chooses the density at which vector art is drawn into a texture. Densities come in steps of a quarter of a
-/// power of two (about 19% apart), so that art is never drawn more than about 1.19 times finer than it shows (a
-/// background shown at 1.07 times its own size is drawn at 1.19, not twice, its size), an image that grows and
-/// shrinks on screen (a pulsing button) is drawn again only a few times per run, and each texture stays within
-/// the size the graphics driver takes.
+/// Chooses the density at which vector art is drawn into a texture. Densities come in steps of a power of two,
+/// so that an image that grows and shrinks on screen (a pulsing button) is drawn again only a few times per run,
+/// and small pictures keep some finer detail for when they turn or shrink; a large picture (over
+/// <see cref="LargeOnScreen"/> pixels on its longest side on screen: a background) comes in steps of a quarter of
+/// a power of two (about 19% apart) instead, so that it is never drawn much finer than it shows (a background
+/// shown at 1.07 times its own size is drawn at 1.19, not twice, its size). Each texture stays within the size
+/// the graphics driver takes.
 /// </summary>
 public static class RasterScale
 {
     public const float Smallest = 0.25f;
     public const float Largest = 8f;
     public const int MaxTextureSize = 4096;
+    /// <summary>Longest side on screen, in pixels, from which a picture is drawn in the finer steps.</summary>
+    public const int LargeOnScreen = 512;
     const int StepsPerOctave = 4;
     const int SmallestStep = -2 * StepsPerOctave, LargestStep = 3 * StepsPerOctave;
 
@@ -24,10 +28,12 @@ public static class RasterScale
         if (!float.IsFinite(needed) || needed <= 0f) needed = 1f;
         // A little slack so that art shown at about its own size is drawn at its own size.
         float wanted = needed * 0.97f;
+        int longest = Math.Max(1, Math.Max(width, height));
+        int stride = longest * needed > LargeOnScreen ? 1 : StepsPerOctave;
         int step = wanted <= Smallest ? SmallestStep
             : Math.Min(LargestStep, (int)MathF.Ceiling(MathF.Log2(wanted) * StepsPerOctave - 1e-3f));
-        int longest = Math.Max(1, Math.Max(width, height));
-        while (step > SmallestStep && longest * Density(step) > MaxTextureSize) step--;
+        step = (int)Math.Ceiling(step / (double)stride) * stride; // whole powers of two for small pictures
+        while (step > SmallestStep && longest * Density(step) > MaxTextureSize) step -= stride;
         return Density(step);
     }
 
