@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Rendering;
 
+using static Vellotap.App.Tests.Window.FittedView;
+
 namespace Vellotap.App.Tests.Window;
 
 /// <summary>
@@ -22,49 +24,7 @@ public sealed class CameraFittingWindowTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    /// <summary>The 16:9 viewport of a window, in window pixels from the top left, and its pixels per world unit.</summary>
-    static (float X, float Y, float Width, float Height, float PerUnit) Fitted(int width, int height)
-    {
-        float s = (float)width / height / (16f / 9f);
-        float w = s < 1f ? width : width / s, h = s < 1f ? height * s : height;
-        return ((width - w) / 2f, (height - h) / 2f, w, h, h / 10f);
-    }
-
-    /// <summary>Window pixel (from the top left) of a world point under the fitted play camera.</summary>
-    static (int X, int Y) Pixel(Screenshot s, Vector2 world)
-    {
-        var v = Fitted(s.Width, s.Height);
-        return ((int)MathF.Round(v.X + v.Width / 2f + world.X * v.PerUnit), (int)MathF.Round(v.Y + v.Height / 2f - world.Y * v.PerUnit));
-    }
-
-    /// <summary>Pixels near <paramref name="rgb"/> in a box of <paramref name="half"/> world units either side of a world point.</summary>
-    static int Near(Screenshot s, Vector2 world, Vector2 half, uint rgb, int tolerance = 24)
-    {
-        var (x0, y0) = Pixel(s, new Vector2(world.X - half.X, world.Y + half.Y));
-        var (x1, y1) = Pixel(s, new Vector2(world.X + half.X, world.Y - half.Y));
-        return s.CountNear(x0, y0, x1 - x0, y1 - y0, rgb, tolerance);
-    }
-
-    Screenshot Shot(string scene, int width, int height, int frame, string? replay = null)
-    {
-        var shot = Path.Combine(_run.Folder, $"{scene}-{width}x{height}.png");
-        var args = new List<string>
-        {
-            "--scene", scene, "--screenshot", shot, "--screenshot-frame", frame.ToString(CultureInfo.InvariantCulture),
-            $"--Window:Width={width}", $"--Window:Height={height}", "--Sound:Enabled=false",
-        };
-        if (replay is not null)
-        {
-            var path = Path.Combine(_run.Folder, "replay.jsonl");
-            File.WriteAllText(path, replay);
-            args.AddRange(["--replay", path]);
-        }
-        _run.Start(window: true, args.ToArray());
-        Assert.True(_run.ExitCode == 0, _run.Transcript);
-        var s = Screenshot.Read(shot);
-        Assert.Equal((width, height), (s.Width, s.Height));
-        return s;
-    }
+    Screenshot Shot(string scene, int width, int height, int frame, string? replay = null) => FittedView.Shot(_run, scene, width, height, frame, replay);
 
     /// <summary>Asserts that the bars around the fitted view are black and that at most <paramref name="blackInside"/> of the view is.</summary>
     static void BlackBarsAround(Screenshot s, float blackInside = 0.05f)
@@ -109,30 +69,36 @@ public sealed class CameraFittingWindowTests : IDisposable
         Assert.DoesNotContain(_run.LogLines, l => l.StartsWith("[error]"));
     }
 
-    /// <summary>The face colour of each menu picture, in the order of <see cref="MenuScreen.Pictures"/>.</summary>
-    static readonly uint[] PictureFaces = [0xFF595E, 0x80D645, 0x4CC9F0, 0x9B5DE5];
+    /// <summary>The face colour of a game's menu picture: the fill of its tile's face, the second shape of its art.</summary>
+    static uint PictureFace(Minigame game)
+    {
+        var svg = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", MenuScreen.MenuArt + game.Picture + ".svg"));
+        var fills = System.Text.RegularExpressions.Regex.Matches(svg, "<rect [^>]*fill=\"#([0-9A-Fa-f]{6})\"");
+        return uint.Parse(fills[1].Groups[1].Value, NumberStyles.HexNumber);
+    }
     const uint LockPurple = 0x9B5DE5;
 
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(1000, 1000)]
-    public void The_menu_shows_its_four_pictures_the_character_and_the_lock_whole_in_a_16_by_9_view_at_every_window_shape(int width, int height)
+    public void The_menu_shows_its_pictures_the_character_and_the_lock_whole_in_a_16_by_9_view_at_every_window_shape(int width, int height)
     {
         // Two seconds in: the pictures have popped in and sway and bob around their places.
         var s = Shot(PlayScene.Name, width, height, 120);
         BlackBarsAround(s);
         float perUnit = Fitted(width, height).PerUnit;
-        float side = 2.8f * MenuScreen.PictureScale, face = side * 256f / 280f;
-        for (int i = 0; i < MenuScreen.Pictures.Length; i++)
+        float side = MenuScreen.PictureArt * MenuScreen.PictureScale, face = side * 256f / 280f;
+        for (int i = 0; i < MinigameCatalog.All.Count; i++)
         {
             var centre = MenuScreen.PictureCentres[i];
+            uint colour = PictureFace(MinigameCatalog.All[i]);
             // Each half of the picture shows in its face colour: neither side is cut off by the window or the bars.
             foreach (float half in new[] { -1f, 1f })
             {
-                int shown = Near(s, centre + new Vector2(half * side / 4f, 0f), new Vector2(side / 4f, side / 2f), PictureFaces[i], 30);
+                int shown = Near(s, centre + new Vector2(half * side / 4f, 0f), new Vector2(side / 4f, side / 2f), colour, 30);
                 float area = face / 2f * face * perUnit * perUnit;
-                Assert.True(shown > area * 0.1f, $"picture {MenuScreen.Pictures[i]}'s {(half < 0 ? "left" : "right")} half shows {shown} of about {area:0} face pixels");
+                Assert.True(shown > area * 0.1f, $"picture {MinigameCatalog.All[i].Picture}'s {(half < 0 ? "left" : "right")} half shows {shown} of about {area:0} face pixels");
             }
         }
         var head = new Vector2(MenuScreen.CharacterPlace.X, MenuScreen.CharacterPlace.Y) + new Vector2(0f, 2.3f);
