@@ -145,6 +145,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (!_open) return;
         if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
+        LibraryHotkeys.Pin();
         RL.Raylib.BeginDrawing();
     }
 

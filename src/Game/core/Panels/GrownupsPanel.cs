@@ -45,7 +45,7 @@ public sealed class GrownupsPanel : Behaviour
     public static GrownupsPanel Build(Transform? parent)
     {
         var layer = SceneKit.Modal("Grown-ups", parent, SceneKit.CanvasOrder.Panel + 5);
-        var root = layer.gameObject;
+        var root = LeavesPlay.Mark(layer.gameObject);
         var corner = root.AddComponent<GrownupsPanel>();
         corner.language = root.AddComponent<LanguageControl>();
         var click = SceneKit.Clip(Cast.Sounds + "UI/button");
