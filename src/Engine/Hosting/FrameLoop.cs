@@ -65,9 +65,22 @@ public sealed class FrameLoop
     /// <summary>The clock time the frame being run ends at (valid in <see cref="BeforeStep"/>).</summary>
     public double UpcomingTime => Time + FrameSeconds;
 
-    /// <summary>True when the loop should end: the frame limit reached, the window closed or the game quitting.</summary>
+    /// <summary>
+    /// True when the loop should end: the frame limit reached, the game quitting, or the window asked to close and
+    /// the game letting it (<see cref="Platform.PlatformServices.closeRequest"/>, asked once per frame).
+    /// </summary>
     public bool Finished =>
-        _runtime.QuitRequested || _platform.CloseRequested || MaxFrames > 0 && FrameCount >= MaxFrames;
+        _runtime.QuitRequested || MaxFrames > 0 && FrameCount >= MaxFrames || _platform.CloseRequested && CloseAccepted();
+
+    int _closeAskedAt = -1;
+    bool _closeAccepted;
+
+    bool CloseAccepted()
+    {
+        if (_closeAskedAt == FrameCount) return _closeAccepted;
+        _closeAskedAt = FrameCount;
+        return _closeAccepted = _runtime.Platform.AcceptsClose();
+    }
 
     /// <summary>Frames of <paramref name="frame"/> seconds that cover <paramref name="seconds"/> of game time.</summary>
     public static int FramesFor(float seconds, float frame = DefaultFrame) =>

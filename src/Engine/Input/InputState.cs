@@ -155,15 +155,10 @@ public sealed class InputState
     public ReadOnlySpan<KeyCode> keysUp => _keysUp.AsSpan(0, _keysUpCount);
 
     /// <summary>Whether any key is held now.</summary>
-    public bool anyKey
-    {
-        get
-        {
-            foreach (bool held in _keyHeld)
-                if (held) return true;
-            return false;
-        }
-    }
+    public bool anyKey => keysHeldCount > 0;
+
+    /// <summary>How many keys are held now.</summary>
+    public int keysHeldCount { get; private set; }
 
     // Injection: applied at the next frame.
 
@@ -444,6 +439,7 @@ public sealed class InputState
             if (_keyHeld[key]) return true;
             if (_keyWentUp[key]) return false;
             _keyHeld[key] = _keyWentDown[key] = true;
+            keysHeldCount++;
             if (_keysDownCount == _keysDown.Length) Array.Resize(ref _keysDown, _keysDown.Length * 2);
             _keysDown[_keysDownCount++] = (KeyCode)key;
         }
@@ -452,6 +448,7 @@ public sealed class InputState
             if (!_keyHeld[key]) return true;
             if (_keyWentDown[key]) return false;
             _keyHeld[key] = false;
+            keysHeldCount--;
             _keyWentUp[key] = true;
             if (_keysUpCount == _keysUp.Length) Array.Resize(ref _keysUp, _keysUp.Length * 2);
             _keysUp[_keysUpCount++] = (KeyCode)key;
