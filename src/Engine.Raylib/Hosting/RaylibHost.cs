@@ -26,6 +26,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     FontSet? _fonts;
     bool _open;
     readonly FrameRateLog _fps = new();
+    readonly KioskWindow _kiosk = new();
 
     public RaylibHost(Runtime runtime, RaylibHostOptions options)
     {
@@ -146,6 +147,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
         LibraryHotkeys.Pin();
+        _kiosk.Update(_runtime.Platform.kioskMode, _runtime.Platform.isFocused);
         RL.Raylib.BeginDrawing();
     }
 
@@ -193,6 +195,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _atlas?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
+        _kiosk.Dispose();
         RL.Raylib.CloseWindow();
     }
 }
