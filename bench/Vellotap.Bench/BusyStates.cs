@@ -24,6 +24,8 @@ public static class BusyStates
         ("chat", ChatShower),
         ("lines", LinesEaten),
         ("menu", Menu),
+        // Every catalogued game at rest once entered, so that a game added to the catalog is measured too.
+        .. MinigameCatalog.All.Select(game => (game.Name.ToLowerInvariant() + " at rest", (Func<int, BusyResult>)(frames => AtRest(game, frames)))),
     ];
 
     public static IEnumerable<string> Names => States.Select(s => s.Name);
@@ -71,7 +73,7 @@ public static class BusyStates
     static BusyResult PetAction(string name, string note, Action<zombiePetGame> act, float lead, float lasts,
         Func<zombiePetGame, bool> under, int frames)
     {
-        var host = Enter(GameScenes.PetIndex, zombiePetGame.GreetingSeconds + 0.5f);
+        var host = Enter(MinigameCatalog.Pet.SceneIndex, zombiePetGame.GreetingSeconds + 0.5f);
         var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
         act(pet);
         host.RunSeconds(lead);
@@ -99,7 +101,7 @@ public static class BusyStates
     static BusyResult ChatVisit(int frames, int seed)
     {
         var host = NewHost(seed);
-        host.LoadScene(GameScenes.ChatIndex);
+        host.LoadScene(MinigameCatalog.Chat.SceneIndex);
         host.RunSeconds(1f);
         var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
         for (int i = 0; i < 3; i++)
@@ -120,7 +122,7 @@ public static class BusyStates
     /// <summary>A line of the most points the game takes, drawn one move a frame, then measured while it is eaten.</summary>
     public static BusyResult LinesEaten(int frames)
     {
-        var host = Enter(GameScenes.LinesIndex, 0.5f);
+        var host = Enter(MinigameCatalog.Lines.SceneIndex, 0.5f);
         var lines = EngineObject.FindObjectOfType<GameControllerLines>()!;
         var touch = lines.touchHandler!;
         var points = Zigzag(GameControllerLines.MaxPoints + 1);
@@ -155,6 +157,14 @@ public static class BusyStates
             }
         }
         return list;
+    }
+
+    /// <summary>A game entered from its development scene, measured once its entrance and greeting are over.</summary>
+    public static BusyResult AtRest(Minigame game, int frames)
+    {
+        var host = Enter(game.SceneIndex, 3f);
+        var cost = Steady.Measure(host, frames);
+        return new BusyResult($"{game.Name} at rest", cost, "entered, nothing touched");
     }
 
     /// <summary>The app's menu, reached through the play scene, once the curtain has gone and everything floats.</summary>

@@ -39,6 +39,9 @@ public sealed class GameController : Behaviour
     /// <summary>Index of the active screen, shared by every switcher and kept for the whole process.</summary>
     public static int game = -1;
 
+    // Set for the switch of a control that has clicked on its own press already.
+    bool _clicked;
+
     protected override void Start()
     {
         game = -1;
@@ -59,7 +62,7 @@ public sealed class GameController : Behaviour
         if (game != MINIGAME_MAIN && Bedtime.instance is { isAsleep: true }) return;
         var next = ScreenControllers.At(gameControllers, game, nameof(GameController));
         if (next is null) return;
-        if (GameController.game != -1) playSound(button_0);
+        if (GameController.game != -1 && !_clicked) playSound(button_0);
         GameController.game = game;
         if (actualGameController != null) actualGameController!.Exit();
         actualGameController = next;
@@ -71,6 +74,23 @@ public sealed class GameController : Behaviour
 
     /// <summary>A home control's operation.</summary>
     public void goToMain() => selectGame(MINIGAME_MAIN);
+
+    /// <summary>
+    /// The operation of a home control that clicks on its own press: it goes home without the switch's click, so
+    /// that one press gives one click (the switch's came again a moment after the control's).
+    /// </summary>
+    public void homePressed()
+    {
+        _clicked = true;
+        try
+        {
+            goToMain();
+        }
+        finally
+        {
+            _clicked = false;
+        }
+    }
 
     /// <summary>Plays <paramref name="clip"/> on the switcher's own audio source.</summary>
     public void playSound(AudioClip? clip)

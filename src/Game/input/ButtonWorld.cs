@@ -45,11 +45,17 @@ public sealed class ButtonWorld : Behaviour, IColliderPointerHandler
     public Sprite? normalSprite;
     public AudioSource? Audio;
 
-    /// <summary>False while a character button's press runs: no world button takes a press meanwhile.</summary>
+    /// <summary>
+    /// False while a character button's press runs: no world button takes a press meanwhile. (The name is spelled
+    /// so on purpose; scene wiring and tests know it by it.)
+    /// </summary>
     public static bool corrutineFinished = true;
 
     // Whether this button's press routine is the one holding every world button blocked.
     bool _blocking;
+    // The squash of the last press. A press stops this one only: a sway, bob or entrance running on the same
+    // object goes on (stopping every tween of the object left a swaying picture still, off its place, for good).
+    Tween? _squash;
 
     protected override void Start()
     {
@@ -80,19 +86,19 @@ public sealed class ButtonWorld : Behaviour, IColliderPointerHandler
         if (type == TypeButtonWorld.ScaleAnimation)
         {
             var t = transform;
-            t.KillTweens();
+            _squash?.Kill();
             t.localScale = originalScale;
-            t.TweenScale(scale, SquashHalfSeconds).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            _squash = t.TweenScale(scale, SquashHalfSeconds).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
         if (type == TypeButtonWorld.AnimatedSkeleton)
         {
-            transform.KillTweens();
+            _squash?.Kill();
             SetAnimation(PressAnimation);
             corrutineFinished = false;
             _blocking = true;
         }
         if (pressedSprite is not null && spriteRenderer != null) spriteRenderer!.sprite = pressedSprite;
-        StartCoroutine(nameof(action));
+        StartCoroutine(action(), nameof(action));
     }
 
     IEnumerator action()

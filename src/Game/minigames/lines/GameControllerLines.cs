@@ -14,8 +14,11 @@ using Vellotap.Engine.Rendering;
 /// completes; a shorter one is taken back. A hint shows after <see cref="HintSeconds"/> without drawing. It
 /// reads touches itself, from the <see cref="TouchHandler"/> on its own object.
 /// </summary>
-public sealed class GameControllerLines : MinigameBaseController
+public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
 {
+    /// <summary>Busy while a line is drawn or eaten.</summary>
+    public bool IsBusy => isDrawing || isRunAnimation;
+
     public const string LineName = "line", LineTag = "PaintLine", LineColour = "9A58B6FF";
     public const string LineSortingLayer = "Default";
     public const int LineSortingOrder = 6, LineRoundness = 10;
@@ -93,7 +96,7 @@ public sealed class GameControllerLines : MinigameBaseController
         Show(startObj, false);
         isRunAnimation = isDrawing = isLimit = false;
         if (tuto != null) tuto!.SetActive(false);
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
         pointID = -1;
     }
 
@@ -226,7 +229,7 @@ public sealed class GameControllerLines : MinigameBaseController
         if (currentWayPoint == 0)
         {
             if (lineObject != null) Destroy(lineObject);
-            StartCoroutine(nameof(completeAnimation));
+            StartCoroutine(completeAnimation(), nameof(completeAnimation));
         }
         targetWayPoint = points[currentWayPoint];
     }
@@ -248,7 +251,7 @@ public sealed class GameControllerLines : MinigameBaseController
         yield return CheerWait;
         isRunAnimation = false;
         pointID = -1;
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
     }
 
     /// <summary>The hint: shown after a while without drawing.</summary>
@@ -304,10 +307,15 @@ public sealed class GameControllerLines : MinigameBaseController
         if (character != null) character!.gameObject.SetActive(shown);
     }
 
+    /// <summary>
+    /// Puts a character at the finger, upright: the end character would otherwise keep the heading of its last
+    /// walk-back and crawl into the next stroke upside down.
+    /// </summary>
     static void Place(SkeletonAnimation? character, Vector3 at, string animation)
     {
         if (character == null) return;
         character!.transform.position = at;
+        character.transform.rotation = Quaternion.Identity;
         character.gameObject.SetActive(true);
         Animate(character, animation);
     }

@@ -18,8 +18,12 @@ using Vellotap.Engine.Tweening;
 /// the controls call <see cref="eat"/>, <see cref="dance"/>, <see cref="takePicture"/> and <see cref="changeSkin"/>.
 /// Its sounds play on the one audio source of its own object.
 /// </summary>
-public sealed partial class zombiePetGame : MinigameBaseController
+public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
 {
+    /// <summary>Busy while the pet eats, dances (until the disco ball is back up), poses for a photo or greets.</summary>
+    public bool IsBusy => !isAvailable || ballActive || IsCoroutineRunning(nameof(eating)) || IsCoroutineRunning(nameof(dancing))
+        || IsCoroutineRunning(nameof(picture)) || IsCoroutineRunning(nameof(activeFlash));
+
     public const string IdleAnimation = "idle", WavingAnimation = "waving", EatAnimation = "eat";
     /// <summary>The random idle animations, by the index drawn.</summary>
     public static readonly string[] IdleAnimations = ["waving", "sleep", "happy"];
@@ -57,6 +61,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
 
     public SkeletonAnimation? zombieSkeleton;
     public GameObject? brainPref;
+    /// <summary>The sparkles around the disco ball ("destellos": sparkles; the scenes know the field by this name).</summary>
     public GameObject? destellos;
     public Collider2D? colliderMouth;
     public AudioClip? nam;
@@ -70,6 +75,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
     public GameObject? discoBall;
     public Sprite[] foodSprites = [];
     public bool isAvailable;
+    /// <summary>The disco ball is out: coming down, turning over a dance, or on its way back up.</summary>
     public bool ballActive;
     /// <summary>Name of the pose animation chosen last; empty after <see cref="Init"/>.</summary>
     public new string name = "";
@@ -109,7 +115,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
         gameObject.SetActive(true);
         isAvailable = false;
         MakeFoodPieces();
-        StartCoroutine(nameof(initAnim));
+        StartCoroutine(initAnim(), nameof(initAnim));
         if (discoBall != null)
         {
             discoBall!.transform.position = DiscoBallRest;
@@ -128,6 +134,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
         gameObject.SetActive(false);
         spriteRendererFlash?.gameObject.SetActive(false);
         discoBall?.SetActive(false);
+        ballActive = false;
         destellos?.SetActive(false);
         ClearDroppedFood();
     }
@@ -135,19 +142,19 @@ public sealed partial class zombiePetGame : MinigameBaseController
     public void eat()
     {
         if (!BeginAction(photo: false)) return;
-        StartCoroutine(nameof(eating));
+        StartCoroutine(eating(), nameof(eating));
     }
 
     public void dance()
     {
         if (!BeginAction(photo: false)) return;
-        StartCoroutine(nameof(dancing));
+        StartCoroutine(dancing(), nameof(dancing));
     }
 
     public void takePicture()
     {
         if (!BeginAction(photo: true)) return;
-        StartCoroutine(nameof(picture));
+        StartCoroutine(picture(), nameof(picture));
     }
 
     /// <summary>A puff of smoke and a new skin, never the one chosen last, with its grumpy sound; the character then stays idle.</summary>
@@ -213,16 +220,24 @@ public sealed partial class zombiePetGame : MinigameBaseController
         return true;
     }
 
-    /// <summary>Hides the sparkles and lifts the ball out of sight; it is hidden, and stops turning, once up.</summary>
+    /// <summary>
+    /// Hides the sparkles and lifts the ball out of sight; it is hidden, and stops turning, once up, and only then
+    /// is it no longer out (the flag stayed up after a dance cut short, and bedtime waited for a dance long over).
+    /// </summary>
     void SendBallUp()
     {
         destellos?.SetActive(false);
-        if (discoBall == null) return;
+        if (discoBall == null)
+        {
+            ballActive = false;
+            return;
+        }
         var ball = discoBall!;
         ball.transform.TweenPositionY(discoBallOriginPosition.Y + BallLift, BallMoveSeconds).OnComplete(() =>
         {
             ball.SetActive(false);
             ball.transform.KillTweens();
+            ballActive = false;
         });
     }
 
@@ -247,7 +262,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
         changeAnimation(WavingAnimation);
         yield return GreetingWait;
         isAvailable = true;
-        StartCoroutine(nameof(randomAnim));
+        StartCoroutine(randomAnim(), nameof(randomAnim));
     }
 
     IEnumerator randomAnim()

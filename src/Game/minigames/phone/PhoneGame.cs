@@ -12,8 +12,11 @@ using Vellotap.Engine.UI;
 /// controls of the phone screen call the public operations; the phone reads no touches itself and checks no
 /// state: the screen only shows the controls that fit the moment.
 /// </summary>
-public sealed class PhoneGame : MinigameBaseController
+public sealed class PhoneGame : MinigameBaseController, IBusyScreen
 {
+    /// <summary>Busy through a call: the child's (ring-back and talk) or an answered one.</summary>
+    public bool IsBusy => IsCoroutineRunning(nameof(calling)) || IsCoroutineRunning(nameof(answering));
+
     public const string WavingAnimation = "waving";
     public const string TalkingAnimation = "talking";
     /// <summary>Most characters the display shows; a key pressed on a full display does nothing.</summary>
@@ -30,6 +33,7 @@ public sealed class PhoneGame : MinigameBaseController
     public GameObject? callScreen;
     public GameObject? keyBoard;
     public GameObject? buttonsCall;
+    /// <summary>The hang-up button ("colgar": to hang up; the scenes know the field by this name).</summary>
     public GameObject? colgarBtn;
     public GameObject? casePhone;
     public SkeletonAnimation? zombieSkeleton;
@@ -44,7 +48,7 @@ public sealed class PhoneGame : MinigameBaseController
     public override void Init()
     {
         gameObject.SetActive(true);
-        StartCoroutine(nameof(loopRecivecalling));
+        StartCoroutine(loopRecivecalling(), nameof(loopRecivecalling));
     }
 
     public override void Restart() { }
@@ -73,7 +77,7 @@ public sealed class PhoneGame : MinigameBaseController
         callScreen!.SetActive(true);
         colgarBtn!.SetActive(true);
         buttonsCall!.SetActive(false);
-        StartCoroutine(nameof(calling));
+        StartCoroutine(calling(), nameof(calling));
     }
 
     public void Answer()
@@ -82,7 +86,7 @@ public sealed class PhoneGame : MinigameBaseController
         isCalling = true;
         colgarBtn!.SetActive(true);
         buttonsCall!.SetActive(false);
-        StartCoroutine(nameof(answering));
+        StartCoroutine(answering(), nameof(answering));
         firstAudio!.loop = false;
         StopCoroutine(nameof(vibrateAnim));
         TurnCaseUpright();
@@ -94,7 +98,7 @@ public sealed class PhoneGame : MinigameBaseController
         EndCall();
         StopCoroutine(nameof(loopRecivecalling));
         // The next incoming call is timed from this hang-up.
-        StartCoroutine(nameof(loopRecivecalling));
+        StartCoroutine(loopRecivecalling(), nameof(loopRecivecalling));
         TurnCaseUpright();
     }
 
@@ -108,7 +112,7 @@ public sealed class PhoneGame : MinigameBaseController
         firstAudio!.loop = true;
         playSound(firstAudio, callinClip);
         changeAnimation(WavingAnimation);
-        StartCoroutine(nameof(vibrateAnim));
+        StartCoroutine(vibrateAnim(), nameof(vibrateAnim));
     }
 
     /// <summary>Plays the named animation on track 0; the name that already plays keeps running.</summary>
