@@ -40,7 +40,7 @@ public static class GameScenes
         registry.Register(IntroIndex, IntroScene.Name, IntroScene.Build);
         registry.Register(LoadingIndex, LoadingScene.Name, LoadingScene.Build);
         registry.Register(PlayIndex, PlayScene.Name, PlayScene.Build);
-        foreach (var game in MinigameCatalog.All) registry.Register(game.SceneIndex, game.Name, _ => BuildStandalone(game.Build));
+        foreach (var game in MinigameCatalog.All) registry.Register(game.SceneIndex, game.Name, _ => BuildStandalone(game.Build, game.Music));
         registry.Register(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
         registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
@@ -50,7 +50,7 @@ public static class GameScenes
     }
 
     /// <summary>One minigame's screen on its own, entered at once as the switcher would enter it.</summary>
-    static void BuildStandalone(Func<Transform?, MinigameBaseController> screen)
+    static void BuildStandalone(Func<Transform?, MinigameBaseController> screen, int music)
     {
         SceneKit.PlayCamera();
         TouchHandlerExtended.Init();
@@ -58,5 +58,6 @@ public static class GameScenes
         var controller = screen(null);
         var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
         starter.controller = controller;
+        starter.musicTrack = music;
     }
 }
