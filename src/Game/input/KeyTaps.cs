@@ -135,18 +135,16 @@ public sealed class KeyTaps : IKeyPressHandler
         var screen = camera.WorldToScreenPoint(centre);
         point = new Vector2(screen.X, screen.Y);
         if (!OnScreen(point) || !AnswersTouch(collider.gameObject)) return false;
-        // Where the tap lands, an interface element would take it, and every collider there hears it.
+        // Where the tap lands, an interface element would take it; else the front-most collider there takes it (as
+        // buttons and most receivers see it), and every collider there hears it.
         events.RaycastAll(point, _hits);
         if (_hits.Count > 0) return false;
         Physics2D.OverlapPointAll(new Vector2(centre.X, centre.Y), _under);
-        bool found = false;
+        if (_under.Count == 0 || !ReferenceEquals(_under[0], collider)) return false;
         foreach (var under in _under)
-        {
             if (LeavesPlay.Under(under.gameObject)) return false;
-            found |= ReferenceEquals(under, collider);
-        }
         target = collider.gameObject;
-        return found;
+        return true;
     }
 
     bool OnScreen(Vector2 p) =>

@@ -76,7 +76,13 @@ public sealed class KeyStormTests : GameFixture
     }
 
     /// <summary>An answered press still waiting to be seen moving and heard.</summary>
-    sealed record Answer(int Frame, GameObject Target, int Look, int Sounds, string Screen);
+    sealed record Answer(int Frame, GameObject Target, int Look, int Sounds, int Particles, string Screen)
+    {
+        public bool Seen, Heard;
+    }
+
+    /// <summary>Particles alive now: a tap may answer with a sparkle beside the thing rather than with the thing.</summary>
+    static int Particles() => EngineObject.FindObjectsOfType<Vellotap.Engine.Particles.ParticleSystem>().Sum(p => p.particleCount);
 
     /// <summary>How the tapped thing looks: where each part of it is and how it is tinted.</summary>
     static int Look(GameObject go)
@@ -114,6 +120,7 @@ public sealed class KeyStormTests : GameFixture
         var waiting = new List<Answer>();
         var answeredAt = new List<double>();
         var seenOn = new Dictionary<string, int>();
+        var full = new Dictionary<string, int>();
         int pressed = 0, frame = 0, buttonHeld = -1;
         for (int screen = 0; screen < screens; screen++)
         {
@@ -125,7 +132,7 @@ public sealed class KeyStormTests : GameFixture
                 measured.Counting = f > WarmUpSeconds / Frame;
                 int before = taps.Answered + taps.Dropped + taps.Unanswered, answered = taps.Answered, presses = 0;
                 _pressedNow.Clear();
-                int soundsBefore = sounds.Started;
+                int soundsBefore = sounds.Started, particlesBefore = Particles();
                 double roll = random.NextDouble();
                 if (roll < 0.25)
                 {
@@ -161,11 +168,11 @@ public sealed class KeyStormTests : GameFixture
                     Assert.Equal(input.Frame, taps.LastAnswerFrame);
                     Assert.Contains(Enumerable.Range(0, input.touchCount).Select(input.GetTouch),
                         t => t.phase == TouchPhase.Began && t.position == taps.LastPoint);
-                    waiting.Add(new Answer(frame, taps.LastTarget!, Look(taps.LastTarget!), soundsBefore, name));
+                    waiting.Add(new Answer(frame, taps.LastTarget!, Look(taps.LastTarget!), soundsBefore, particlesBefore, name));
                     answeredAt.Add(Host.Runtime.Clock.UnscaledTime);
                     seenOn[name] = seenOn.GetValueOrDefault(name) + 1;
                 }
-                Settle(waiting, frame, sounds.Started);
+                Settle(waiting, frame, sounds.Started, Particles(), full);
 
                 Assert.True(GameController.game == screen, $"keys or buttons on '{name}' switched to screen {GameController.game} at frame {frame}");
                 Assert.False(gate.modalIsOpen, $"keys or buttons on '{name}' opened the parental gate at frame {frame}");
@@ -178,10 +185,14 @@ public sealed class KeyStormTests : GameFixture
             Host.RunFrames(30);
         }
         _output.WriteLine($"{pressed} presses over {screens} screens: {taps.Answered} answered, {taps.Dropped} dropped; " +
-                          $"answers by screen: {string.Join(", ", seenOn.Select(p => $"{p.Key} {p.Value}"))}");
+                          $"answers by screen (heard and seen): {string.Join(", ", seenOn.Select(p => $"{p.Key} {p.Value} ({full.GetValueOrDefault(p.Key)})"))}");
 
         Assert.DoesNotContain(waiting, a => a.Frame < frame - 10);
         Assert.Equal(screens, seenOn.Count);
+        // A finger's tap on some things is only heard (a hole already filled) or moves something else (the runner
+        // jumps): most key taps, on every screen, are both heard and seen on the thing itself.
+        foreach (var (screenName, answers) in seenOn)
+            Assert.True(2 * full.GetValueOrDefault(screenName) >= answers, $"of {answers} key taps on '{screenName}' only {full.GetValueOrDefault(screenName)} were heard and seen");
         Assert.True(taps.Dropped > 0, "the storm never went past the rate rule");
         for (int i = 1; i < answeredAt.Count; i++)
             Assert.True(answeredAt[i] - answeredAt[i - 1] >= KeyTaps.MinGapSeconds - 1e-4, $"answers {i - 1} and {i} came {answeredAt[i] - answeredAt[i - 1]:0.000} s apart");
@@ -199,21 +210,21 @@ public sealed class KeyStormTests : GameFixture
         presses++;
     }
 
-    /// <summary>Within a few frames each answered tap is heard, and its thing moves or changes its tint (or bursts and goes).</summary>
-    void Settle(List<Answer> waiting, int frame, int sounds)
+    /// <summary>
+    /// Within a few frames each answered tap is heard or seen (its thing moves or changes its tint, bursts and goes,
+    /// or sparkles fly), as a finger's tap on it is; the answers that were both are counted by screen.
+    /// </summary>
+    void Settle(List<Answer> waiting, int frame, int sounds, int particles, Dictionary<string, int> full)
     {
         for (int i = 0; i < waiting.Count; i++)
         {
             var a = waiting[i];
-            // The tap's squash or tint goes on over the frames after it (or the thing bursts and goes).
-            bool moved = a.Target.IsDestroyed || !a.Target.activeInHierarchy || Look(a.Target) != a.Look;
-            bool heard = sounds > a.Sounds;
-            if (moved && heard)
-            {
-                waiting.RemoveAt(i--);
-                continue;
-            }
-            Assert.True(frame - a.Frame < 10, $"the key tap on '{a.Target.name}' of screen '{a.Screen}' at frame {a.Frame} was {(heard ? "" : "not heard")}{(moved || heard ? "" : " and ")}{(moved ? "" : "not seen moving")}");
+            a.Seen |= a.Target.IsDestroyed || !a.Target.activeInHierarchy || Look(a.Target) != a.Look || particles > a.Particles;
+            a.Heard |= sounds > a.Sounds;
+            if (a.Seen && a.Heard) full[a.Screen] = full.GetValueOrDefault(a.Screen) + 1;
+            else if (frame - a.Frame < 10) continue;
+            Assert.True(a.Seen || a.Heard, $"the key tap on '{a.Target.name}' of screen '{a.Screen}' at frame {a.Frame} was neither heard nor seen");
+            waiting.RemoveAt(i--);
         }
     }
 
