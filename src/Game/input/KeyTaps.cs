@@ -11,8 +11,8 @@ using Vellotap.Engine.UI;
 /// the thing squashes and sounds as it does for a finger): the thing whose <see cref="KeyMeaning"/> is that key
 /// when there is one, else one chosen at random. Touchable things are the interface elements that take a press
 /// and the colliders of objects that answer touches, wherever the tap at their middle would reach them: on the
-/// screen, not under an interface element (for a collider) or another element (for an element), and never on or
-/// over anything marked <see cref="LeavesPlay"/>, and not while it would not answer (<see cref="ITapReady"/>). At most one press every <see cref="MinGapSeconds"/> is answered;
+/// screen, under no other element (for an element), under no element and in front of every other collider there
+/// (for a collider), and never on or over anything marked <see cref="LeavesPlay"/>, and not while it would not answer (<see cref="ITapReady"/>). At most one press every <see cref="MinGapSeconds"/> is answered;
 /// the others are dropped, so a fist on the keyboard never queues up a storm. Knows nothing of any screen.
 /// </summary>
 public sealed class KeyTaps : IKeyPressHandler
