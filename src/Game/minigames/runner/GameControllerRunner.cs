@@ -243,7 +243,8 @@ public sealed class GameControllerRunner : PlainScreenController
     {
         PlayAt(twinkles, ref _twinkle, new Vector3(runnerPoint, 0f));
         touch(runnerPoint);
-        character?.Hop();
+        // A tap once the air hops are used up still gets its little boop.
+        if (character != null && !character!.Hop() && source != null && character.airHopClip is { } boop) source!.PlayOneShot(boop, 0.5f);
     }
 
     /// <summary>A finger resting or sliding at a point of the runner's world catches what it touches.</summary>
