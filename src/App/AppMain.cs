@@ -25,7 +25,6 @@ public static class AppMain
     public static int Run(string[] args, IReadOnlyList<IHostBackend> backends)
     {
         StartupPhases.RuntimeReady();
-        StartupPhases.CompileAhead();
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -39,6 +38,8 @@ public static class AppMain
             return 0;
         }
         using var logFile = options.LogPath is { } logPath ? LogFile.Open(logPath) : null;
+        // After the log file opens: finding the cache folder may have something to say (no home folder).
+        StartupPhases.CompileAhead();
         try
         {
             return RunWith(options, backends);
