@@ -38,6 +38,8 @@ sealed class AppSoak
     readonly Runtime _runtime;
     readonly FrameLoop _loop;
     readonly SoakHands _hands;
+    readonly LiveProbe _probe;
+    readonly SoakLiveness _liveness;
     readonly string _prefsFolder;
     readonly List<string> _faults = new();
     double? _shadeUpSince;
@@ -51,7 +53,10 @@ sealed class AppSoak
         _runtime = host.Runtime;
         _prefsFolder = prefsFolder;
         _loop = host.Loop;
-        _hands = new SoakHands(seed, _runtime, (HeadlessPlatform)host.Loop.Platform);
+        var platform = (HeadlessPlatform)host.Loop.Platform;
+        _hands = new SoakHands(seed, _runtime, platform);
+        _probe = new LiveProbe(_runtime, () => Step(LiveProbe.Frame));
+        _liveness = new SoakLiveness(_probe, platform);
     }
 
     public SoakFigures Figures { get; } = new();
@@ -70,57 +75,18 @@ sealed class AppSoak
         try
         {
             _runtime.Scenes.LoadScene(GameScenes.IntroIndex);
-            bool wasOpen = false;
-            int openedAt = 0, switchedAt = 0, screen = -1;
-            double? asleepSince = null;
             for (_frame = 0; _frame < frames; _frame++)
             {
-                WaitForDownloads();
                 _hands.BeforeFrame();
-                try
-                {
-                    _loop.Frame(_hands.NextFrameSeconds());
-                }
-                catch (Exception e)
-                {
-                    Fault($"an exception reached the frame loop: {e}");
-                }
+                Step(_hands.NextFrameSeconds());
                 afterFrame?.Invoke(_frame);
-                if (_faults.Count > 0) Fail(_faults[0]);
-
                 Figures.Screens.Add(GameController.game);
-                bool open = MainModel.instance?.parentalControl?.modalIsOpen ?? false;
-                if (open && !wasOpen)
-                {
-                    Figures.GateOpenings++;
-                    openedAt = _frame;
-                }
-                if (open && _frame - openedAt > Figures.LongestGateOpen)
-                {
-                    Figures.LongestGateOpen = _frame - openedAt;
-                    Figures.LongestGateOpenFrom = openedAt;
-                }
-                wasOpen = open;
-                // At bedtime the sleeping character lies on the menu, where the grown-ups' control wakes it.
-                if (Bedtime.instance is { isAsleep: true })
-                {
-                    asleepSince ??= _loop.Time;
-                    if (GameController.game != GameController.MINIGAME_MAIN && _loop.Time - asleepSince > ModalSeconds)
-                        Fail($"screen {GameController.game} is up while the character has slept for {_loop.Time - asleepSince:0.0} s");
-                }
-                else asleepSince = null;
-                if (_frame % FindShadesEvery == 0) FindShades();
-                SampleShade();
-                if (GameController.game != screen)
-                {
-                    if (_shadeUpSince is { } since && _loop.Time - since > ModalSeconds && ShadeUp() is { } shade)
-                        Fail($"the screen changed from {screen} to {GameController.game} under '{shade}', up for {_loop.Time - since:0.0} s");
-                    screen = GameController.game;
-                    Figures.LongestOnOneScreen = Math.Max(Figures.LongestOnOneScreen, _frame - switchedAt);
-                    switchedAt = _frame;
-                }
                 if (_frame % CheckEvery == CheckEvery - 1) Check(deep: _frame / CheckEvery % 10 == 9, progress);
+                if (_frame % RoundEvery == RoundEvery - 1) Live(round: true);
+                else if (_frame % InPlaceEvery == InPlaceEvery - 1) Live(round: false);
             }
+            // The end: whatever the hands did last, every game still answers.
+            Live(round: true);
             Check(deep: true, progress);
         }
         finally
@@ -136,8 +102,82 @@ sealed class AppSoak
         Figures.GateWrong = _hands.GateWrong;
         Figures.GateClosed = _hands.GateClosed;
         Figures.GateLeftOpen = _hands.GateLeftOpen;
+        Figures.Liveness = _liveness.Passed.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary();
+        Figures.LivenessInterrupted = _liveness.Interrupted;
+        Figures.ProbeFrames = _probe.Frames;
         return Figures;
     }
+
+    /// <summary>Frames between two checks of the screen that is up, as the child left it.</summary>
+    public const int InPlaceEvery = 3_000;
+    /// <summary>Frames between two rounds of the menu and every game; the run's end has one too.</summary>
+    public const int RoundEvery = 30_000;
+
+    /// <summary>The hands leave the screen and the liveness checks play; what they miss ends the run.</summary>
+    void Live(bool round)
+    {
+        _hands.LiftAll();
+        // What the last touches set off lands first (a button acts a moment after its press, a picture opens its game later).
+        _probe.RunSeconds(1f);
+        if ((round ? _liveness.Round() : _liveness.InPlace()) is { } missed) Fail(missed);
+    }
+
+    /// <summary>
+    /// One frame of the app and the soak's watch over it: downloads waited for, no exception, no unexpected log line,
+    /// no screen change under a modal panel that has been up a while, and the sleeping character on the menu.
+    /// </summary>
+    void Step(float seconds)
+    {
+        WaitForDownloads();
+        try
+        {
+            _loop.Frame(seconds);
+        }
+        catch (Exception e)
+        {
+            Fault($"an exception reached the frame loop: {e}");
+        }
+        if (_faults.Count > 0) Fail(_faults[0]);
+
+        bool open = MainModel.instance?.parentalControl?.modalIsOpen ?? false;
+        if (open && !_wasOpen)
+        {
+            Figures.GateOpenings++;
+            _openedAt = _frame;
+        }
+        if (open && _frame - _openedAt > Figures.LongestGateOpen)
+        {
+            Figures.LongestGateOpen = _frame - _openedAt;
+            Figures.LongestGateOpenFrom = _openedAt;
+        }
+        _wasOpen = open;
+        // At bedtime the sleeping character lies on the menu, where the grown-ups' control wakes it.
+        if (Bedtime.instance is { isAsleep: true })
+        {
+            _asleepSince ??= _loop.Time;
+            if (GameController.game != GameController.MINIGAME_MAIN && _loop.Time - _asleepSince > ModalSeconds)
+                Fail($"screen {GameController.game} is up while the character has slept for {_loop.Time - _asleepSince:0.0} s");
+        }
+        else _asleepSince = null;
+        if (++_stepsSinceShades >= FindShadesEvery)
+        {
+            _stepsSinceShades = 0;
+            FindShades();
+        }
+        SampleShade();
+        if (GameController.game != _screen)
+        {
+            if (_shadeUpSince is { } since && _loop.Time - since > ModalSeconds && ShadeUp() is { } shade)
+                Fail($"the screen changed from {_screen} to {GameController.game} under '{shade}', up for {_loop.Time - since:0.0} s");
+            _screen = GameController.game;
+            Figures.LongestOnOneScreen = Math.Max(Figures.LongestOnOneScreen, _frame - _switchedAt);
+            _switchedAt = _frame;
+        }
+    }
+
+    bool _wasOpen;
+    int _openedAt, _switchedAt, _screen = -1, _stepsSinceShades = FindShadesEvery;
+    double? _asleepSince;
 
     /// <summary>A screen change is only allowed under a modal panel for this long after it came up: a press's delayed action may land there.</summary>
     const double ModalSeconds = 3.0;
@@ -322,6 +362,9 @@ sealed class SoakFigures
     public int GateOpenings, GateRight, GateWrong, GateClosed, GateLeftOpen, ExpectedWarnings, PreferenceChecks, PreferenceKeys;
     public readonly HashSet<int> Screens = new();
     public Dictionary<string, int> Gestures = new();
+    /// <summary>Liveness checks passed, by what they checked; those that bedtime cut short; frames the checks played.</summary>
+    public Dictionary<string, int> Liveness = new();
+    public int LivenessInterrupted, ProbeFrames;
 
     /// <summary>A digest of what was counted at every check: two runs of one seed give the same.</summary>
     public ulong Fingerprint { get; private set; } = 14695981039346656037UL;
@@ -339,6 +382,7 @@ sealed class SoakFigures
         s.AppendLine($"screens visited: {string.Join(", ", Screens.Order())}; gate opened {GateOpenings} times, answered right {GateRight}, wrong {GateWrong}, closed {GateClosed}, left open {GateLeftOpen}");
         s.AppendLine($"longest with the gate open {LongestGateOpen} frames (from frame {LongestGateOpenFrom}), on one screen {LongestOnOneScreen} frames");
         s.AppendLine($"highs (warm-up peaks): {string.Join(", ", CountNames.Select((n, i) => $"{n} {Highs[i]} ({Peaks[i]})"))}");
+        s.AppendLine($"liveness checks passed {Liveness.Values.Sum()} ({string.Join(", ", Liveness.Select(l => $"{l.Key} {l.Value}"))}), cut short by bedtime {LivenessInterrupted}, {ProbeFrames} frames of checks");
         s.AppendLine($"heap high {HeapHigh >> 20} MB (warm-up peak {HeapPeak >> 20} MB); preferences checked {PreferenceChecks} times ({PreferenceKeys} keys); expected warnings {ExpectedWarnings}");
         return s.ToString();
     }
