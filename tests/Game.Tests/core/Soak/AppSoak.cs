@@ -47,8 +47,13 @@ sealed class AppSoak
     bool _blockedAtLastCheck;
     int _frame;
 
-    public AppSoak(int seed, HeadlessHost host, string prefsFolder)
+    readonly SoakSite? _site;
+    int? _iconAskedAt;
+    bool _roundDone;
+
+    public AppSoak(int seed, HeadlessHost host, string prefsFolder, SoakSite? site = null)
     {
+        _site = site;
         _seed = seed;
         _runtime = host.Runtime;
         _prefsFolder = prefsFolder;
@@ -79,14 +84,22 @@ sealed class AppSoak
             {
                 _hands.BeforeFrame();
                 Step(_hands.NextFrameSeconds());
+                HoldIcons();
                 afterFrame?.Invoke(_frame);
                 Figures.Screens.Add(GameController.game);
                 if (_frame % CheckEvery == CheckEvery - 1) Check(deep: _frame / CheckEvery % 10 == 9, progress);
                 if (_frame % RoundEvery == RoundEvery - 1) Live(round: true);
                 else if (_frame % InPlaceEvery == InPlaceEvery - 1) Live(round: false);
             }
-            // The end: whatever the hands did last, every game still answers.
-            Live(round: true);
+            // The end: whatever the hands did last, every game still answers (a round that bedtime cut short is
+            // played again once the character has been woken).
+            int cut = _liveness.Interrupted;
+            for (int tries = 0; tries < 3; tries++)
+            {
+                Live(round: true);
+                if (_liveness.Interrupted == cut) break;
+                cut = _liveness.Interrupted;
+            }
             Check(deep: true, progress);
         }
         finally
@@ -105,8 +118,15 @@ sealed class AppSoak
         Figures.Liveness = _liveness.Passed.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary();
         Figures.LivenessInterrupted = _liveness.Interrupted;
         Figures.ProbeFrames = _probe.Frames;
+        Figures.MoreApps = TolvaniAds.instance is { } ads
+            ? $"network {ads.isNetworkAvailable}, {ads.spritesIcons.Count} icons, loading ended {ads.loadingFinished}, slow icon asked at frame {_iconAskedAt?.ToString() ?? "never"}"
+            : "none";
         return Figures;
     }
+
+    /// <summary>The command that runs <paramref name="frames"/> frames of seed <paramref name="seed"/> again, frame for frame.</summary>
+    public static string Replay(int seed, int frames) =>
+        $"Replay: VELLOTAP_SOAK_SEED={seed} VELLOTAP_SOAK_FRAMES={frames} dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests.The_app";
 
     /// <summary>Frames between two checks of the screen that is up, as the child left it.</summary>
     public const int InPlaceEvery = 3_000;
@@ -120,6 +140,7 @@ sealed class AppSoak
         // What the last touches set off lands first (a button acts a moment after its press, a picture opens its game later).
         _probe.RunSeconds(1f);
         if ((round ? _liveness.Round() : _liveness.InPlace()) is { } missed) Fail(missed);
+        _roundDone |= round;
     }
 
     /// <summary>
@@ -215,13 +236,30 @@ sealed class AppSoak
     /// </summary>
     void WaitForDownloads()
     {
-        if (WebRequest.InFlight == 0) return;
+        if (!Downloading()) return;
         var waited = Stopwatch.StartNew();
-        while (WebRequest.InFlight > 0)
+        while (Downloading())
         {
             if (waited.Elapsed > TimeSpan.FromSeconds(30)) Fail($"{WebRequest.InFlight} downloads still running after 30 s");
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>A download under way that the site does not hold, or the remote list's fetch.</summary>
+    bool Downloading() =>
+        WebRequest.InFlight > (_site?.Held ?? 0) || TolvaniAds.instance?.fetchCompletion is { IsCompleted: false };
+
+    /// <summary>
+    /// The slow icon host answers once the first round of liveness checks has been played: the menu has come back
+    /// several times while the button was still loading.
+    /// </summary>
+    void HoldIcons()
+    {
+        if (_site is null || _site.Released) return;
+        if (_site.Held > 0) _iconAskedAt ??= _frame;
+        if (!_roundDone || _iconAskedAt is null) return;
+        _site.ReleaseIcons();
+        WaitForDownloads();
     }
 
     void Heard(LogEntry entry)
@@ -342,9 +380,7 @@ sealed class AppSoak
 }
 
 /// <summary>A fault the soak found, with the command that replays the run up to it.</summary>
-sealed class SoakFault(int seed, int frame, string what) : Exception(
-    $"Soak of seed {seed} failed at frame {frame}: {what}\n" +
-    $"Replay: VELLOTAP_SOAK_SEED={seed} VELLOTAP_SOAK_FRAMES={frame + 1} dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests.The_app")
+sealed class SoakFault(int seed, int frame, string what) : Exception($"Soak of seed {seed} failed at frame {frame}: {what}\n" + AppSoak.Replay(seed, frame + 1))
 {
     public int Seed { get; } = seed;
     public int Frame { get; } = frame;
@@ -365,6 +401,7 @@ sealed class SoakFigures
     /// <summary>Liveness checks passed, by what they checked; those that bedtime cut short; frames the checks played.</summary>
     public Dictionary<string, int> Liveness = new();
     public int LivenessInterrupted, ProbeFrames;
+    public string MoreApps = "";
 
     /// <summary>A digest of what was counted at every check: two runs of one seed give the same.</summary>
     public ulong Fingerprint { get; private set; } = 14695981039346656037UL;
@@ -383,6 +420,7 @@ sealed class SoakFigures
         s.AppendLine($"longest with the gate open {LongestGateOpen} frames (from frame {LongestGateOpenFrom}), on one screen {LongestOnOneScreen} frames");
         s.AppendLine($"highs (warm-up peaks): {string.Join(", ", CountNames.Select((n, i) => $"{n} {Highs[i]} ({Peaks[i]})"))}");
         s.AppendLine($"liveness checks passed {Liveness.Values.Sum()} ({string.Join(", ", Liveness.Select(l => $"{l.Key} {l.Value}"))}), cut short by bedtime {LivenessInterrupted}, {ProbeFrames} frames of checks");
+        s.AppendLine($"more apps: {MoreApps}");
         s.AppendLine($"heap high {HeapHigh >> 20} MB (warm-up peak {HeapPeak >> 20} MB); preferences checked {PreferenceChecks} times ({PreferenceKeys} keys); expected warnings {ExpectedWarnings}");
         return s.ToString();
     }

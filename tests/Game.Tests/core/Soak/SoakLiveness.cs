@@ -58,14 +58,17 @@ sealed class SoakLiveness
         if ((Sway() ?? MoreApps()) is { } menu) return menu;
         foreach (var game in MinigameCatalog.All)
         {
-            if (BackToMenu() is { } notBack) return notBack;
+            if ((BackToMenu() ?? MoreApps()) is { } notBack) return notBack;
             var picture = Picture(game);
             if (picture is null) return $"the menu has no picture for {game.Name}";
             _probe.Tap(picture);
             if (!_probe.Until(() => GameController.game == game.Screen, 2.5f))
                 return $"the {game.Name} picture did not open its game (screen {GameController.game} is up)";
             _probe.RunSeconds(0.5f);
-            if (Alive(game, Switcher!.actualGameController!) is { } dead) return $"{game.Name}: {dead}";
+            if (!Awake) throw new BedtimeCame();
+            if (Switcher!.actualGameController is not { } screen || screen.GetType() != game.Controller || GameController.game != game.Screen)
+                return $"{game.Name} did not stay open: screen {GameController.game} is up";
+            if (Alive(game, screen) is { } dead) return $"{game.Name}: {dead}";
             if (Home() is { } noHome) return noHome;
         }
         if (BackToMenu() is { } last) return last;
@@ -190,13 +193,13 @@ sealed class SoakLiveness
             _probe.Run(20);
             if (FullScreenAd() is { } ad)
             {
-                last = "a full-window ad";
+                last = "a full-window ad stayed up";
                 if (_probe.Until(() => ad.CloseShown, HouseFullScreenAd.CloseDelaySeconds + 1f)) _probe.Tap(ad.closeControl!.transform);
                 continue;
             }
             if (MainModel.instance?.parentalControl is { modalIsOpen: true } gate && gate.gameObject.activeInHierarchy)
             {
-                last = "the parental gate";
+                last = "the parental gate stayed open";
                 _probe.RunSeconds(0.6f);
                 for (int i = 0; i < ParentalControl.QuestionLength && gate.modalIsOpen; i++)
                     if (LiveProbe.Find(gate.transform, "Key " + gate.passBlockPanel[i]) is { } key) _probe.Tap(key);
@@ -204,29 +207,32 @@ sealed class SoakLiveness
             }
             if (Covering() is { } covering && CloseOf(covering) is { } close)
             {
-                last = $"'{covering.name}'";
+                last = $"'{covering.name}' stayed up, closed by '{close.parent?.name}/{close.name}' at {LiveProbe.ScreenOf(close)}";
                 _probe.RunSeconds(0.6f);
                 _probe.Tap(close);
                 continue;
             }
             if (Bedtime.instance is { } bedtime && bedtime.phase != Bedtime.Phase.Playing)
             {
-                last = "bedtime";
+                last = "bedtime stayed";
                 if (bedtime.isAsleep) _probe.Hold(MenuScreen.GrownupsPlace, MenuScreen.GrownupsHoldSeconds + 0.3f);
                 else _probe.Until(() => bedtime.isAsleep, Bedtime.MaxWaitSeconds + 5f);
                 continue;
             }
             if (GameController.game != GameController.MINIGAME_MAIN)
             {
-                last = $"screen {GameController.game}";
+                last = $"screen {GameController.game} stayed up";
                 if (Home() is { } noHome) return noHome;
                 continue;
             }
             _probe.RunSeconds(0.5f);
             if (Calm() && GameController.game == GameController.MINIGAME_MAIN) return null;
+            if (Covering() is { } stray) last = $"'{PathOf(stray.transform)}' over the middle of the window, with nothing to close it";
         }
-        return $"the app could not be brought back to its menu: {last} stayed up";
+        return $"the app could not be brought back to its menu: {last}";
     }
+
+    static string PathOf(Transform t) => t.parent is { } parent ? PathOf(parent) + "/" + t.gameObject.name : t.gameObject.name;
 
     /// <summary>The close or confirm control of the panel that <paramref name="covering"/> belongs to, if it shows one.</summary>
     static Transform? CloseOf(GameObject covering)
