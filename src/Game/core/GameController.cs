@@ -6,7 +6,7 @@ using Vellotap.Engine.Audio;
 /// The play scene's switcher. Its children are the screens (the menu first, at index 0, named "Main", then the
 /// minigames); exactly one of their controllers is entered at a time. A switch plays a click (not the very first),
 /// leaves the old screen, enters the new one, counts towards an interstitial when the menu comes back, and asks the
-/// music for the menu's track or the minigames' track. Two hidden hotspots of the menu count taps
+/// music for the menu's track or the game's own (<see cref="Minigame.Music"/>). Two hidden hotspots of the menu count taps
 /// (<see cref="pressSecretCode"/>): seven of code 0 then one of code 1 open the parental gate.
 /// <para>A switcher that starts puts the class-wide <see cref="game"/> back to -1 first, so a play scene loaded
 /// again enters its menu (the index kept from the last visit would make that first selection do nothing).</para>
@@ -68,7 +68,7 @@ public sealed class GameController : Behaviour
         actualGameController = next;
         next.Init();
         if (next.gameObject.name == "Main") MainModel.instance?.ShowInterstitial();
-        MusicManager.instance?.playTrack(game == MINIGAME_MAIN ? MusicCatalog.MenuTrack : MusicCatalog.MinigamesTrack, 0f);
+        MusicManager.instance?.playTrack(game == MINIGAME_MAIN ? MusicCatalog.MenuTrack : MinigameCatalog.AtScreen(game)?.Music ?? MusicCatalog.MinigamesTrack, 0f);
         secretCodeCounter = 0;
     }
 

@@ -133,7 +133,7 @@ public partial class TolvaniAds : Behaviour
             ExecuteOnMainThread.Enqueue(() =>
             {
                 // The scene that asked may be gone, and its successor may use another client.
-                if (instance != null && instance.remoteConfig == client) instance.StartCoroutine(nameof(loadMoreAppsFirebase));
+                if (instance != null && instance.remoteConfig == client) instance.StartCoroutine(instance.loadMoreAppsFirebase(), nameof(loadMoreAppsFirebase));
             });
     }
 
@@ -196,7 +196,7 @@ public partial class TolvaniAds : Behaviour
     void RestartRotation()
     {
         StopCoroutine(nameof(switchAdsTimer));
-        StartCoroutine(nameof(switchAdsTimer));
+        StartCoroutine(switchAdsTimer(), nameof(switchAdsTimer));
     }
 
     /// <summary>The store's app-details page of <paramref name="package"/>, with the referrer of this button.</summary>

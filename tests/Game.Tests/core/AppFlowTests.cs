@@ -105,7 +105,7 @@ public sealed class AppFlowTests : GameFixture
 
             Assert.True(Screen(game).activeSelf, $"game {game} did not open");
             Assert.False(Screen(0).activeSelf);
-            Assert.Equal("minigames", Track);
+            Assert.Equal(MusicCatalog.TrackNames[minigame.Music], Track);
             Assert.True(Admob.instance!.bannerView!.IsShowing);
             Host.RunSeconds(1f);
 

@@ -28,6 +28,8 @@ static class MinigameHands
         [MinigameCatalog.Chat] = new("chat", screen => { ((GameControllerChat)screen).sendMessage(Cast.SpiderEmoji); return null; }, PostEmojis,
             PostsAndReplies),
         [MinigameCatalog.Lines] = new("draw", StartALine, DrawALine, CompletesAStroke),
+        [MinigameCatalog.Puzzle] = new("puzzle", HoldAPiece, PlaceAPiece, TakesAPiece),
+        [MinigameCatalog.Runner] = new("run", CheerOnTheWay, TapToHop, HopsOnATap),
     };
 
     /// <summary>The hands of <paramref name="game"/>; a game without any fails the test that asks, naming it.</summary>
@@ -94,6 +96,48 @@ static class MinigameHands
         lines.onTouchBegan(0, new Vector2(-1f, -0.5f));
         for (int i = 1; i <= 12; i++) lines.onTouchMoved(0, new Vector2(-1f + i * 0.2f, -0.5f + 0.05f * i));
         return () => lines.onTouchEnded(0, new Vector2(1.4f, 0.1f));
+    }
+
+    /// <summary>A piece picked up by a finger that stays on it: lifting it is what the returned action does.</summary>
+    static Action? HoldAPiece(MinigameBaseController screen)
+    {
+        var puzzle = (GameControllerPuzzle)screen;
+        var piece = puzzle.pieces.First(p => p.gameObject.activeSelf && p.state == PuzzlePiece.PieceState.Waiting);
+        var at = new Vector2(piece.transform.position.X, piece.transform.position.Y);
+        piece.onTouchBegan(7, at);
+        return () => piece.onTouchEnded(7, at);
+    }
+
+    /// <summary>A waiting piece carried to its own silhouette, or now and then to somewhere else on the board.</summary>
+    static IEnumerable<int> PlaceAPiece(SoakHands hands, Transform screen)
+    {
+        if (screen.GetComponent<GameControllerPuzzle>() is not { } puzzle) return [];
+        var waiting = puzzle.pieces.Where(p => p.gameObject.activeSelf && p.state == PuzzlePiece.PieceState.Waiting).ToList();
+        if (waiting.Count == 0) return [];
+        var piece = waiting[hands.Random.Next(waiting.Count)];
+        var to = hands.Random.NextDouble() < 0.8 ? puzzle.HolePoint(piece.hole) : puzzle.HolePoint(hands.Random.Next(puzzle.pieceCount));
+        return hands.Trace([new Vector2(piece.transform.position.X, piece.transform.position.Y), new Vector2(to.X, to.Y)], 6 + hands.Random.Next(20));
+    }
+
+    /// <summary>A hop, and a celebration on the way as after so many catches: the longest the runner is ever busy.</summary>
+    static Action? CheerOnTheWay(MinigameBaseController screen)
+    {
+        var runner = (GameControllerRunner)screen;
+        runner.tap(Vector2.Zero);
+        runner.cheer();
+        return null;
+    }
+
+    /// <summary>A tap or two anywhere on the runner's sky and ground.</summary>
+    static IEnumerable<int> TapToHop(SoakHands hands, Transform screen)
+    {
+        int taps = 1 + hands.Random.Next(2);
+        for (int i = 0; i < taps; i++)
+        {
+            var at = new Vector2(-2f + hands.Random.NextSingle() * 9f, -3.5f + hands.Random.NextSingle() * 6f);
+            foreach (int wait in hands.Trace([at], 1)) yield return wait;
+            yield return 5 + hands.Random.Next(30);
+        }
     }
 
     // The liveness checks: each through the screen's own controls, waiting first for what the child left under way.
@@ -213,5 +257,31 @@ static class MinigameHands
         if (!lines.isRunAnimation) return $"a stroke across the paper was not taken (drawing {lines.isDrawing}, finger {lines.pointID})";
         if (!probe.Until(() => !lines.isRunAnimation, 15f)) return "the stroke was never eaten to its end";
         return lines.lastShape != shape ? null : "no new shape came after the stroke";
+    }
+
+    /// <summary>A waiting piece carried by a finger to its own place is taken by it (it snaps in).</summary>
+    static string? TakesAPiece(LiveProbe probe, MinigameBaseController screen)
+    {
+        var puzzle = (GameControllerPuzzle)screen;
+        PuzzlePiece? Waiting() => puzzle.pieces.FirstOrDefault(p => p.gameObject.activeInHierarchy && p.state == PuzzlePiece.PieceState.Waiting);
+        // A board that is finishing (its cheer, the next board coming in) is let finish.
+        if (!probe.Until(() => !puzzle.IsBusy && Waiting() is not null, 15f)) return "no piece came to wait to be placed";
+        var piece = Waiting()!;
+        var from = piece.transform.position;
+        var to = puzzle.HolePoint(piece.hole);
+        probe.Stroke([new Vector2(from.X, from.Y), new Vector2(to.X, to.Y)], 12);
+        return probe.Until(() => piece.state is PuzzlePiece.PieceState.Snapping or PuzzlePiece.PieceState.Placed, 1.5f)
+            ? null : $"a piece carried to its place was not taken (it is {piece.state})";
+    }
+
+    /// <summary>A tap on the sky makes the runner hop.</summary>
+    static string? HopsOnATap(LiveProbe probe, MinigameBaseController screen)
+    {
+        var runner = (GameControllerRunner)screen;
+        if (runner.character is not { } character) return "the runner has no character";
+        if (!probe.Until(() => character.grounded && !runner.celebrating, 8f)) return "the runner never came down";
+        int hops = character.hops;
+        probe.TapWorld(new Vector3(2f, 0.5f, 0f));
+        return probe.Until(() => character.hops > hops, 1f) ? null : "a tap did not make the runner hop";
     }
 }

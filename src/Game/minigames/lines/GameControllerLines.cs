@@ -96,7 +96,7 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         Show(startObj, false);
         isRunAnimation = isDrawing = isLimit = false;
         if (tuto != null) tuto!.SetActive(false);
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
         pointID = -1;
     }
 
@@ -229,7 +229,7 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         if (currentWayPoint == 0)
         {
             if (lineObject != null) Destroy(lineObject);
-            StartCoroutine(nameof(completeAnimation));
+            StartCoroutine(completeAnimation(), nameof(completeAnimation));
         }
         targetWayPoint = points[currentWayPoint];
     }
@@ -251,7 +251,7 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         yield return CheerWait;
         isRunAnimation = false;
         pointID = -1;
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
     }
 
     /// <summary>The hint: shown after a while without drawing.</summary>

@@ -80,9 +80,7 @@ public static class LinesScreen
         lines.endObj.gameObject.SetActive(false);
 
         lines.tuto = Hint(root.transform);
-        lines.confetti = SceneKit.Confetti("Confetti", root.transform,
-            [SceneKit.Art(Cast.Sprites + "Particles/confetti-1"), SceneKit.Art(Cast.Sprites + "Particles/confetti-2"),
-             SceneKit.Art(Cast.Sprites + "Particles/confetti-3"), SceneKit.Art(Cast.Sprites + "Particles/confetti-4")],
+        lines.confetti = SceneKit.Confetti("Confetti", root.transform, SceneKit.ConfettiPictures(),
             countEach: 18, speed: 11f, size: 0.34f, order: Layer.Confetti);
         lines.confetti.transform.localPosition = PaperCentre + new Vector3(0f, -1.5f, 0f);
         lines.parentDestructible = SceneKit.Node("Leftovers", root.transform);

@@ -115,7 +115,7 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
         gameObject.SetActive(true);
         isAvailable = false;
         MakeFoodPieces();
-        StartCoroutine(nameof(initAnim));
+        StartCoroutine(initAnim(), nameof(initAnim));
         if (discoBall != null)
         {
             discoBall!.transform.position = DiscoBallRest;
@@ -142,19 +142,19 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
     public void eat()
     {
         if (!BeginAction(photo: false)) return;
-        StartCoroutine(nameof(eating));
+        StartCoroutine(eating(), nameof(eating));
     }
 
     public void dance()
     {
         if (!BeginAction(photo: false)) return;
-        StartCoroutine(nameof(dancing));
+        StartCoroutine(dancing(), nameof(dancing));
     }
 
     public void takePicture()
     {
         if (!BeginAction(photo: true)) return;
-        StartCoroutine(nameof(picture));
+        StartCoroutine(picture(), nameof(picture));
     }
 
     /// <summary>A puff of smoke and a new skin, never the one chosen last, with its grumpy sound; the character then stays idle.</summary>
@@ -262,7 +262,7 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
         changeAnimation(WavingAnimation);
         yield return GreetingWait;
         isAvailable = true;
-        StartCoroutine(nameof(randomAnim));
+        StartCoroutine(randomAnim(), nameof(randomAnim));
     }
 
     IEnumerator randomAnim()
