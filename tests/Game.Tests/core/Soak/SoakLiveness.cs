@@ -63,7 +63,7 @@ sealed class SoakLiveness
             if (picture is null) return $"the menu has no picture for {game.Name}";
             _probe.Tap(picture);
             if (!_probe.Until(() => GameController.game == game.Screen, 2.5f))
-                return $"the {game.Name} picture did not open its game (screen {GameController.game} is up)";
+                return $"the {game.Name} picture did not open its game (screen {GameController.game} is up; {Around(picture)})";
             _probe.RunSeconds(0.5f);
             if (!Awake) throw new BedtimeCame();
             if (Switcher!.actualGameController is not { } screen || screen.GetType() != game.Controller || GameController.game != game.Screen)
@@ -230,6 +230,16 @@ sealed class SoakLiveness
             if (Covering() is { } stray) last = $"'{PathOf(stray.transform)}' over the middle of the window, with nothing to close it";
         }
         return $"the app could not be brought back to its menu: {last}";
+    }
+
+    /// <summary>What stood in the way of a tap on <paramref name="thing"/>: what lies over it, the world buttons' block, the menu's choice.</summary>
+    static string Around(Transform thing)
+    {
+        var at = LiveProbe.ScreenOf(thing);
+        var over = EventSystem.current?.RaycastTop(at);
+        var choice = EngineObject.FindObjectOfType<MenuChoice>();
+        return $"tapped at {at} on {(over is null ? "no interface element" : PathOf(over.transform))}, scale {thing.lossyScale.X:0.00}, " +
+            $"world buttons {(ButtonWorld.corrutineFinished ? "free" : "blocked")}, menu's choice {choice?.chosen.ToString() ?? "none"}, window {Screen.width}x{Screen.height}";
     }
 
     static string PathOf(Transform t) => t.parent is { } parent ? PathOf(parent) + "/" + t.gameObject.name : t.gameObject.name;
