@@ -15,8 +15,9 @@ namespace Vellotap.Game.Tests.Core.Soak;
 /// of frames. As it goes it checks that no exception reaches the frame loop, that no warning or error line is
 /// written but the expected ones, that the live objects, behaviours, tweens, routines and playing sounds stay
 /// within a bound of what the first part of the run needed, that the managed heap after a collection stays flat,
-/// and that the stored preferences file always parses and holds what the game holds. The first fault ends the run
-/// with the seed and the frame, which replay it exactly.
+/// and that the stored preferences file always parses and holds what the game holds; at intervals and at its end the
+/// hands lift and the liveness checks (<see cref="SoakLiveness"/>) see that every game still answers. The first fault
+/// ends the run with the seed and the frame, which replay it exactly.
 /// </summary>
 sealed class AppSoak
 {
@@ -31,7 +32,7 @@ sealed class AppSoak
     /// <summary>How far past its warm-up peak the managed heap may grow.</summary>
     public const long HeapSlackBytes = 24L << 20;
 
-    /// <summary>The one warning expected: the app runs without a network here (the maker's hosts point at a closed port).</summary>
+    /// <summary>The one warning expected when the app runs without its site (the maker's hosts pointing at a closed port).</summary>
     static readonly string[] ExpectedWarnings = ["Remote configuration from 127.0.0.1 not fetched: Connection refused"];
 
     readonly int _seed;
