@@ -144,6 +144,8 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
     public void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
         if (isRunAnimation || pointID != -1 || !StrictlyInside(touchPosition)) return;
+        // A finger on an interface element over the paper (a full-window panel or ad) is that element's.
+        if (TouchHandlerInterface.isFingerOverUIObject(touchFingerId)) return;
         CreateLine();
         var at = new Vector3(touchPosition, 0f);
         Place(startObj, at, StartIdle);

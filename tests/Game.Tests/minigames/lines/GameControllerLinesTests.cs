@@ -293,6 +293,28 @@ public class GameControllerLinesTests : LinesFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_finger_or_the_mouse_on_a_full_window_panel_over_the_paper_draws_nothing_beneath_it(bool mouse)
+    {
+        Enter();
+        var cover = SceneKit.Fill("Cover", SceneKit.ScreenCanvas("Over the paper"));
+        SceneKit.Picture(cover, null, new Vellotap.Engine.Color(0f, 0f, 0f, 0.5f), preserveAspect: false);
+        Host.Frame();
+        var at = Camera.main!.WorldToScreenPoint(new Vector3(-2f, -1f, 0f));
+        var input = Host.Runtime.Input;
+        if (mouse)
+        {
+            input.MouseMove(new Vector2(at.X, at.Y));
+            input.MouseButton(0, true);
+        }
+        else input.FingerDown(0, new Vector2(at.X, at.Y));
+        Host.RunFrames(3);
+
+        Assert.Equal("Ready", State());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_finger_or_the_mouse_on_the_screen_draws_through_the_dispatcher_on_the_controller(bool mouse)
     {
         Enter();
