@@ -89,13 +89,20 @@ static class MinigameHands
         return hands.Trace(points, 4 + hands.Random.Next(12));
     }
 
-    /// <summary>A line begun and drawn on by one finger, still held: lifting it is what the returned action does.</summary>
+    /// <summary>A line begun and drawn on by one finger, still held (on the screen too): lifting it is what the returned action does.</summary>
     static Action? StartALine(MinigameBaseController screen)
     {
         var lines = (GameControllerLines)screen;
+        var input = Runtime.Current.Input;
+        var end = new Vector2(1.4f, 0.1f);
+        input.FingerDown(0, LiveProbe.ScreenOf(new Vector3(end, 0f)));
         lines.onTouchBegan(0, new Vector2(-1f, -0.5f));
         for (int i = 1; i <= 12; i++) lines.onTouchMoved(0, new Vector2(-1f + i * 0.2f, -0.5f + 0.05f * i));
-        return () => lines.onTouchEnded(0, new Vector2(1.4f, 0.1f));
+        return () =>
+        {
+            lines.onTouchEnded(0, end);
+            input.FingerUp(0, LiveProbe.ScreenOf(new Vector3(end, 0f)));
+        };
     }
 
     /// <summary>A piece picked up by a finger that stays on it: lifting it is what the returned action does.</summary>

@@ -17,7 +17,17 @@ using Vellotap.Engine.Rendering;
 public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
 {
     /// <summary>Busy while a line is drawn or eaten.</summary>
-    public bool IsBusy => isDrawing || isRunAnimation;
+    /// <summary>
+    /// A line is being eaten, or drawn by a finger that is still down: a drawing whose finger the window lost (a
+    /// canceled touch) waits for nobody, and bedtime would wait its longest for it.
+    /// </summary>
+    public bool IsBusy => isRunAnimation || isDrawing && FingerDown(pointID);
+
+    static bool FingerDown(int id)
+    {
+        var input = Runtime.Current.Input;
+        return id == TouchHandler.MouseFingerId ? input.GetMouseButton(0) : input.TryGetTouch(id, out _);
+    }
 
     public const string LineName = "line", LineTag = "PaintLine", LineColour = "9A58B6FF";
     public const string LineSortingLayer = "Default";
