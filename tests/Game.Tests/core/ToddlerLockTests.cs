@@ -114,6 +114,42 @@ public sealed class ToddlerLockTests : GameFixture
         Assert.False(Gate.modalIsOpen);
     }
 
+    [Theory]
+    [InlineData("LeftAlt F4", "Alt+F4")]
+    [InlineData("RightControl Q", "Ctrl+Q")]
+    [InlineData("LeftControl W", "Ctrl+W")]
+    [InlineData("LeftSuper Q", "Super+Q")]
+    public void The_closing_chords_open_the_gate_while_locked_and_are_play_otherwise(string keys, string said)
+    {
+        var chord = keys.Split(' ').Select(Enum.Parse<KeyCode>).ToArray();
+        void Press()
+        {
+            foreach (var key in chord) Host.Runtime.Input.KeyDown(key);
+            Host.Frame();
+            foreach (var key in chord) Host.Runtime.Input.KeyUp(key);
+            Host.RunSeconds(0.5f);
+        }
+        Press();
+        Assert.False(Gate.modalIsOpen);
+
+        SwitchLock();
+        var lines = new List<string>();
+        Action<LogEntry> sink = e => lines.Add(e.Message);
+        Log.AddSink(sink);
+        try
+        {
+            Press();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.True(Gate.modalIsOpen);
+        Assert.Contains($"Toddler lock: {said} opened the parental gate", lines);
+        Answer(right: true);
+        Assert.True(Host.Runtime.QuitRequested);
+    }
+
     [Fact]
     public void The_chord_does_nothing_without_the_lock()
     {
