@@ -133,19 +133,12 @@ public sealed class ToddlerLockTests : GameFixture
         Assert.False(Gate.modalIsOpen);
 
         SwitchLock();
-        var lines = new List<string>();
-        Action<LogEntry> sink = e => lines.Add(e.Message);
-        Log.AddSink(sink);
-        try
+        using (var log = Log.Capture())
         {
             Press();
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
+            Assert.Equal(1, log.Count($"Toddler lock: {said} opened the parental gate"));
         }
         Assert.True(Gate.modalIsOpen);
-        Assert.Contains($"Toddler lock: {said} opened the parental gate", lines);
         Answer(right: true);
         Assert.True(Host.Runtime.QuitRequested);
     }
