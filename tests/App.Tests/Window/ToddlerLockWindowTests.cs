@@ -59,6 +59,8 @@ public sealed class ToddlerLockWindowTests : IDisposable
             _desktop.Keys(keys);
             app.WaitFor($"Toddler lock: {said} opened the parental gate", count: before + 1);
         }
+        // Every key of the storm has been read by now: none of them (Escape, raylib's exit key, among them) was a close request.
+        Assert.DoesNotContain(app.LogLines, l => l.Contains(GateShown, StringComparison.Ordinal));
         _desktop.RequestClose(app.Pid);
         app.WaitFor(GateShown);
         Assert.True(app.Running, app.Said());
