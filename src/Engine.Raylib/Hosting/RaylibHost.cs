@@ -64,6 +64,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             }
         }
         _open = true;
+        _options.StepDone?.Invoke("window made");
         WindowSize.FitOpenWindow(_options.Width, _options.Height);
         // A toddler's fist on the keyboard must not close the game.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
@@ -72,8 +73,10 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (_options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         _audio = RaylibAudio.Open(_options.Sound);
+        _options.StepDone?.Invoke("sound device");
         var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
         _fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
+        _options.StepDone?.Invoke("fonts");
         _textures = new TextureCache(drawnArt);
         _atlas = new TextureAtlas();
         _renderer = new RaylibRenderer(_textures, _atlas, _fonts);
