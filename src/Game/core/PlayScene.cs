@@ -9,8 +9,8 @@ using Vellotap.Engine;
 /// grown-ups' panel; the more-apps button (on an object that stays up while the menu is closed); and the switcher
 /// with its screens in child order: the menu "Main" (0), the phone (1), the pet corner (2), the emoji chat (3) and
 /// the line drawing (4); and bedtime over the menu (<see cref="BedtimeNight"/>). Every minigame gets a big home
-/// control in its top-left corner. The ad banner shows in the top strip, which the minigames keep free, while a
-/// minigame is open.
+/// control in its top-left corner. The ad banner shows in the top strip while a minigame is open; the play camera
+/// keeps that strip free (<see cref="BannerStrip"/>), so whatever a minigame lays out stays clear of it.
 /// </summary>
 public static class PlayScene
 {
