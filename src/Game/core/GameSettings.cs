@@ -27,6 +27,12 @@ public static partial class GameSettings
     /// </summary>
     public static bool MouseAsFinger { get; set; } = true;
 
+    /// <summary>
+    /// Whether a tap on the more-apps button opens the store page at once. Off: the parental gate asks first, as
+    /// the stores ask of children's apps for every link out of the app.
+    /// </summary>
+    public static bool MoreAppsDirectLink { get; set; }
+
     /// <summary>Home page the connectivity probe fetches.</summary>
     public static string ProbeUrl { get; set; } = DefaultProbeUrl;
 
@@ -77,7 +83,7 @@ public static partial class GameSettings
     const int SecretActionDigits = 7;
 
     /// <summary>
-    /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
+    /// Reads "Input:MouseAsFinger", "Game:MoreAppsDirectLink", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
     /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>), "Game:SecretCode", the play-time
     /// settings (see <see cref="PlayTimeBreakHours"/>) and "Game:InstalledPackages" (comma separated) from the host's settings, with the ad settings of
     /// <see cref="GameData"/>; absent ones keep their values.
@@ -85,6 +91,7 @@ public static partial class GameSettings
     public static void ApplyHostSettings()
     {
         MouseAsFinger = HostSettings.GetBool("Input:MouseAsFinger", MouseAsFinger);
+        MoreAppsDirectLink = HostSettings.GetBool("Game:MoreAppsDirectLink", MoreAppsDirectLink);
         if (HostSettings.All.ContainsKey("Game:SecretCode")) SecretCode = HostSettings.Get("Game:SecretCode");
         ProbeUrl = NonEmpty(HostSettings.Get("Game:ProbeUrl"), ProbeUrl);
         ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
@@ -110,6 +117,7 @@ public static partial class GameSettings
     static void ResetStatics()
     {
         MouseAsFinger = true;
+        MoreAppsDirectLink = false;
         ProbeUrl = DefaultProbeUrl;
         ProbeMarker = DefaultProbeMarker;
         ProbeMatch = DefaultProbeMatch;

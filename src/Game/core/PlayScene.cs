@@ -42,7 +42,7 @@ public static class PlayScene
         model.noNetworkModal = offline.gameObject;
         var grownups = GrownupsPanel.Build(null);
         model.privatePolicyButton = grownups.privacyButton;
-        MoreAppsButton.Build(null);
+        MoreAppsButton.Build(null).parentalControl = gate;
 
         var switcherObject = SceneKit.Node(SwitcherName);
         SceneKit.Source(switcherObject);

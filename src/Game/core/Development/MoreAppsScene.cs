@@ -3,7 +3,8 @@ using Vellotap.Engine;
 /// <summary>
 /// The more-apps button on the menu's backdrop, until the menu itself holds it ("--scene MoreApps"). With the
 /// local backend running and the app pointed at it (README), the button fetches its list, gathers its icons and
-/// shows them in turn.
+/// shows them in turn. A tap asks the parental gate, which the application model here holds, before a store
+/// page opens.
 /// </summary>
 public static class MoreAppsScene
 {
@@ -11,10 +12,13 @@ public static class MoreAppsScene
 
     public static void Build(Scene scene)
     {
+        var model = SceneKit.Node("MainModel").AddComponent<MainModel>();
         SceneKit.PlayCamera();
-        TouchHandlerExtended.Init();
+        model.parentalControl = Model.ParentalGatePanel.Build(null);
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
             .gameObject.AddComponent<Helpers.CoverCameraView>();
-        MoreAppsButton.Build(null).show();
+        var ads = MoreAppsButton.Build(null);
+        ads.parentalControl = model.parentalControl;
+        ads.show();
     }
 }
