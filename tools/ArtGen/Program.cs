@@ -9,8 +9,33 @@ namespace Vellotap.ArtGen;
 /// </summary>
 static class Program
 {
+    const string Usage = """
+        Draws the game's art from code into src/Game/resources/Game/Art (SVG pictures and character rigs).
+
+        Usage: dotnet run --project tools/ArtGen -- [command] [options]
+
+        Commands:
+          generate          write every picture and character (the default)
+          preview           draw every picture and character into PNG contact sheets
+          icon              draw the app's window and executable icons
+          zoom <rig>        a closer look at one character's animations (default Game/Art/Cast/Monster/monster)
+          help              this text (also -h, --help)
+
+        Options:
+          --out <folder>    the game's resources folder (default: src/Game/resources, found upwards)
+          --to <folder>     where preview, zoom and icon write (defaults: a temp folder; src/App/icon)
+          --anims a,b       zoom: only these animations
+          --skin <name>     zoom: draw in this skin
+          --scale <n>       zoom: pixels per unit (default 90)
+        """;
+
     static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] is "help" or "-h" or "--help" || args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         string command = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "generate";
         string resources = Option(args, "--out") ?? FindResources();
         string previewFolder = Option(args, "--to") ?? Path.Combine(Path.GetTempPath(), "vellotap-art-preview");
@@ -34,7 +59,7 @@ static class Program
                     cell: 380, columns: 4, only: Option(args, "--anims")?.Split(','));
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown command '{command}' (generate, preview, icon or zoom)");
+                Console.Error.WriteLine($"unknown command '{command}' (generate, preview, icon or zoom; help lists them)");
                 return 2;
         }
     }

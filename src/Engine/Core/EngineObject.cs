@@ -20,6 +20,9 @@ public abstract class EngineObject
     /// <summary>Set when a destruction has been requested and waits for the end of the frame.</summary>
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Gone, or asked to go: what a list of live things leaves out before the end of the frame removes it.</summary>
+    public bool IsDestroyRequested => IsDestroyed || DestroyPending;
+
     /// <summary>Set while the engine runs the destroy hooks, so hooks that destroy it again do not re-enter.</summary>
     internal bool Destroying { get; set; }
 

@@ -14,10 +14,10 @@ public sealed partial class Runtime
 
     void CreateSystems(RuntimeOptions options)
     {
-        Physics = new Physics.PhysicsWorld2D(this);
+        Physics = new Physics.PhysicsWorld2D();
         Input = new Input.InputState(this);
         Pointer = new UI.PointerEvents(this);
-        Tweens = new Tweening.TweenRunner(this);
+        Tweens = new Tweening.TweenRunner();
         Rendering = new Rendering.RenderSystem(this);
         Audio = new Audio.AudioSystem(this);
         Prefs = new Storage.Preferences(options.PreferencesFolder);

@@ -18,15 +18,13 @@ namespace Vellotap.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    readonly Runtime _runtime;
     readonly World _world;
     readonly List<Collider2D> _colliders = new();
     readonly List<Rigidbody2D> _bodies = new();
     Vector2 _gravity = new(0f, -9.81f);
 
-    internal PhysicsWorld2D(Runtime runtime)
+    internal PhysicsWorld2D()
     {
-        _runtime = runtime;
         _world = new World(AetherMapping.ToAether(_gravity));
         _overlapQuery = OnOverlapCandidate;
         _pointQuery = OnPointCandidate;

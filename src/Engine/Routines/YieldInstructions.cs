@@ -39,11 +39,3 @@ public sealed class WaitUntil : IWaitable
     public WaitUntil(Func<bool> condition) => _condition = condition;
     public bool IsDone => _condition();
 }
-
-/// <summary>Resumes the routine on the first frame on which the condition no longer holds.</summary>
-public sealed class WaitWhile : IWaitable
-{
-    readonly Func<bool> _condition;
-    public WaitWhile(Func<bool> condition) => _condition = condition;
-    public bool IsDone => !_condition();
-}

@@ -12,7 +12,7 @@ public sealed class TweenRunner
     bool _updating;
 
     // Each runtime owns its runner; tweens need nothing else from it.
-    internal TweenRunner(Runtime runtime) { }
+    internal TweenRunner() { }
 
     /// <summary>Defaults of new tweens in this runtime.</summary>
     public TweenDefaults Defaults { get; } = new();

@@ -9,6 +9,7 @@ namespace Helpers;
 /// malformed file gives one log line and an empty envelope; an element outside the list gives one log line
 /// and the type's default.
 /// </summary>
+[Vellotap.Game.NotUsedByTheApp("the catalogs read their files with their own typed readers")]
 public class GameJSON<T>
 {
     const string What = "JSON list";

@@ -26,6 +26,8 @@ public sealed class WorldEntrance : Behaviour
     Vector3 _restPosition, _restScale;
     bool _recorded;
     AudioSource? _audio;
+    // The entrance under way; starting over or being taken away stops this one and no other tween of the object.
+    Tween? _tween;
 
     protected override void Awake() => Record();
 
@@ -41,7 +43,7 @@ public sealed class WorldEntrance : Behaviour
     protected override void OnEnable()
     {
         Record();
-        transform.KillTweens();
+        _tween?.Kill();
         if (kind == EntranceKind.Pop) transform.localScale = Vector3.Zero;
         else transform.localPosition = _restPosition + offset;
         StartCoroutine(nameof(enter));
@@ -51,15 +53,15 @@ public sealed class WorldEntrance : Behaviour
     {
         if (delay > 0f) yield return new WaitForSeconds(delay);
         if (_audio != null) _audio!.Play();
-        var tween = kind == EntranceKind.Pop
+        _tween = kind == EntranceKind.Pop
             ? transform.TweenScale(_restScale, duration)
             : transform.TweenLocalPosition(_restPosition, duration);
-        tween.SetEase(ease);
+        _tween.SetEase(ease);
     }
 
     protected override void OnDisable()
     {
-        transform.KillTweens();
+        _tween?.Kill();
         transform.localScale = _restScale;
         transform.localPosition = _restPosition;
     }

@@ -7,6 +7,7 @@ using Vellotap.Engine.Audio;
 /// it, so the clip plays to its end even when this object goes away. The companion removes itself once it has
 /// played; it plays once.
 /// </summary>
+[Vellotap.Game.NotUsedByTheApp("one-shot sounds go through SoundTransition, which outlives its object")]
 public sealed class AutoDestroyAudio : Behaviour
 {
     public AudioClip? audioClip;

@@ -5,6 +5,7 @@ using Vellotap.Engine.Rendering;
 /// A fade within one scene: covers the screen with <see cref="fadeOutTexture"/>, calls back at full cover and
 /// turns around by itself at once, then calls back again when the screen is uncovered.
 /// </summary>
+[Vellotap.Game.NotUsedByTheApp("scene changes fade with FadeTransition")]
 public sealed class FadeLocalTransition : Behaviour
 {
     /// <summary>A parameterless callback; a slot holds one target at most and is replaced, not added to.</summary>

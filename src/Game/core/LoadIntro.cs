@@ -7,6 +7,7 @@ using Vellotap.Engine.UI;
 /// A loading screen: after 4 s the "Loading" indicator starts cycling its dots every 0.2 s while the scene at
 /// build index <see cref="scene"/> loads in the background; the engine switches to it when it is ready.
 /// </summary>
+[Vellotap.Game.NotUsedByTheApp("the loading scene uses LoadScreen")]
 public sealed class LoadIntro : Behaviour
 {
     public const string Word = "Loading";

@@ -3,6 +3,7 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.UI;
 
 /// <summary>Shows <see cref="panel"/> (and plays <see cref="sound"/>) on a tap of the object's button.</summary>
+[Vellotap.Game.NotUsedByTheApp("panels open with ModalAnimation")]
 public sealed class OpenPanel : Behaviour
 {
     public GameObject? panel;

@@ -6,6 +6,7 @@ using Vellotap.Engine.Rendering;
 /// A loading screen whose indicator pulses (its opacity a triangle wave of the clock, period 2 s) while the scene
 /// at build index <see cref="scene"/> loads in the background, from 1.5 s after the start.
 /// </summary>
+[Vellotap.Game.NotUsedByTheApp("the loading scene uses LoadScreen")]
 public sealed class SceneLoader : Behaviour
 {
     public bool loadScene;

@@ -50,6 +50,9 @@ public sealed class ButtonWorld : Behaviour, IColliderPointerHandler
 
     // Whether this button's press routine is the one holding every world button blocked.
     bool _blocking;
+    // The squash of the last press. A press stops this one only: a sway, bob or entrance running on the same
+    // object goes on (stopping every tween of the object left a swaying picture still, off its place, for good).
+    Tween? _squash;
 
     protected override void Start()
     {
@@ -80,13 +83,13 @@ public sealed class ButtonWorld : Behaviour, IColliderPointerHandler
         if (type == TypeButtonWorld.ScaleAnimation)
         {
             var t = transform;
-            t.KillTweens();
+            _squash?.Kill();
             t.localScale = originalScale;
-            t.TweenScale(scale, SquashHalfSeconds).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            _squash = t.TweenScale(scale, SquashHalfSeconds).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
         if (type == TypeButtonWorld.AnimatedSkeleton)
         {
-            transform.KillTweens();
+            _squash?.Kill();
             SetAnimation(PressAnimation);
             corrutineFinished = false;
             _blocking = true;

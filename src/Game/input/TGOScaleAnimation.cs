@@ -19,6 +19,8 @@ public sealed class TGOScaleAnimation : Behaviour
     public AudioSource? audioSource;
     public Vector3 originalScale;
     public TouchGameObject? touchGameObject;
+    // The squash under way. A touch starts it over and leaves every other tween of the object running (a sway).
+    Tween? _squash;
 
     protected override void Start()
     {
@@ -36,9 +38,9 @@ public sealed class TGOScaleAnimation : Behaviour
     public void touchBegan(int touchFingerId, Vector2 touchPosition)
     {
         var t = transform;
-        t.KillTweens();
+        _squash?.Kill();
         t.localScale = originalScale;
-        t.TweenScale(scale, HalfSeconds).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        _squash = t.TweenScale(scale, HalfSeconds).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
         if (audioSource != null) audioSource!.Play();
     }
 

@@ -5,6 +5,7 @@ using Vellotap.Engine;
 /// event <see cref="eventName"/> whose one parameter, named <see cref="key"/>, is the step's name. How far the
 /// user has come is kept across runs as the stored integer under <see cref="key"/>.
 /// </summary>
+[Vellotap.Game.NotUsedByTheApp("no screen reports ordered steps; the analytics client logs the events the app sends")]
 public sealed class AnalyticsSequence
 {
     public readonly string eventName;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
@@ -41,5 +42,53 @@ public sealed class MenuMotionTests : GameFixture
         }
         // Each swings its whole range in four seconds, no further.
         Assert.All(sways, s => Assert.InRange(s.Max - s.Min, MenuScreen.PictureSwing * 0.9f, MenuScreen.PictureSwing + 0.01f));
+    }
+
+    [Fact]
+    public void Every_picture_sways_around_its_place_after_each_visit_to_its_game()
+    {
+        // The press squash used to stop every tween of the picture, its sway included: after one visit the picture
+        // hung still, a little off its place, for good.
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.Runtime.Scenes.LoadScene(PlayScene.Name);
+        Host.Frame();
+        var switcher = EngineObject.FindObjectOfType<GameController>()!;
+        var menu = EngineObject.FindObjectOfType<main>()!.transform;
+        var pictures = Enumerable.Range(1, MenuScreen.Pictures.Length).Select(i => menu.Find("Game " + i)!.Find("Float")!.Find("Picture")!).ToArray();
+        Host.RunSeconds(1.2f);
+        for (int visit = 1; visit <= 3; visit++)
+        {
+            for (int game = 1; game <= pictures.Length; game++)
+            {
+                TapWorld(pictures[game - 1].position);
+                Assert.True(Host.RunUntil(() => GameController.game == game, maxFrames: 120), $"visit {visit}: game {game} did not open");
+                Host.RunSeconds(0.5f);
+                TapWorld(switcher.transform.GetChild(game).Find("Home")!.position);
+                Assert.True(Host.RunUntil(() => GameController.game == 0, maxFrames: 120), $"visit {visit}: game {game} did not go home");
+                Host.RunSeconds(0.8f);
+            }
+            var sways = pictures.Select(_ => (Min: float.MaxValue, Max: float.MinValue)).ToArray();
+            for (int frame = 0; frame < 6 * 60; frame++)
+            {
+                Host.Frame();
+                for (int i = 0; i < pictures.Length; i++)
+                {
+                    float x = pictures[i].localPosition.X;
+                    sways[i] = (MathF.Min(sways[i].Min, x), MathF.Max(sways[i].Max, x));
+                }
+            }
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                Assert.True(sways[i].Max - sways[i].Min > MenuScreen.PictureSwing * 0.9f, $"visit {visit}: picture {i + 1} sways only {sways[i].Min:0.000} to {sways[i].Max:0.000}");
+                Assert.Equal(0f, (sways[i].Max + sways[i].Min) / 2f, 2);
+                Assert.Equal(MenuScreen.PictureScale, pictures[i].localScale.X, 4);
+            }
+        }
+    }
+
+    void TapWorld(Vector3 world)
+    {
+        var screen = Camera.main!.WorldToScreenPoint(world);
+        TapScreen(new Vector2(screen.X, screen.Y));
     }
 }

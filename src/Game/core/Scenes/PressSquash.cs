@@ -16,23 +16,25 @@ public sealed class PressSquash : Behaviour, IPointerDownHandler
 
     public Transform? picture;
     public AudioSource? click;
+    // The spring under way; a press starts it over and leaves the picture's other tweens (a pulse, a sway) alone.
+    Tween? _spring;
 
     public void OnPointerDown(PointerEventData eventData)
     {
         if (picture != null)
         {
             var t = picture!;
-            t.KillTweens();
+            _spring?.Kill();
             t.localScale = Squashed;
-            t.TweenScale(Vector3.One, SpringSeconds).SetEase(Ease.OutElastic);
+            _spring = t.TweenScale(Vector3.One, SpringSeconds).SetEase(Ease.OutElastic);
         }
         click?.Play();
     }
 
     protected override void OnDisable()
     {
-        if (picture == null) return;
-        picture!.KillTweens();
-        picture.localScale = Vector3.One;
+        if (picture == null || _spring is not { } spring || !spring.IsActive()) return;
+        spring.Kill();
+        picture!.localScale = Vector3.One;
     }
 }

@@ -53,7 +53,10 @@ public sealed class GameControllerChat : MinigameBaseController
     [NonCopied] public AudioSource? audioSource;
     /// <summary>A reply is owed; taken at the next physics step.</summary>
     public bool mensajeMandado = true;
-    /// <summary>Messages under <see cref="WrapperMessages"/>, counted at every physics step.</summary>
+    /// <summary>
+    /// Messages in the conversation: counted at every physics step, and one more for each post since, so that two
+    /// keys pressed in one frame see each other.
+    /// </summary>
     public int lista;
     public int nextCounter;
     /// <summary>Whether a sent emoji is posted; false only while a reply is being posted.</summary>
@@ -116,11 +119,43 @@ public sealed class GameControllerChat : MinigameBaseController
         }
     }
 
+    /// <summary>Messages kept once a post has settled: the two newest.</summary>
+    public const int KeptMessages = 2;
+
     protected override void FixedUpdate()
     {
-        lista = WrapperMessages != null ? WrapperMessages!.transform.childCount : 0;
+        lista = CountMessages();
         ContestarMensaje();
-        if (lista > 2 && mensajesEnviados[0] != null) Destroy(mensajesEnviados[0]);
+        if (lista > KeptMessages) TrimOldest();
+    }
+
+    /// <summary>The posted messages that are not on their way out.</summary>
+    int CountMessages()
+    {
+        if (WrapperMessages == null) return 0;
+        var wrapper = WrapperMessages!.transform;
+        int count = 0;
+        for (int i = 0; i < wrapper.childCount; i++)
+            if (!wrapper.GetChild(i).gameObject.IsDestroyRequested) count++;
+        return count;
+    }
+
+    /// <summary>
+    /// Sends every message but the two newest away. The walk goes by what is really under the wrapper: a
+    /// store filled by an earlier scroll may name a message already on its way out, and trimming by it alone
+    /// left three messages for good (and a chat that refused every later post).
+    /// </summary>
+    void TrimOldest()
+    {
+        var wrapper = WrapperMessages!.transform;
+        int excess = CountMessages() - KeptMessages;
+        for (int i = 0; i < wrapper.childCount && excess > 0; i++)
+        {
+            var message = wrapper.GetChild(i).gameObject;
+            if (message.IsDestroyRequested) continue;
+            Destroy(message);
+            excess--;
+        }
     }
 
     /// <summary>Starts the reply that is owed, if one is.</summary>
@@ -139,7 +174,7 @@ public sealed class GameControllerChat : MinigameBaseController
         if (PoderMandarMensaje)
         {
             RecorrerMensajes();
-            Post(princessMessage, id);
+            if (Post(princessMessage, id)) lista++;
             mensajeMandado = true;
         }
         if (id == SpiderEmoji)
@@ -154,21 +189,27 @@ public sealed class GameControllerChat : MinigameBaseController
     }
 
     /// <summary>
-    /// The scroll step: every message moves <see cref="Suma"/> up, and the first three are kept in
-    /// <see cref="mensajesEnviados"/> (the store has no room for more).
+    /// The scroll step: every message still in the conversation moves <see cref="Suma"/> up, and the first three
+    /// are kept in <see cref="mensajesEnviados"/> (the store has no room for more). It walks what is under the
+    /// wrapper now, not the count of the last physics step, so a message posted in the same frame moves too;
+    /// messages on their way out stay where they are. A message's pop-in and slide are completed first.
     /// </summary>
     public void RecorrerMensajes()
     {
         if (WrapperMessages == null) return;
         var wrapper = WrapperMessages!.transform;
-        int count = Math.Min(lista, wrapper.childCount);
-        for (int i = 0; i < count; i++)
+        int stored = 0;
+        for (int i = 0; i < wrapper.childCount; i++)
         {
             var message = wrapper.GetChild(i);
-            if (i < StoredMessages) mensajesEnviados[i] = message.gameObject;
-            message.KillTweens();
+            if (message.gameObject.IsDestroyRequested) continue;
+            if (stored < StoredMessages) mensajesEnviados[stored++] = message.gameObject;
+            // Completing what is under way gives a message still popping in its full size (stopping it left it
+            // small for good) and one still sliding up its place, so the next slide keeps the spacing.
+            message.KillTweens(complete: true);
             message.TweenPosition(message.position + Suma, ScrollSeconds);
         }
+        for (int i = stored; i < StoredMessages; i++) mensajesEnviados[i] = null;
     }
 
     public void moveNextEmojis()
@@ -193,7 +234,7 @@ public sealed class GameControllerChat : MinigameBaseController
 
     IEnumerator Contestando()
     {
-        if (lista > StoredMessages && mensajesEnviados[0] != null) Destroy(mensajesEnviados[0]);
+        if (lista > StoredMessages) TrimOldest();
         if (isInit)
         {
             yield return GreetingWait;
@@ -203,13 +244,15 @@ public sealed class GameControllerChat : MinigameBaseController
         {
             yield return ReplyWait;
         }
+        // Keys pressed a few frames apart each owe a reply; the first to come answers them all.
+        if (!PoderMandarMensaje) yield break;
         PoderMandarMensaje = false;
         yield return ReplyStep;
 
         int id = GameRandom.Range(0, skeletonAnimationsEmojis.Length);
         RecorrerMensajes();
         playSecondSound(audioClipReceive);
-        Post(princeMessage, id);
+        if (Post(princeMessage, id)) lista++;
 
         yield return ReplyStep;
         while (lista > StoredMessages) yield return ReplyStep;
@@ -257,10 +300,10 @@ public sealed class GameControllerChat : MinigameBaseController
         for (int i = 0; i < t.childCount; i++) Pop(t.GetChild(i));
     }
 
-    /// <summary>Pops a copy of <paramref name="template"/> in at the bottom of the conversation with emoji <paramref name="id"/>.</summary>
-    void Post(Message? template, int id)
+    /// <summary>Pops a copy of <paramref name="template"/> in at the bottom of the conversation with emoji <paramref name="id"/>; false when there is nothing to post.</summary>
+    bool Post(Message? template, int id)
     {
-        if (template == null || id < 0 || id >= skeletonAnimationsEmojis.Length) return;
+        if (template == null || id < 0 || id >= skeletonAnimationsEmojis.Length) return false;
         var message = Instantiate(template!);
         var t = message.transform;
         var scale = t.localScale;
@@ -271,6 +314,7 @@ public sealed class GameControllerChat : MinigameBaseController
         if (t.childCount > 0 && t.GetChild(0).childCount > 0
             && t.GetChild(0).GetChild(0).gameObject.GetComponent<SkeletonAnimation>() is { } emoji)
             emoji.state.SetAnimation(0, ActionAnimation, true);
+        return true;
     }
 
     /// <summary>Shows page <paramref name="page"/> alone, pops its keys in, springs the arrow and plays the page sound.</summary>

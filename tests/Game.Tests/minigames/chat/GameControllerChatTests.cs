@@ -102,6 +102,76 @@ public class GameControllerChatTests : ChatFixture
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Two_keys_pressed_close_together_leave_the_two_newest_messages_and_the_chat_answering(int framesApart)
+    {
+        // Two fingers or a palm on the keys: the second reply's scroll used to store a message already on its way
+        // out as the oldest, the trim never fired again, and the chat stayed at three messages, deaf to every key.
+        // Physics steps and frames line up again every five frames: every phase of the pair is tried.
+        for (int phase = 0; phase < 5; phase++)
+        {
+            EnterAndGreet();
+            Host.RunFrames(phase);
+            Chat.sendMessage(0);
+            Host.RunFrames(framesApart);
+            Chat.sendMessage(1);
+            if (framesApart == 0)
+            {
+                // Both posted in one frame: each has its own height.
+                Host.RunSeconds(0.3f);
+                var (older, newer) = (Messages()[^2], Messages()[^1]);
+                Assert.Equal("child 00, child 01", $"{Describe(older)}, {Describe(newer)}");
+                Assert.Equal(MessageY + 2.3f, older.transform.position.Y, 4);
+                Assert.Equal(MessageY, newer.transform.position.Y, 4);
+            }
+            Host.RunSeconds(4f);
+            // One reply answers both keys, under the child's newer message.
+            Assert.Matches("^child 01, character [0-9]{2}$", Conversation());
+
+            Chat.sendMessage(4);
+            Assert.EndsWith("child 04", Conversation());
+            Assert.True(Host.RunUntil(() => Describe(Messages()[^1]).StartsWith("character ", StringComparison.Ordinal), maxFrames: 300),
+                $"phase {phase}: no reply after {Conversation()}");
+            Host.RunSeconds(0.3f);
+            Assert.Equal(2, Messages().Count);
+            Assert.StartsWith("child 04", Conversation());
+        }
+    }
+
+    [Theory]
+    [InlineData("a key", 1)]
+    [InlineData("a key", 6)]
+    [InlineData("a key", 11)]
+    [InlineData("the greeting", 7)]
+    [InlineData("a reply", 2)]
+    public void A_message_scrolled_up_while_it_pops_in_still_reaches_its_full_size(string first, int framesLater)
+    {
+        // The scroll step used to stop every tween of each message, the pop-in too: a message scrolled within
+        // 0.2 s of being posted stayed small for good.
+        if (first == "the greeting")
+        {
+            Chat.Init();
+            Assert.True(Host.RunUntil(() => Messages().Count == 1, maxFrames: 60));
+        }
+        else
+        {
+            EnterAndGreet();
+            Chat.sendMessage(3);
+            if (first == "a reply")
+                Assert.True(Host.RunUntil(() => Describe(Messages()[^1]).StartsWith("character ", StringComparison.Ordinal) && Chat.PoderMandarMensaje, maxFrames: 300));
+        }
+        Host.RunFrames(framesLater);
+        Chat.sendMessage(5);
+        Assert.EndsWith("child 05", Conversation());
+        Host.RunSeconds(0.5f);
+        Assert.All(Messages(), m => Assert.Equal(Vector3.One, m.transform.localScale));
+        Assert.Equal(MessageY + 2.3f, Messages()[^2].transform.position.Y, 4);
+    }
+
+    [Theory]
     [InlineData("the conversation counts three messages", false)]
     [InlineData("a reply is being posted", true)]
     public void While_a_post_is_refused_a_key_only_clicks(string when, bool spidersStillDrop)
