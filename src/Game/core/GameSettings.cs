@@ -11,7 +11,7 @@ public static partial class GameSettings
     /// A page on the maker's web host whose whole body is <see cref="DefaultProbeMarker"/>. A captive portal or a
     /// proxy answers with a page of its own, which cannot be that text alone, so it counts as no network.
     /// </summary>
-    public const string DefaultProbeUrl = "https://tolvani.example/assets/online.txt";
+    public const string DefaultProbeUrl = "";
     public const string DefaultProbeMarker = "vellotap-online";
     public const ProbeMatch DefaultProbeMatch = ProbeMatch.WholeBody;
     public const float DefaultProbeTimeoutSeconds = 3f;
@@ -33,7 +33,7 @@ public static partial class GameSettings
     /// </summary>
     public static bool MoreAppsDirectLink { get; set; }
 
-    /// <summary>Home page the connectivity probe fetches.</summary>
+    /// <summary>Page the connectivity probe fetches; empty: there is no probe, and the device counts as offline.</summary>
     public static string ProbeUrl { get; set; } = DefaultProbeUrl;
 
     /// <summary>Text that the probe's page is (<see cref="ProbeMatch.WholeBody"/>) or carries within its first 80 characters.</summary>
@@ -93,7 +93,7 @@ public static partial class GameSettings
         MouseAsFinger = HostSettings.GetBool("Input:MouseAsFinger", MouseAsFinger);
         MoreAppsDirectLink = HostSettings.GetBool("Game:MoreAppsDirectLink", MoreAppsDirectLink);
         if (HostSettings.All.ContainsKey("Game:SecretCode")) SecretCode = HostSettings.Get("Game:SecretCode");
-        ProbeUrl = NonEmpty(HostSettings.Get("Game:ProbeUrl"), ProbeUrl);
+        if (HostSettings.All.TryGetValue("Game:ProbeUrl", out var probe)) ProbeUrl = probe.Trim();
         ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
         if (HostSettings.All.TryGetValue("Game:ProbeMatch", out var match))
         {
@@ -109,6 +109,9 @@ public static partial class GameSettings
         if (HostSettings.All.ContainsKey("Game:InstalledPackages"))
             AndroidRuntime.InstalledPackages = HostSettings.Get("Game:InstalledPackages")
                 .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (!OnlineFeatures)
+            Log.Info("Online features are off: no web host is set (Game:WebHost, Game:RemoteConfigUrl, Game:ProbeUrl), so nothing is " +
+                "fetched; the more-apps button stays hidden and the privacy policy shown is the one built into the app");
     }
 
     static string NonEmpty(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();

@@ -122,7 +122,7 @@ public partial class TolvaniAds : Behaviour
     {
         if (client.LastFetchStatus != FetchStatus.Success)
         {
-            Log.Info("More apps: the list of apps could not be fetched; the button stays hidden");
+            if (!string.IsNullOrWhiteSpace(client.Url)) Log.Info("More apps: the list of apps could not be fetched; the button stays hidden");
             return;
         }
         client.ActivateFetched();
@@ -265,7 +265,11 @@ public partial class TolvaniAds : Behaviour
     }
 
     /// <summary>Opens the fixed document link (<see cref="GameSettings.DocumentLink"/>).</summary>
-    public void openFirebaseAdmob() => Application.OpenURL(GameSettings.DocumentLink);
+    public void openFirebaseAdmob()
+    {
+        if (GameSettings.DocumentLink.Length == 0) Log.Info("More apps: no document link is set (Game:DocumentLink); nothing opens");
+        else Application.OpenURL(GameSettings.DocumentLink);
+    }
 
     /// <summary>Changes the icon every 8 s, in order, jumping back to the first now and then from the fifth on.</summary>
     IEnumerator switchAdsTimer()
