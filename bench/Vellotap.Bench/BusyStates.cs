@@ -71,7 +71,7 @@ public static class BusyStates
     static BusyResult PetAction(string name, string note, Action<zombiePetGame> act, float lead, float lasts,
         Func<zombiePetGame, bool> under, int frames)
     {
-        var host = Enter(GameScenes.PetIndex, zombiePetGame.GreetingSeconds + 0.5f);
+        var host = Enter(MinigameCatalog.Pet.SceneIndex, zombiePetGame.GreetingSeconds + 0.5f);
         var pet = EngineObject.FindObjectOfType<zombiePetGame>()!;
         act(pet);
         host.RunSeconds(lead);
@@ -99,7 +99,7 @@ public static class BusyStates
     static BusyResult ChatVisit(int frames, int seed)
     {
         var host = NewHost(seed);
-        host.LoadScene(GameScenes.ChatIndex);
+        host.LoadScene(MinigameCatalog.Chat.SceneIndex);
         host.RunSeconds(1f);
         var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
         for (int i = 0; i < 3; i++)
@@ -120,7 +120,7 @@ public static class BusyStates
     /// <summary>A line of the most points the game takes, drawn one move a frame, then measured while it is eaten.</summary>
     public static BusyResult LinesEaten(int frames)
     {
-        var host = Enter(GameScenes.LinesIndex, 0.5f);
+        var host = Enter(MinigameCatalog.Lines.SceneIndex, 0.5f);
         var lines = EngineObject.FindObjectOfType<GameControllerLines>()!;
         var touch = lines.touchHandler!;
         var points = Zigzag(GameControllerLines.MaxPoints + 1);

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Vellotap.Engine.Assets;
-using Vellotap.Engine.Raylib.Art;
+using Vellotap.Engine.Desktop.Art;
 
 namespace Vellotap.Backend;
 

@@ -1,3 +1,4 @@
+using Vellotap.Engine.Desktop.Art;
 using RL = Raylib_cs;
 using EngineTexture = Vellotap.Engine.Rendering.Texture2D;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellotap.Engine.Desktop.Drawing;
 using Vellotap.Engine.Raylib.Art;
 using Vellotap.Engine.Raylib.Text;
 using Vellotap.Engine.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellotap.Engine.Desktop.Text;
 using Vellotap.Engine.Raylib.Text;
 using Vellotap.Engine.Rendering;
 using RL = Raylib_cs;

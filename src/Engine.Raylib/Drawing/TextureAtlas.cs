@@ -1,3 +1,4 @@
+using Vellotap.Engine.Desktop.Drawing;
 using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Drawing;

@@ -1,3 +1,6 @@
+using Vellotap.Engine.Desktop.Art;
+using Vellotap.Engine.Desktop.Hosting;
+using Vellotap.Engine.Desktop.Text;
 using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Raylib.Art;
 using Vellotap.Engine.Raylib.Audio;
@@ -153,7 +156,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public void EndFrame()
     {
         if (!_open) return;
-        if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer);
+        if (_options.LogFps && _renderer is not null) _fps.StepEnds(_renderer.QuadCount, _renderer.TextureChanges, TimeSpan.FromTicks(_renderer.RenderTicks));
         RL.Raylib.EndDrawing();
         if (_options.LogFps) _fps.FrameEnds();
     }

@@ -1,3 +1,4 @@
+using Vellotap.Engine.Desktop.Input;
 using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Input;

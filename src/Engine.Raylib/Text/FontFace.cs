@@ -1,3 +1,4 @@
+using Vellotap.Engine.Desktop.Text;
 using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Text;

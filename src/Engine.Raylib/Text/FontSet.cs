@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellotap.Engine.Desktop.Text;
 using Vellotap.Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -30,16 +31,6 @@ public sealed class FontSet : IDisposable
     public string? BoldPath => _bold.Path;
     public bool IsBuiltIn => _regular.Path is null;
 
-    /// <summary>Code points loaded from font files: printable ASCII, Latin-1 and a few typographic marks.</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC });
-        return list.ToArray();
-    }
-
     /// <summary>
     /// Loads the font the settings name (or a system font) at <paramref name="pixelSize"/>. A file that
     /// cannot be read or is damaged is never handed to raylib (whose loader crashes on one): the system
@@ -48,7 +39,7 @@ public sealed class FontSet : IDisposable
     public static FontSet Load(string? configured, int pixelSize, FontLocator? locator = null)
     {
         locator ??= new FontLocator();
-        var codepoints = Codepoints();
+        var codepoints = FontCharacters.Codepoints();
         string? path = locator.Find(configured, out string? problem);
         string? failure = null;
         FontFace? regular = path is null ? null : TryLoad(path, pixelSize, codepoints, out failure);
@@ -70,7 +61,7 @@ public sealed class FontSet : IDisposable
         }
         if (problem is not null) Log.Warning($"{problem}; using '{path}'");
 
-        string? boldPath = BoldSibling(path!, File.Exists);
+        string? boldPath = FontLocator.BoldSibling(path!, File.Exists);
         FontFace? bold = null;
         if (boldPath is not null && boldPath != path)
         {
@@ -163,23 +154,6 @@ public sealed class FontSet : IDisposable
         RL.Raylib.MemFree(chain);
         RL.Raylib.UnloadImage(atlas);
         return font;
-    }
-
-    /// <summary>The bold face of a family by the usual file names (DejaVuSans-Bold.ttf, arialbd.ttf, "Arial Bold.ttf").</summary>
-    public static string? BoldSibling(string path, Func<string, bool> exists)
-    {
-        string dir = Path.GetDirectoryName(path) ?? "";
-        string name = Path.GetFileNameWithoutExtension(path);
-        string ext = Path.GetExtension(path);
-        if (name.Contains("Bold", StringComparison.OrdinalIgnoreCase) || name.EndsWith("bd", StringComparison.OrdinalIgnoreCase))
-            return path;
-        string baseName = name.EndsWith("-Regular", StringComparison.OrdinalIgnoreCase) ? name[..^"-Regular".Length] : name;
-        foreach (var candidate in new[] { baseName + "-Bold", baseName + "bd", baseName + " Bold", baseName + "b" })
-        {
-            string full = Path.Combine(dir, candidate + ext);
-            if (exists(full)) return full;
-        }
-        return null;
     }
 
     FontFace For(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic ? _bold : _regular;

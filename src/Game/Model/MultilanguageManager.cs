@@ -20,6 +20,7 @@ public class MultilanguageManager : Behaviour
     public const int ENG = 0, SPA = 1, POR = 2;
     public const string DEFAULT_MODEL_PATH = "Model/multilanguage-text.xml";
     public const string DEFAULT_GAME_PATH = "Game/multilanguage-text.xml";
+    // Spelled so on purpose: it is the key the stored preferences already hold.
     public const string LANG_KEY = "LENGUAGE";
     public const string ObjectName = "[MultilanguageText]";
     const string FileName = "multilanguage-text";

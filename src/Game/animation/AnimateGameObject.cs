@@ -54,6 +54,8 @@ public sealed class AnimateGameObject : Behaviour
                 break;
             }
             case TypeAnimation.Rotation:
+                // The turn is measured from the object's depth coordinate, not from its current angle, as the
+                // scenes were laid out for; do not "correct" it to the angle.
                 tweener = transform.TweenRotation(new Vector3(0f, 0f, transform.localPosition.Z + rotationRange * FirstSign), duration, rotateMode);
                 setCofig();
                 break;

@@ -12,7 +12,7 @@ using Vellotap.Engine.UI;
 /// Bedtime: the play-time limit a grown-up set (<see cref="PlayTime"/>) put into play. Play is counted while the
 /// app is in front and playing (not in the background, not asleep, not while the parental gate or the grown-ups'
 /// panel is open). When the limit is used up the child is never cut off: the open minigame finishes what it is
-/// doing (<see cref="BedtimeBusy"/>, at most <see cref="MaxWaitSeconds"/>), then the app goes back to the menu,
+/// doing (<see cref="IBusyScreen"/>, at most <see cref="MaxWaitSeconds"/>), then the app goes back to the menu,
 /// the music fades out, the character yawns and falls asleep ("sleep") to a soft lullaby, and the lights dim
 /// under a night sky. While it sleeps only the grown-ups' control answers; every other touch gets a quiet "shh"
 /// and a sleepy stir. No banner and no interstitial show. A grown-up who passes the gate wakes the character
@@ -127,7 +127,7 @@ public sealed class Bedtime : Behaviour
     }
 
     /// <summary>Whether the open game is in the middle of something, or an interstitial is up (the child closes it).</summary>
-    bool Busy() => BedtimeBusy.IsBusy(switcher?.actualGameController) || Admob.instance?.interstitial is { IsShowing: true };
+    bool Busy() => switcher?.actualGameController is IBusyScreen { IsBusy: true } || Admob.instance?.interstitial is { IsShowing: true };
 
     /// <summary>Whether the parental gate or the grown-ups' panel is open.</summary>
     bool GrownupsIn() =>

@@ -11,13 +11,8 @@ public static class GameScenes
 {
     /// <summary>The app's own scenes: the intro (the engine's first), the loading screen it hands over to, the play scene.</summary>
     public const int IntroIndex = 0, LoadingIndex = 1, PlayIndex = 2;
+    /// <summary>The first development index; the minigames' own scenes (<see cref="Minigame.SceneIndex"/>) come first.</summary>
     public const int FirstDevelopmentIndex = 100;
-    public const int PhoneIndex = FirstDevelopmentIndex;
-    public const string PhoneName = "Phone";
-    public const int PetIndex = FirstDevelopmentIndex + 1;
-    public const string PetName = "Pet";
-    public const int ChatIndex = FirstDevelopmentIndex + 2, LinesIndex = FirstDevelopmentIndex + 3;
-    public const string ChatName = "Chat", LinesName = "Lines";
     /// <summary>The more-apps button on its own ("--scene MoreApps").</summary>
     public const int MoreAppsIndex = FirstDevelopmentIndex + 5;
 
@@ -39,10 +34,7 @@ public static class GameScenes
         registry.Register(IntroIndex, IntroScene.Name, IntroScene.Build);
         registry.Register(LoadingIndex, LoadingScene.Name, LoadingScene.Build);
         registry.Register(PlayIndex, PlayScene.Name, PlayScene.Build);
-        registry.Register(PhoneIndex, PhoneName, BuildPhone);
-        registry.Register(PetIndex, PetName, BuildPet);
-        registry.Register(ChatIndex, ChatName, BuildChat);
-        registry.Register(LinesIndex, LinesName, BuildLines);
+        foreach (var game in MinigameCatalog.All) registry.Register(game.SceneIndex, game.Name, _ => BuildStandalone(game.Build));
         registry.Register(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
         registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
@@ -50,12 +42,6 @@ public static class GameScenes
         registry.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
         registry.Register(DrawingIndex, DrawingScene.Name, DrawingScene.Build);
     }
-
-    /// <summary>The phone alone: a camera, the global touch dispatcher, the music and the phone, entered at once.</summary>
-    public static void BuildPhone(Scene scene) => BuildStandalone(PhoneScreen.Build);
-
-    /// <summary>The pet corner alone: a camera, the global touch dispatcher, the music and the pet, entered at once.</summary>
-    public static void BuildPet(Scene scene) => BuildStandalone(PetScreen.Build);
 
     /// <summary>One minigame's screen on its own, entered at once as the switcher would enter it.</summary>
     static void BuildStandalone(Func<Transform?, MinigameBaseController> screen)
@@ -67,10 +53,4 @@ public static class GameScenes
         var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
         starter.controller = controller;
     }
-
-    /// <summary>The emoji chat alone, entered at once.</summary>
-    public static void BuildChat(Scene scene) => BuildStandalone(ChatScreen.Build);
-
-    /// <summary>The line-drawing game alone, entered at once.</summary>
-    public static void BuildLines(Scene scene) => BuildStandalone(LinesScreen.Build);
 }

@@ -13,6 +13,8 @@ public sealed class MenuChoice : Behaviour
     public const string VoiceGroup = "games";
 
     public GameController? switcher;
+    /// <summary>The clip of the "games" voice group naming the game of screen i + 1.</summary>
+    public int[] voices = [];
     public float switchDelay = 0.6f;
 
     /// <summary>The screen chosen on this visit, or -1.</summary>
@@ -20,13 +22,13 @@ public sealed class MenuChoice : Behaviour
 
     protected override void OnEnable() => chosen = -1;
 
-    /// <summary>Names the game of screen <paramref name="screen"/> (1 to 4), then switches to it.</summary>
+    /// <summary>Names the game of screen <paramref name="screen"/> (1 on), then switches to it.</summary>
     public void choose(int screen)
     {
         if (chosen != -1) return;
         chosen = screen;
-        var voices = MultilanguageSounds.instance;
-        if (voices is not null) OneShotSound.Play(voices.getSound(VoiceGroup, screen - 1));
+        var sounds = MultilanguageSounds.instance;
+        if (sounds is not null && (uint)(screen - 1) < (uint)voices.Length) OneShotSound.Play(sounds.getSound(VoiceGroup, voices[screen - 1]));
         StartCoroutine(nameof(open), screen);
     }
 

@@ -3,8 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
 /// <summary>
-/// Builds the menu as scene data: the "Main" screen of the switcher with its <see cref="main"/> controller. Four
-/// big pictures, one per minigame, pop in, float and sway gently; a tap squashes one, names its game and opens it
+/// Builds the menu as scene data: the "Main" screen of the switcher with its <see cref="main"/> controller. Big
+/// pictures, one per minigame of <see cref="MinigameCatalog"/> (four to six, in a gentle smile across the middle), pop in, float and sway gently; a tap squashes one, names its game and opens it
 /// (<see cref="MenuChoice"/>). The character stands below them, waves hello each time the menu shows
 /// (<see cref="MenuGreeting"/>), watches the child's finger and laughs when poked. Clouds drift, the ladybug walks
 /// its round on the grass, and the title and a toy answer stray touches. No reading is needed: the title is
@@ -16,14 +16,41 @@ public static class MenuScreen
     public const string ObjectName = "Main";
     public const string MenuArt = Cast.Sprites + "Menu/";
 
-    /// <summary>The games' pictures, in the switcher's child order after the menu (screen index i + 1).</summary>
-    public static readonly string[] Pictures = ["menu-phone", "menu-pet", "menu-chat", "menu-lines"];
-    /// <summary>Where the pictures float, world units: a gentle smile of four across the middle.</summary>
-    public static readonly Vector2[] PictureCentres = [new(-6.25f, -0.1f), new(-2.1f, 0.75f), new(2.1f, 0.75f), new(6.25f, -0.1f)];
-    /// <summary>The pictures are 2.8 units across; shown a little bigger.</summary>
-    public const float PictureScale = 1.15f;
-    /// <summary>How far, in all, a picture swings from side to side.</summary>
-    public const float PictureSwing = 0.3f;
+    /// <summary>The pictures' art is this many world units across.</summary>
+    public const float PictureArt = 2.8f;
+    /// <summary>No picture is shown smaller than this, world units across: a quarter of the view's height, nearly.</summary>
+    public const float MinPicture = 2.4f;
+    /// <summary>Where the pictures of the catalogued games float, world units, in the switcher's child order after the menu.</summary>
+    public static readonly Vector2[] PictureCentres = Layout(MinigameCatalog.All.Count).Centres;
+    /// <summary>How much bigger than their art the catalogued games' pictures show.</summary>
+    public static readonly float PictureScale = Layout(MinigameCatalog.All.Count).Scale;
+    /// <summary>How far, in all, the catalogued games' pictures swing from side to side.</summary>
+    public static readonly float PictureSwing = Layout(MinigameCatalog.All.Count).Swing;
+
+    // The smile: pictures evenly spaced across the view (never more than FullPitch apart) on a parabola through
+    // (±2.075, 0.75) and (±6.225, -0.1), which is where four of them sit. Neighbours keep a clear gap between their
+    // art, less their sway towards each other, whatever their number.
+    const float FullPitch = 4.15f, RowWidth = 17.4f, FullScale = 1.15f, FullSwing = 0.3f, Gap = 0.45f, SwayMargin = 0.25f;
+    const float Crown = 0.8563f, Bend = 0.024677f;
+
+    /// <summary>
+    /// Where <paramref name="count"/> pictures float, how much bigger than their art they show and how far they sway:
+    /// four take the whole width at full size, five and six shrink to fit across the view (9:16 of its width).
+    /// </summary>
+    public static (Vector2[] Centres, float Scale, float Swing) Layout(int count)
+    {
+        count = Math.Max(1, count);
+        float pitch = MathF.Min(FullPitch, RowWidth / count);
+        float scale = MathF.Min(FullScale, (pitch - Gap) / PictureArt);
+        float swing = MathF.Min(FullSwing, pitch - scale * PictureArt - SwayMargin);
+        var centres = new Vector2[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - (count - 1) / 2f) * pitch;
+            centres[i] = new Vector2(x, Crown - Bend * x * x);
+        }
+        return (centres, scale, swing);
+    }
     public static readonly Vector3 TitlePlace = new(0f, 3.55f, 0f);
     public const float TitleScale = 0.78f;
     public static readonly Vector3 CharacterPlace = new(0f, -4.65f, 0f);
@@ -44,13 +71,17 @@ public static class MenuScreen
         ("Ball", Cast.Toys + "ball", new(4.9f, -4.3f), 0.8f),
     ];
 
-    /// <summary>Makes the menu under the switcher's object, wired to <paramref name="switcher"/> and the grown-ups' panel.</summary>
-    public static main Build(Transform parent, GameController switcher, GrownupsPanel? grownups)
+    /// <summary>
+    /// Makes the menu under the switcher's object, wired to <paramref name="switcher"/> and the grown-ups' panel, with a
+    /// picture for each of <paramref name="games"/> (screen i + 1 of the switcher).
+    /// </summary>
+    public static main Build(Transform parent, GameController switcher, GrownupsPanel? grownups, IReadOnlyList<Minigame> games)
     {
         var root = SceneKit.Node(ObjectName, parent);
         var menu = root.AddComponent<main>();
         var choice = root.AddComponent<MenuChoice>();
         choice.switcher = switcher;
+        choice.voices = games.Select(g => g.Voice).ToArray();
 
         SceneKit.WorldSprite("Background", root.transform, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
             .gameObject.AddComponent<Helpers.CoverCameraView>();
@@ -63,15 +94,16 @@ public static class MenuScreen
         SceneKit.Touchable(SceneKit.WorldSprite("Picture", titleFloat.transform, MenuArt + "title", order: SceneKit.Order.Scenery, scale: TitleScale),
             squash: 1.06f);
 
-        for (int i = 0; i < Pictures.Length; i++)
+        var (centres, pictureScale, swing) = Layout(games.Count);
+        for (int i = 0; i < games.Count; i++)
         {
-            var slot = SceneKit.Node("Game " + (i + 1), root.transform, new Vector3(PictureCentres[i], 0f));
+            var slot = SceneKit.Node("Game " + (i + 1), root.transform, new Vector3(centres[i], 0f));
             SceneKit.PopIn(slot, delay: 0.15f + 0.1f * i, seconds: 0.45f);
             var drift = SceneKit.Node("Float", slot.transform);
             SceneKit.Bob(drift, height: 0.14f, period: 2.6f + 0.25f * i, rockDegrees: 3f, phase: 0.6f * i);
-            var picture = SceneKit.WorldSprite("Picture", drift.transform, MenuArt + Pictures[i], order: SceneKit.Order.Front, scale: PictureScale);
+            var picture = SceneKit.WorldSprite("Picture", drift.transform, MenuArt + games[i].Picture, order: SceneKit.Order.Front, scale: pictureScale);
             // A gentle sway from side to side under the bob, neighbours swinging the other way; it keeps clear of them.
-            SceneKit.Swing(picture.gameObject, PictureSwing, 2.4f + 0.2f * i).invertedInit = i % 2 == 1;
+            SceneKit.Swing(picture.gameObject, swing, 2.4f + 0.2f * i).invertedInit = i % 2 == 1;
             // The picture squashes at once; the voice naming its game is the press's sound.
             SceneKit.WorldButton(picture, delay: 0f, sound: null, squash: 1.18f).onTouched.AddCall(choice, nameof(MenuChoice.choose), i + 1);
         }

@@ -7,10 +7,10 @@ using Vellotap.Engine;
 /// before any other component of the scene wakes; the camera; the music manager with its tracks (unless an earlier
 /// scene made it); the parental gate, the privacy-policy viewer and the no-network notice the model holds; the
 /// grown-ups' panel; the more-apps button (on an object that stays up while the menu is closed); and the switcher
-/// with its screens in child order: the menu "Main" (0), the phone (1), the pet corner (2), the emoji chat (3) and
-/// the line drawing (4); and bedtime over the menu (<see cref="BedtimeNight"/>). Every minigame gets a big home
-/// control in its top-left corner. The ad banner shows in the top strip while a minigame is open; the play camera
-/// keeps that strip free (<see cref="BannerStrip"/>), so whatever a minigame lays out stays clear of it.
+/// with its screens in child order: the menu "Main" (0), then one per minigame of <see cref="MinigameCatalog"/> (1 on);
+/// and bedtime over the menu (<see cref="BedtimeNight"/>). Every minigame gets a big home control in its top-left
+/// corner. The ad banner shows in the top strip while a minigame is open; the play camera keeps that strip free
+/// (<see cref="BannerStrip"/>), so whatever a minigame lays out stays clear of it.
 /// </summary>
 public static class PlayScene
 {
@@ -21,13 +21,11 @@ public static class PlayScene
     /// <summary>The home control of every minigame: a round button about 1.3 units across near the top-left corner.</summary>
     public static readonly Vector3 HomePlace = new(-7.9f, 3.1f, 0f);
     public const float HomeScale = 1.1f;
-    public const int PhoneScreenIndex = 1, PetScreenIndex = 2, ChatScreenIndex = 3, LinesScreenIndex = 4;
 
-    /// <summary>The minigames' screens, in the switcher's child order after the menu.</summary>
-    static readonly Func<Transform?, MinigameBaseController>[] Minigames =
-        [PhoneScreen.Build, PetScreen.Build, ChatScreen.Build, LinesScreen.Build];
+    public static void Build(Scene scene) => Build(scene, MinigameCatalog.All);
 
-    public static void Build(Scene scene)
+    /// <summary>The play scene with the screens of <paramref name="games"/>, in their order, after the menu.</summary>
+    public static void Build(Scene scene, IReadOnlyList<Minigame> games)
     {
         var model = SceneKit.Node("MainModel").AddComponent<MainModel>();
         SceneKit.PlayCamera();
@@ -49,11 +47,11 @@ public static class PlayScene
         var switcher = switcherObject.AddComponent<GameController>();
         switcher.button_0 = SceneKit.Clip(SwitchClick);
         switcher.parentalControl = gate;
-        var menu = MenuScreen.Build(switcherObject.transform, switcher, grownups);
+        var menu = MenuScreen.Build(switcherObject.transform, switcher, grownups, games);
         switcher.main = menu.gameObject;
-        foreach (var build in Minigames)
+        foreach (var game in games)
         {
-            var minigame = build(switcherObject.transform);
+            var minigame = game.Build(switcherObject.transform);
             HomeButton(minigame.transform, switcher);
         }
         BedtimeNight.Build(switcher, menu, grownups);

@@ -7,9 +7,12 @@ using Vellotap.Engine;
 /// </summary>
 // The menu's controller is known to the scenes by this name.
 #pragma warning disable CS8981
-public sealed class main : MinigameBaseController
+public sealed class main : MinigameBaseController, IBusyScreen
 #pragma warning restore CS8981
 {
+    /// <summary>The menu is never busy: bedtime lays the character down on it.</summary>
+    public bool IsBusy => false;
+
     /// <summary>Whether the menu has not been left yet in this process.</summary>
     public static bool firstTime = true;
 

@@ -45,7 +45,10 @@ public sealed class ButtonWorld : Behaviour, IColliderPointerHandler
     public Sprite? normalSprite;
     public AudioSource? Audio;
 
-    /// <summary>False while a character button's press runs: no world button takes a press meanwhile.</summary>
+    /// <summary>
+    /// False while a character button's press runs: no world button takes a press meanwhile. (The name is spelled
+    /// so on purpose; scene wiring and tests know it by it.)
+    /// </summary>
     public static bool corrutineFinished = true;
 
     // Whether this button's press routine is the one holding every world button blocked.

@@ -44,5 +44,6 @@ public sealed class TGOScaleAnimation : Behaviour
         if (audioSource != null) audioSource!.Play();
     }
 
+    // Spelled so on purpose: the scenes wire the end of a touch to this name.
     public void toucEnded(int touchFingerId, Vector2 touchPosition) { }
 }

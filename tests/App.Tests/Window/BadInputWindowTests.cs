@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Vellotap.Engine.Raylib.Text;
+using Vellotap.Engine.Desktop.Text;
 
 namespace Vellotap.App.Tests.Window;
 

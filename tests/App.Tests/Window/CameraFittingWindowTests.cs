@@ -109,30 +109,36 @@ public sealed class CameraFittingWindowTests : IDisposable
         Assert.DoesNotContain(_run.LogLines, l => l.StartsWith("[error]"));
     }
 
-    /// <summary>The face colour of each menu picture, in the order of <see cref="MenuScreen.Pictures"/>.</summary>
-    static readonly uint[] PictureFaces = [0xFF595E, 0x80D645, 0x4CC9F0, 0x9B5DE5];
+    /// <summary>The face colour of a game's menu picture: the fill of its tile's face, the second shape of its art.</summary>
+    static uint PictureFace(Minigame game)
+    {
+        var svg = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", MenuScreen.MenuArt + game.Picture + ".svg"));
+        var fills = System.Text.RegularExpressions.Regex.Matches(svg, "<rect [^>]*fill=\"#([0-9A-Fa-f]{6})\"");
+        return uint.Parse(fills[1].Groups[1].Value, NumberStyles.HexNumber);
+    }
     const uint LockPurple = 0x9B5DE5;
 
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(1000, 1000)]
-    public void The_menu_shows_its_four_pictures_the_character_and_the_lock_whole_in_a_16_by_9_view_at_every_window_shape(int width, int height)
+    public void The_menu_shows_its_pictures_the_character_and_the_lock_whole_in_a_16_by_9_view_at_every_window_shape(int width, int height)
     {
         // Two seconds in: the pictures have popped in and sway and bob around their places.
         var s = Shot(PlayScene.Name, width, height, 120);
         BlackBarsAround(s);
         float perUnit = Fitted(width, height).PerUnit;
-        float side = 2.8f * MenuScreen.PictureScale, face = side * 256f / 280f;
-        for (int i = 0; i < MenuScreen.Pictures.Length; i++)
+        float side = MenuScreen.PictureArt * MenuScreen.PictureScale, face = side * 256f / 280f;
+        for (int i = 0; i < MinigameCatalog.All.Count; i++)
         {
             var centre = MenuScreen.PictureCentres[i];
+            uint colour = PictureFace(MinigameCatalog.All[i]);
             // Each half of the picture shows in its face colour: neither side is cut off by the window or the bars.
             foreach (float half in new[] { -1f, 1f })
             {
-                int shown = Near(s, centre + new Vector2(half * side / 4f, 0f), new Vector2(side / 4f, side / 2f), PictureFaces[i], 30);
+                int shown = Near(s, centre + new Vector2(half * side / 4f, 0f), new Vector2(side / 4f, side / 2f), colour, 30);
                 float area = face / 2f * face * perUnit * perUnit;
-                Assert.True(shown > area * 0.1f, $"picture {MenuScreen.Pictures[i]}'s {(half < 0 ? "left" : "right")} half shows {shown} of about {area:0} face pixels");
+                Assert.True(shown > area * 0.1f, $"picture {MinigameCatalog.All[i].Picture}'s {(half < 0 ? "left" : "right")} half shows {shown} of about {area:0} face pixels");
             }
         }
         var head = new Vector2(MenuScreen.CharacterPlace.X, MenuScreen.CharacterPlace.Y) + new Vector2(0f, 2.3f);

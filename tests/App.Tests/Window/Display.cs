@@ -1,4 +1,4 @@
-using Vellotap.Engine.Raylib.Hosting;
+using Vellotap.Engine.Desktop.Hosting;
 
 namespace Vellotap.App.Tests.Window;
 

@@ -1,5 +1,6 @@
 using CsCheck;
-using Vellotap.Engine.Raylib.Text;
+using Vellotap.Engine.Desktop.Tests.Text;
+using Vellotap.Engine.Desktop.Text;
 using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Tests.Text;
@@ -47,7 +48,7 @@ public static class FontFuzzChild
     public static unsafe int Run(string fontPath, int pixelSize, ulong seed, int count)
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.None);
-        int[] codepoints = FontSet.Codepoints();
+        int[] codepoints = FontCharacters.Codepoints();
         var mutants = Mutants(File.ReadAllBytes(fontPath));
         var pcg = new PCG(1, seed);
         int passed = 0;

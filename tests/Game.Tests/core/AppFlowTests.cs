@@ -78,14 +78,12 @@ public sealed class AppFlowTests : GameFixture
         Assert.Equal(PlayScene.Name, model.gameObject.scene!.name);
         Assert.Single(model.parentalControl!.secretActions);
         var switcher = Switcher;
-        Assert.Equal([MenuScreen.ObjectName, "Phone", "Pet", "Chat", "Lines"], Enumerable.Range(0, 5).Select(i => Screen(i).name));
+        // The menu, then every catalogued game's screen under its own name with its controller, and nothing else.
+        Assert.Equal([MenuScreen.ObjectName, .. MinigameCatalog.All.Select(g => g.Name)], Enumerable.Range(0, switcher.transform.childCount).Select(i => Screen(i).name));
         Assert.IsType<main>(switcher.gameControllers[0]);
-        Assert.IsType<PhoneGame>(switcher.gameControllers[PlayScene.PhoneScreenIndex]);
-        Assert.IsType<zombiePetGame>(switcher.gameControllers[PlayScene.PetScreenIndex]);
-        Assert.IsType<GameControllerChat>(switcher.gameControllers[PlayScene.ChatScreenIndex]);
-        Assert.IsType<GameControllerLines>(switcher.gameControllers[PlayScene.LinesScreenIndex]);
+        Assert.All(MinigameCatalog.All, g => Assert.IsType(g.Controller, switcher.gameControllers[g.Screen]));
         Assert.True(Screen(0).activeSelf);
-        Assert.All(Enumerable.Range(1, 4), i => Assert.False(Screen(i).activeSelf));
+        Assert.All(MinigameCatalog.All, g => Assert.False(Screen(g.Screen).activeSelf));
         Assert.Equal("menu", Track);
         Assert.Equal(1, Admob.instance!.times);
         Assert.NotNull(TolvaniAds.instance);
@@ -95,13 +93,13 @@ public sealed class AppFlowTests : GameFixture
     public void The_child_taps_each_picture_hears_its_name_plays_and_comes_home_with_the_banner_only_in_the_games()
     {
         StartApp();
-        string[] names = ["phone", "pet", "chat", "draw"];
         int interstitials = 0;
-        for (int game = 1; game <= 4; game++)
+        foreach (var minigame in MinigameCatalog.All)
         {
+            int game = minigame.Screen;
             _speaker.Started.Clear();
             TapWorld(Picture(game));
-            Assert.Contains(names[game - 1], _speaker.Started);
+            Assert.Contains(MinigameHands.For(minigame).Spoken, _speaker.Started);
             Assert.True(Screen(0).activeSelf, "the menu went before the game was named");
             Host.RunSeconds(0.8f);
 
@@ -121,9 +119,10 @@ public sealed class AppFlowTests : GameFixture
             Assert.Equal("menu", Track);
             Assert.False(Admob.instance.bannerView!.IsShowing);
             // Every return counts one (the visits are over 3 s apart): with the one of the app's start, the second
-            // return brings the interstitial, which the child closes once its close control is there.
+            // return brings the interstitial, which the child closes once its close control is there, and every
+            // third return after that another.
             var interstitial = Admob.instance.interstitial!;
-            Assert.Equal(game == 2, interstitial.IsShowing);
+            Assert.Equal(game % 3 == 2, interstitial.IsShowing);
             if (interstitial.IsShowing)
             {
                 interstitials++;
@@ -133,7 +132,7 @@ public sealed class AppFlowTests : GameFixture
             }
             Host.RunSeconds(1.5f);
         }
-        Assert.Equal(1, interstitials);
+        Assert.Equal((MinigameCatalog.All.Count + 1) / 3, interstitials);
     }
 
     [Fact]

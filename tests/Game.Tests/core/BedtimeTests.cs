@@ -39,6 +39,7 @@ public sealed class BedtimeTests : GameFixture
     GameController Switcher => EngineObject.FindObjectOfType<GameController>()!;
     GameObject Menu => Switcher.transform.GetChild(0).gameObject;
     SkeletonAnimation Character => Menu.transform.Find("Character")!.GetComponent<SkeletonAnimation>()!;
+    bool Busy => Switcher.actualGameController is IBusyScreen { IsBusy: true };
     GrownupsPanel Corner => EngineObject.FindObjectOfType<GrownupsPanel>(includeInactive: true)!;
 
     /// <summary>The play scene with a 10-minute limit stored.</summary>
@@ -61,51 +62,33 @@ public sealed class BedtimeTests : GameFixture
         var frames = new List<(float, bool, Bedtime.Phase)>();
         Host.RunUntil(() =>
         {
-            frames.Add((Now, BedtimeBusy.IsBusy(Switcher.actualGameController), Bedtime.phase));
+            frames.Add((Now, Busy, Bedtime.phase));
             return Bedtime.isAsleep;
         }, maxFrames: (int)(seconds * 60));
         Assert.True(Bedtime.isAsleep, "the character never fell asleep");
         return frames;
     }
 
-    /// <summary>Starts something the child does in minigame <paramref name="screen"/>; the returned action, if any, ends it.</summary>
-    Action? Begin(int screen)
-    {
-        var controller = Switcher.gameControllers[screen]!;
-        switch (controller)
-        {
-            case PhoneGame phone:
-                phone.call();
-                return null;
-            case zombiePetGame pet:
-                pet.eat();
-                return null;
-            case GameControllerChat chat:
-                chat.sendMessage(Cast.SpiderEmoji);
-                return null;
-            case GameControllerLines lines:
-                lines.onTouchBegan(0, new Vector2(-1f, -0.5f));
-                for (int i = 1; i <= 12; i++) lines.onTouchMoved(0, new Vector2(-1f + i * 0.2f, -0.5f + 0.05f * i));
-                return () => lines.onTouchEnded(0, new Vector2(1.4f, 0.1f));
-            default:
-                throw new InvalidOperationException("not a minigame");
-        }
-    }
+    /// <summary>Starts something the child does in <paramref name="game"/>, which is up; the returned action, if any, ends it.</summary>
+    Action? Begin(Minigame game) => MinigameHands.For(game).Busy(Switcher.gameControllers[game.Screen]!);
+
+    public static TheoryData<string> Games => new(MinigameCatalog.All.Select(g => g.Name));
+
+    static Minigame Game(string name) => MinigameCatalog.All.Single(g => g.Name == name);
 
     [Theory]
-    [InlineData(PlayScene.PhoneScreenIndex)]
-    [InlineData(PlayScene.PetScreenIndex)]
-    [InlineData(PlayScene.ChatScreenIndex)]
-    [InlineData(PlayScene.LinesScreenIndex)]
-    public void The_open_game_finishes_what_it_is_doing_then_the_character_falls_asleep_on_the_menu(int screen)
+    [MemberData(nameof(Games))]
+    public void The_open_game_finishes_what_it_is_doing_then_the_character_falls_asleep_on_the_menu(string name)
     {
+        var game = Game(name);
+        int screen = game.Screen;
         StartPlay();
         Switcher.selectGame(screen);
         Host.RunSeconds(1.3f);
-        var end = Begin(screen);
+        var end = Begin(game);
         Host.RunSeconds(LimitSeconds - 1.1f);
         Assert.Equal(Bedtime.Phase.Due, Bedtime.phase);
-        Assert.True(BedtimeBusy.IsBusy(Switcher.actualGameController), "the child's action was over before the limit");
+        Assert.True(Busy, "the child's action was over before the limit");
         Host.RunSeconds(0.5f);
         Assert.True(Switcher.gameControllers[screen]!.gameObject.activeSelf, "the child was cut off");
         end?.Invoke();
@@ -127,9 +110,9 @@ public sealed class BedtimeTests : GameFixture
     public void A_game_that_never_finishes_still_lets_the_character_sleep_after_the_longest_wait()
     {
         StartPlay();
-        Switcher.selectGame(PlayScene.LinesScreenIndex);
+        Switcher.selectGame(MinigameCatalog.Lines.Screen);
         Host.RunSeconds(0.5f);
-        Begin(PlayScene.LinesScreenIndex);
+        Begin(MinigameCatalog.Lines);
         Assert.True(Host.RunUntil(() => Bedtime.phase == Bedtime.Phase.Due, maxFrames: 5 * 60));
         float due = Now;
         var frames = RunToSleep(Bedtime.MaxWaitSeconds + 1f);
@@ -279,7 +262,7 @@ public sealed class BedtimeTests : GameFixture
     public void No_banner_and_no_interstitial_show_while_the_character_sleeps()
     {
         StartPlay();
-        Switcher.selectGame(PlayScene.PetScreenIndex);
+        Switcher.selectGame(MinigameCatalog.Pet.Screen);
         Host.RunSeconds(0.5f);
         Assert.True(Admob.instance!.bannerView!.IsShowing);
         // The next count would show an interstitial.

@@ -9,7 +9,7 @@ public class ChatAndLinesScenesTests : GameFixture
     public void The_chat_scene_enters_the_chat_with_the_whole_cast_of_emojis_and_sounds()
     {
         GameScenes.Register(Host.Runtime.Scenes);
-        Host.LoadScene(GameScenes.ChatIndex);
+        Host.LoadScene(MinigameCatalog.Chat.SceneIndex);
         Host.RunSeconds(1f);
 
         var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
@@ -36,7 +36,7 @@ public class ChatAndLinesScenesTests : GameFixture
     public void The_lines_scene_enters_the_drawing_game_with_its_characters_shapes_and_sounds()
     {
         GameScenes.Register(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.LoadScene(GameScenes.LinesName);
+        Host.Runtime.Scenes.LoadScene(MinigameCatalog.Lines.Name);
         Host.RunFrames(2);
 
         var lines = EngineObject.FindObjectOfType<GameControllerLines>()!;

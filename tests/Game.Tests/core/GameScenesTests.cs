@@ -18,7 +18,7 @@ public class GameScenesTests : GameFixture
     [Fact]
     public void The_phone_scene_enters_the_phone_with_the_cast_music_the_character_and_the_global_dispatcher()
     {
-        var phone = Load<PhoneGame>(GameScenes.PhoneName);
+        var phone = Load<PhoneGame>(MinigameCatalog.Phone.Name);
         Assert.True(phone.gameObject.activeInHierarchy);
         Assert.True(phone.keyBoard!.activeSelf);
         Assert.False(phone.callScreen!.activeSelf);
@@ -40,7 +40,7 @@ public class GameScenesTests : GameFixture
     public void A_click_on_a_key_of_the_phone_scene_dials_it()
     {
         GameScenes.Register(Host.Runtime.Scenes);
-        Host.Runtime.Scenes.LoadScene(GameScenes.PhoneIndex);
+        Host.Runtime.Scenes.LoadScene(MinigameCatalog.Phone.SceneIndex);
         Host.RunFrames(2);
         var key = EngineObject.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Key 8");
         var centre = key.GetComponent<RectTransform>()!.GetScreenRect().center;
@@ -56,7 +56,7 @@ public class GameScenesTests : GameFixture
     [Fact]
     public void The_pet_scene_enters_the_pet_corner_with_the_cast_character_clips_food_and_music()
     {
-        var pet = Load<zombiePetGame>(GameScenes.PetName);
+        var pet = Load<zombiePetGame>(MinigameCatalog.Pet.Name);
         Assert.True(pet.gameObject.activeInHierarchy);
         Assert.Equal(zombiePetGame.WavingAnimation, pet.zombieSkeleton!.AnimationName);
         Assert.NotNull(TouchHandlerExtended.instance);
@@ -71,7 +71,7 @@ public class GameScenesTests : GameFixture
         Assert.Equal(3, pet.foodSprites.Length);
         Assert.All(pet.foodSprites, sprite => Assert.DoesNotContain("missing", sprite.name));
         Assert.Equal(3, pet.smokePaticles.Length);
-        Assert.Equal(GameScenes.PetIndex, Host.Runtime.Scenes.Active.buildIndex);
+        Assert.Equal(MinigameCatalog.Pet.SceneIndex, Host.Runtime.Scenes.Active.buildIndex);
     }
 
     void Click(string name) =>

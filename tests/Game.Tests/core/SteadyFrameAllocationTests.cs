@@ -32,7 +32,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     /// <summary>The pet corner once its greeting is over, so that it takes actions.</summary>
     zombiePetGame EnterPetCorner()
     {
-        Host.LoadScene(GameScenes.PetIndex);
+        Host.LoadScene(MinigameCatalog.Pet.SceneIndex);
         Host.RunSeconds(zombiePetGame.GreetingSeconds + 0.5f);
         return EngineObject.FindObjectOfType<zombiePetGame>()!;
     }
@@ -98,7 +98,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     [Fact]
     public void The_chat_with_bubbles_rising_while_the_emoji_goes_back_to_idle_allocates_nothing_a_frame_after_the_first_meal()
     {
-        Host.LoadScene(GameScenes.ChatIndex);
+        Host.LoadScene(MinigameCatalog.Chat.SceneIndex);
         Host.RunSeconds(1f);
         var chat = EngineObject.FindObjectOfType<GameControllerChat>()!;
         chat.sendMessage(GameControllerChat.BubblesEmoji);
@@ -120,7 +120,7 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     [Fact]
     public void A_line_of_the_most_points_being_eaten_allocates_nothing_a_frame_after_the_first_meal()
     {
-        Host.LoadScene(GameScenes.LinesIndex);
+        Host.LoadScene(MinigameCatalog.Lines.SceneIndex);
         Host.RunSeconds(0.5f);
         var lines = EngineObject.FindObjectOfType<GameControllerLines>()!;
         var touch = lines.touchHandler!;

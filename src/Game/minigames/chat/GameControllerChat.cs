@@ -13,8 +13,19 @@ using Vellotap.Engine.Tweening;
 /// releases a shower of bubbles. The controller reads no touches: the keys and arrows of the screen call
 /// <see cref="sendMessage"/>, <see cref="moveNextEmojis"/> and <see cref="moveBackEmojis"/>.
 /// </summary>
-public sealed class GameControllerChat : MinigameBaseController
+public sealed class GameControllerChat : MinigameBaseController, IBusyScreen
 {
+    /// <summary>Busy while the character greets or replies, a bubble shower falls, a spider is out or bubbles float.</summary>
+    public bool IsBusy => mensajeMandado || !PoderMandarMensaje || IsCoroutineRunning(nameof(Contestando)) || IsCoroutineRunning(nameof(dropBubble))
+        || SpiderOut() || parentDestructible != null && parentDestructible!.transform.childCount > 0;
+
+    bool SpiderOut()
+    {
+        foreach (var spider in chatSpiders)
+            if (spider != null && spider.gameObject.activeSelf) return true;
+        return false;
+    }
+
     public const int BubblesEmoji = Cast.BubblesEmoji, SpiderEmoji = Cast.SpiderEmoji;
     public const string ActionAnimation = Message.ActionAnimation;
     /// <summary>Messages kept in the store; a post is refused while more than two are counted.</summary>

@@ -14,8 +14,11 @@ using Vellotap.Engine.Rendering;
 /// completes; a shorter one is taken back. A hint shows after <see cref="HintSeconds"/> without drawing. It
 /// reads touches itself, from the <see cref="TouchHandler"/> on its own object.
 /// </summary>
-public sealed class GameControllerLines : MinigameBaseController
+public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
 {
+    /// <summary>Busy while a line is drawn or eaten.</summary>
+    public bool IsBusy => isDrawing || isRunAnimation;
+
     public const string LineName = "line", LineTag = "PaintLine", LineColour = "9A58B6FF";
     public const string LineSortingLayer = "Default";
     public const int LineSortingOrder = 6, LineRoundness = 10;

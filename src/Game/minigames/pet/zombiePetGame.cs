@@ -18,8 +18,12 @@ using Vellotap.Engine.Tweening;
 /// the controls call <see cref="eat"/>, <see cref="dance"/>, <see cref="takePicture"/> and <see cref="changeSkin"/>.
 /// Its sounds play on the one audio source of its own object.
 /// </summary>
-public sealed partial class zombiePetGame : MinigameBaseController
+public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
 {
+    /// <summary>Busy while the pet eats, dances (until the disco ball is back up), poses for a photo or greets.</summary>
+    public bool IsBusy => !isAvailable || ballActive || IsCoroutineRunning(nameof(eating)) || IsCoroutineRunning(nameof(dancing))
+        || IsCoroutineRunning(nameof(picture)) || IsCoroutineRunning(nameof(activeFlash));
+
     public const string IdleAnimation = "idle", WavingAnimation = "waving", EatAnimation = "eat";
     /// <summary>The random idle animations, by the index drawn.</summary>
     public static readonly string[] IdleAnimations = ["waving", "sleep", "happy"];
@@ -57,6 +61,7 @@ public sealed partial class zombiePetGame : MinigameBaseController
 
     public SkeletonAnimation? zombieSkeleton;
     public GameObject? brainPref;
+    /// <summary>The sparkles around the disco ball ("destellos": sparkles; the scenes know the field by this name).</summary>
     public GameObject? destellos;
     public Collider2D? colliderMouth;
     public AudioClip? nam;

@@ -12,8 +12,11 @@ using Vellotap.Engine.UI;
 /// controls of the phone screen call the public operations; the phone reads no touches itself and checks no
 /// state: the screen only shows the controls that fit the moment.
 /// </summary>
-public sealed class PhoneGame : MinigameBaseController
+public sealed class PhoneGame : MinigameBaseController, IBusyScreen
 {
+    /// <summary>Busy through a call: the child's (ring-back and talk) or an answered one.</summary>
+    public bool IsBusy => IsCoroutineRunning(nameof(calling)) || IsCoroutineRunning(nameof(answering));
+
     public const string WavingAnimation = "waving";
     public const string TalkingAnimation = "talking";
     /// <summary>Most characters the display shows; a key pressed on a full display does nothing.</summary>
@@ -30,6 +33,7 @@ public sealed class PhoneGame : MinigameBaseController
     public GameObject? callScreen;
     public GameObject? keyBoard;
     public GameObject? buttonsCall;
+    /// <summary>The hang-up button ("colgar": to hang up; the scenes know the field by this name).</summary>
     public GameObject? colgarBtn;
     public GameObject? casePhone;
     public SkeletonAnimation? zombieSkeleton;

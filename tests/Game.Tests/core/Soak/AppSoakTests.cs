@@ -41,8 +41,9 @@ public sealed class AppSoakTests : GameFixture
         var figures = new AppSoak(Seed, Host, Path.Combine(DataFolder, "prefs")).Run(Frames, _output.WriteLine);
         _output.WriteLine(figures.ToString());
 
-        // The hands got everywhere: every screen, and through the gate both ways.
-        Assert.Equal([0, 1, 2, 3, 4], figures.Screens.Where(s => s >= 0).Order());
+        // The hands got everywhere: the menu and every catalogued game, and through the gate both ways.
+        Assert.Equal([GameController.MINIGAME_MAIN, .. MinigameCatalog.All.Select(g => g.Screen)], figures.Screens.Where(s => s >= 0).Order());
+        Assert.All(MinigameCatalog.All, g => Assert.True(figures.Gestures.ContainsKey("play " + g.Name), $"the soak never played {g.Name} with its own hands"));
         Assert.True(figures.GateOpenings > 0 && figures.GateRight > 0 && figures.GateWrong > 0, figures.ToString());
         Assert.True(figures.PreferenceChecks > 0, "the preferences were never written");
     }

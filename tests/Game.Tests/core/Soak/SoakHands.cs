@@ -91,6 +91,8 @@ sealed class SoakHands
     {
         // The gate, once open, mostly gets an answer: that is how a grown-up gets through and a child gets shut out.
         if (GateOpen && _random.NextDouble() < 0.6) return ("gate answer", AnswerGate());
+        // In a minigame the child now and then plays it as it is meant to be played: its own hands know how.
+        if (PlayedGame() is var (game, screen) && _random.NextDouble() < 0.1) return ("play " + game.Name, MinigameHands.For(game).Play(this, screen));
         int roll = _random.Next(1000);
         return roll switch
         {
@@ -441,10 +443,70 @@ sealed class SoakHands
         Vector2 at;
         var home = GameObject.Find("Home");
         if (home != null && _random.NextDouble() < 0.7) at = World(home.transform.position);
-        else if (GameObject.Find("Game " + (1 + _random.Next(4))) is { } slot && slot.transform.Find("Float")?.Find("Picture") is { } picture)
+        else if (GameObject.Find("Game " + (1 + _random.Next(MinigameCatalog.All.Count))) is { } slot && slot.transform.Find("Float")?.Find("Picture") is { } picture)
             at = World(picture.position);
         else at = Target();
         return Tap(Jitter(at, 10f), Finger());
+    }
+
+    /// <summary>The catalogued game whose screen is up, with its screen's object; null on the menu.</summary>
+    static (Minigame, Transform)? PlayedGame() =>
+        MinigameCatalog.AtScreen(GameController.game) is { } game && EngineObject.FindObjectOfType<GameController>()?.actualGameController is { } screen
+            && screen.gameObject.activeInHierarchy ? (game, screen.transform) : null;
+
+    // What a game's own hands (MinigameHands) play it with.
+
+    public Random Random => _random;
+
+    /// <summary>The active objects under <paramref name="screen"/> whose name <paramref name="named"/> accepts.</summary>
+    public static List<Transform> Under(Transform screen, Func<string, bool> named)
+    {
+        var found = new List<Transform>();
+        void Walk(Transform t)
+        {
+            if (!t.gameObject.activeSelf) return;
+            if (named(t.gameObject.name)) found.Add(t);
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(screen);
+        return found;
+    }
+
+    /// <summary>A tap on one of <paramref name="things"/> (an interface element at its middle, a world object at its place); nothing when there is none.</summary>
+    public IEnumerable<int> TapOne(List<Transform> things) =>
+        things.Count == 0 ? [] : Tap(Jitter(ScreenPoint(things[_random.Next(things.Count)]), 4f), Finger(), 1 + _random.Next(6));
+
+    Vector2 ScreenPoint(Transform thing) =>
+        thing.GetComponent<RectTransform>() is { } rect ? rect.GetScreenRect().center : World(thing.position);
+
+    /// <summary>One finger down on the first world point, through the others a few frames each, and up on the last.</summary>
+    public IEnumerable<int> Trace(IReadOnlyList<Vector2> world, int framesPerLeg)
+    {
+        int id = Finger();
+        if (id < 0 || world.Count == 0) yield break;
+        try
+        {
+            var at = World(new Vector3(world[0], 0f));
+            Down(id, at);
+            yield return 1;
+            for (int leg = 1; leg < world.Count; leg++)
+            {
+                var from = at;
+                var to = World(new Vector3(world[leg], 0f));
+                for (int f = 1; f <= framesPerLeg; f++)
+                {
+                    at = Vector2.Lerp(from, to, f / (float)framesPerLeg);
+                    Input.FingerMove(id, at);
+                    yield return 1;
+                }
+            }
+            Up(id, at);
+            yield return 1;
+        }
+        finally
+        {
+            Free(id);
+        }
     }
 
     /// <summary>Seven taps in the top-left corner and one in the bottom-left one; sometimes a tap too few or too many.</summary>

@@ -1,0 +1,201 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Security.Cryptography;
+
+namespace Vellotap.Engine.Desktop.Art;
+
+/// <summary>
+/// Drawn vector art kept on disk between runs, so that a start shows the art without parsing and drawing
+/// every SVG again. An entry is keyed by the document's content (its SHA-256), the pixel size it was drawn
+/// at and <see cref="Version"/> (raised whenever the drawing or the file layout changes), so an edited file
+/// or a new density simply misses. Each file is written to a temporary name and renamed into place, so a
+/// reader never sees half a file. A file that is damaged gives one log line naming it and is drawn again
+/// (and replaced); a folder that cannot be written gives one log line and the run goes on without caching.
+/// New entries are written on a worker, one after another, so that drawing the frame does not wait for
+/// the disk; <see cref="Flush"/> waits for them. Any thread; one instance per folder.
+/// </summary>
+public sealed class RasterDiskCache
+{
+    /// <summary>Part of every key: entries made by another version of this code are never read.</summary>
+    public const int Version = 1;
+
+    const uint Magic = 0x41525456; // "VTRA", little-endian
+    const int HeaderSize = 4 + 4 + 4 + 4 + 8;
+
+    readonly object _gate = new();
+    bool _writable = true;
+    Task _writes = Task.CompletedTask;
+    bool _sweptTemporaries;
+
+    /// <param name="folder">The cache's folder (made when first written); null turns caching off.</param>
+    public RasterDiskCache(string? folder) => Folder = folder;
+
+    public string? Folder { get; }
+
+    /// <summary>False once the folder turned out not to be writable (or when there is none).</summary>
+    public bool Writable => Folder is not null && _writable;
+
+    /// <summary>True when the folder holds no entry of this version (a first run, or the first after an update), or there is no folder.</summary>
+    public bool LooksEmpty()
+    {
+        if (Folder is null) return true;
+        try
+        {
+            return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, $"*-v{Version}.rgba").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The key of <paramref name="document"/> drawn at <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public static string Key(ReadOnlySpan<byte> document, int width, int height)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(document, hash);
+        return $"{Convert.ToHexStringLower(hash[..16])}-{width}x{height}-v{Version}";
+    }
+
+    /// <summary>The file an entry lives in.</summary>
+    public string? PathOf(string key) => Folder is null ? null : Path.Combine(Folder, key + ".rgba");
+
+    /// <summary>
+    /// The pixels of <paramref name="document"/> at the given size: from the cache when they are there,
+    /// else from <paramref name="draw"/> (stored for the next run). Null when <paramref name="draw"/> fails.
+    /// </summary>
+    public RgbaImage? GetOrDraw(ReadOnlySpan<byte> document, int width, int height, Func<RgbaImage?> draw)
+    {
+        if (Folder is null) return draw();
+        string key = Key(document, width, height);
+        if (TryRead(key, width, height) is { } cached) return cached;
+        var drawn = draw();
+        if (drawn is not null) WriteLater(key, drawn);
+        return drawn;
+    }
+
+    /// <summary>Queues an entry for the worker; the pixels must not change afterwards.</summary>
+    public void WriteLater(string key, RgbaImage image)
+    {
+        if (!Writable) return;
+        lock (_gate)
+        {
+            if (!_sweptTemporaries)
+            {
+                _sweptTemporaries = true;
+                _writes = _writes.ContinueWith(_ => SweepTemporaries(), TaskScheduler.Default);
+            }
+            _writes = _writes.ContinueWith(_ => Write(key, image), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Temporary files older than an hour were left by runs that ended in the middle of a write.</summary>
+    void SweepTemporaries()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var file in Directory.EnumerateFiles(Folder!, "*.tmp"))
+                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddHours(-1)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left-over files are never read; they wait for the next sweep.
+        }
+    }
+
+    /// <summary>Waits (at most <paramref name="timeout"/>, default 5 s) for the queued writes; a write cut off by the end of the run is only a miss next time.</summary>
+    public void Flush(TimeSpan? timeout = null)
+    {
+        Task writes;
+        lock (_gate) writes = _writes;
+        writes.Wait(timeout ?? TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>The entry's pixels; null when there is none, or (with one log line) when its file is damaged.</summary>
+    public RgbaImage? TryRead(string key, int width, int height)
+    {
+        string? path = PathOf(key);
+        if (path is null) return null;
+        var pixels = new byte[width * height * 4];
+        string? problem;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            problem = file.Length != HeaderSize + (long)pixels.Length ? "of the wrong length"
+                : file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize
+                  || file.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length ? "cut short"
+                : Problem(header, pixels, width, height);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cached art '{path}' cannot be read ({e.Message}); the art is drawn again");
+            return null;
+        }
+        if (problem is not null)
+        {
+            Log.Warning($"Cached art '{path}' is damaged ({problem}); the art is drawn again");
+            return null;
+        }
+        return new RgbaImage(width, height, pixels);
+    }
+
+    static string? Problem(ReadOnlySpan<byte> header, ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return "not a cache file";
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version) return "made by another version";
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
+            return "of another size";
+        return BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) == XxHash3.HashToUInt64(pixels) ? null : "its pixels do not match their checksum";
+    }
+
+    /// <summary>Stores an entry (replacing a damaged one); a folder that cannot be written ends caching with one log line.</summary>
+    public void Write(string key, RgbaImage image)
+    {
+        string? path = PathOf(key);
+        if (path is null || !_writable) return;
+        var bytes = new byte[HeaderSize + image.Pixels.Length];
+        var span = bytes.AsSpan();
+        BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
+        BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
+        BinaryPrimitives.WriteUInt64LittleEndian(span[16..], XxHash3.HashToUInt64(image.Pixels));
+        image.Pixels.CopyTo(span[HeaderSize..]);
+
+        string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder!);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            lock (_gate)
+            {
+                if (!_writable) return;
+                _writable = false;
+            }
+            Log.Warning($"Art cache folder '{Folder}' cannot be written ({e.Message}); art is drawn anew at every start");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing was renamed into place; a left-over temporary file is never read.
+        }
+    }
+}

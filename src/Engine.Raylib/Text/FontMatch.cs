@@ -1,4 +1,0 @@
-namespace Vellotap.Engine.Raylib.Text;
-
-/// <summary>What fontconfig chose for a pattern: the family (all its names, comma separated) and the file.</summary>
-public readonly record struct FontMatch(string Family, string File);
