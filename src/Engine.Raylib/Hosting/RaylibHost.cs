@@ -82,7 +82,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _runtime.Rendering.Backend = _renderer;
         _runtime.Audio.Backend = _audio;
         _runtime.Input.mousePresent = true;
-        Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}");
+        Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}" + (_fonts.BoldPath is { } bold && bold != _fonts.RegularPath ? $" (bold {Path.GetFileName(bold)})" : ""));
         return true;
     }
 

@@ -112,7 +112,20 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _wentDown[button];
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && _wentUp[button];
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (y up: away from the user).</summary>
+    public Vector2 mouseScrollDelta { get; private set; }
+
+    Vector2 _scrollPending;
+
     // Injection: applied at the next frame.
+
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (y positive away from the user); several add up.</summary>
+    public void MouseScroll(Vector2 notches)
+    {
+        if (!float.IsFinite(notches.X) || !float.IsFinite(notches.Y)) return;
+        _scrollPending += notches;
+        mousePresent = true;
+    }
 
     public void FingerDown(int fingerId, Vector2 position) => Enqueue(Kind.FingerDown, fingerId, position, true);
     public void FingerMove(int fingerId, Vector2 position) => Enqueue(Kind.FingerMove, fingerId, position, true);
@@ -169,6 +182,8 @@ public sealed class InputState
     internal void BeginFrame(int frame)
     {
         Frame = frame;
+        mouseScrollDelta = _scrollPending;
+        _scrollPending = Vector2.Zero;
         DropFinishedFingers();
         for (int b = 0; b < MouseButtonCount; b++) _wentDown[b] = _wentUp[b] = false;
 

@@ -118,7 +118,7 @@ public sealed class PlayFlowWindowTests : IDisposable
         // The gate's first question pill is gone (the corner's own pills are right of the middle at that height).
         Assert.True(corner.CountNear(245, 300, 240, 70, PillPurple, 30) < 2000, "the gate is still up");
         Assert.True(Around(corner, Canvas(new Vector2(0f, GrownupsPanel.RowY(GrownupsPanel.PrivacyRow))), 40, PillPurple, 30) > 3000, "the privacy policy is not offered");
-        var english = new Vector2(-20f + GrownupsPanel.LanguageSize.X / 2f, GrownupsPanel.RowY(GrownupsPanel.LanguageRow));
+        var english = new Vector2(GrownupsPanel.ControlsLeft + GrownupsPanel.LanguageSize.X / 2f, GrownupsPanel.RowY(GrownupsPanel.LanguageRow));
         Assert.True(Around(corner, Canvas(english), 30, PillPurple, 30) > 1500, "English is not the chosen language");
         Assert.True(Around(corner, Canvas(english + new Vector2(GrownupsPanel.LanguageSize.X + 20f, 0f)), 30, PillPurple, 30) < 1000,
             "Spanish looks chosen");
