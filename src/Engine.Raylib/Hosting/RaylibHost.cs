@@ -49,7 +49,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
                 Log.Error($"The window could not be opened: {why}");
                 return false;
             }
-            drawnArt = new RasterDiskCache(_options.ArtCacheFolder);
+            drawnArt = new RasterDiskCache(_options.ArtCacheFolder, _options.ArtCacheBytes);
             // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
             if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
             RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);

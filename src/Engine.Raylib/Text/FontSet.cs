@@ -209,6 +209,7 @@ public sealed class FontSet : IDisposable
     readonly List<(FontFace Face, HashSet<int> Loaded)> _extras = new();
     readonly HashSet<int> _wanted = new(), _unavailable = new();
     FontLocator? _locator;
+    byte[]? _ownData;
     bool _unavailableLogged;
 
     /// <summary>The face that draws <paramref name="codepoint"/>: the style's own, an extra one, else the style's own ("?").</summary>
@@ -236,9 +237,17 @@ public sealed class FontSet : IDisposable
         for (int tried = 0; tried < FilesTriedPerFrame && _wanted.Count > 0 && _locator is not null; tried++)
         {
             int first = _wanted.First();
-            string? path = _locator.FindFor(first, _regular.Path);
+            // The app's own font first (it has Greek and Cyrillic beyond what it loads up front), then the system's.
+            string? path;
+            byte[]? data;
+            if (_regular.Path is { } own && (_ownData ??= ReadFont(own, out _)) is { } ownData && FontFileCheck.Covered(ownData, [first]).Length > 0)
+                (path, data) = (own, ownData);
+            else
+            {
+                path = _locator.FindFor(first, _regular.Path);
+                data = path is null ? null : ReadFont(path, out _);
+            }
             var existing = path is null ? -1 : _extras.FindIndex(e => e.Face.Path == path);
-            byte[]? data = path is null ? null : ReadFont(path, out _);
             int[] covered = data is null ? [] : FontFileCheck.Covered(data, _wanted);
             if (covered.Length == 0 || existing < 0 && _extras.Count >= MostExtraFaces)
             {
@@ -264,7 +273,7 @@ public sealed class FontSet : IDisposable
             else
             {
                 _extras.Add((face, loaded));
-                Log.Info($"Characters the app's font has not got are drawn with '{path}'");
+                if (path != _regular.Path) Log.Info($"Characters the app's font has not got are drawn with '{path}'");
             }
             foreach (int c in covered)
                 if (!face.Has(c)) NoFontFor(c);
