@@ -83,7 +83,7 @@ static class Catalog
         ["Sprites/MoreApps"] = "The more-apps button's frames (tab on top for the bottom corners, below for the top corners) and the 19 built-in promo icons, `promo-NN` for table entry NN (15 is this app).",
         ["Sprites/Gate"] = "The parental gate's panel, keys and close control.",
         ["Sprites/Panels"] = "The privacy-policy panel and the no-network panel.",
-        ["Sprites/Ads"] = "House-ad pictures: a 320x50-shaped banner and a 16:9 interstitial.",
+        ["Sprites/Ads"] = "House-ad pictures: a 320x50-shaped banner and a 16:9 interstitial, each with room for the promoted app's icon and name.",
         ["Sprites/Backgrounds"] = "Backgrounds of the menu and each minigame, 24 x 12 units.",
         ["Sprites/Clouds"] = "Clouds for drifting across the sky.",
         ["Sprites/Toys"] = "Toys and room props to scatter around a screen for a child to touch, drag and throw.",

@@ -3,8 +3,7 @@ using Vellotap.Engine;
 /// <summary>
 /// The more-apps button on the menu's backdrop, until the menu itself holds it ("--scene MoreApps"). With the
 /// local backend running and the app pointed at it (README), the button fetches its list, gathers its icons and
-/// shows them in turn. A tap asks the parental gate, which the application model here holds, before a store
-/// page opens.
+/// shows them in turn. A tap asks the parental gate (in the current language) before a store page opens.
 /// </summary>
 public static class MoreAppsScene
 {
@@ -12,13 +11,15 @@ public static class MoreAppsScene
 
     public static void Build(Scene scene)
     {
-        var model = SceneKit.Node("MainModel").AddComponent<MainModel>();
         SceneKit.PlayCamera();
-        model.parentalControl = Model.ParentalGatePanel.Build(null);
+        TouchHandlerExtended.Init();
+        Model.MultilanguageManager.Init();
+        Model.MultilanguageStrings.Init();
+        var gate = Model.ParentalGatePanel.Build(null);
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
             .gameObject.AddComponent<Helpers.CoverCameraView>();
         var ads = MoreAppsButton.Build(null);
-        ads.parentalControl = model.parentalControl;
+        ads.parentalControl = gate;
         ads.show();
     }
 }

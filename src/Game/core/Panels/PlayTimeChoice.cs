@@ -14,7 +14,7 @@ using Vellotap.Engine.UI;
 public sealed class PlayTimeChoice : Behaviour
 {
     /// <summary>The pills fill the row's controls from <see cref="PillsLeft"/> to <see cref="GrownupsPanel.ControlsRight"/>.</summary>
-    public const float OffWidth = 144f, MinutesWidth = 98f, PillHeight = 84f, Gap = 6f;
+    public const float OffWidth = 136f, MinutesWidth = 100f, PillHeight = 84f, Gap = 6f;
     /// <summary>Where the row's pills start, from the panel's centre.</summary>
     public const float PillsLeft = GrownupsPanel.ControlsLeft;
 
@@ -50,7 +50,7 @@ public sealed class PlayTimeChoice : Behaviour
             SceneKit.ClickSound(pill, click);
             pill.onClick.AddCall(row, nameof(choose), i);
             row.faces[i] = (Image)pill.targetGraphic!;
-            var text = SceneKit.Label(pill, minutes == 0 ? "" : minutes.ToString(CultureInfo.InvariantCulture) + " min", minutes == 0 ? 24 : 26, Purple);
+            var text = SceneKit.Label(pill, minutes == 0 ? "" : minutes.ToString(CultureInfo.InvariantCulture) + " min", minutes == 0 ? 23 : 24, Purple);
             if (minutes == 0) Bind(text, "play_time_off");
             row.texts[i] = text;
             left += width + Gap;
