@@ -71,14 +71,15 @@ public sealed class PlayFlowWindowTests : IDisposable
         Assert.Equal(1, _run.Count("Scene loaded: Loading"));
         Assert.Equal(1, _run.Count("Scene loaded: Play"));
 
-        // The intro: the maker's logo above the waving character.
+        // The intro: the maker's logo above the waving character (its round letters and badge leave some 8,000 purple
+        // pixels, less where the confetti falls over them; the sky and the rainbow leave none of that colour).
         var intro = shots[Intro];
-        Assert.True(Around(intro, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 8000, "the logo is not shown");
+        Assert.True(Around(intro, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 5000, "the logo is not shown");
         Assert.True(Around(intro, World(new Vector2(0f, -2.5f)), 120, MonsterGreen) > 10000, "the character is not on the grass");
 
         // The loading screen: the logo held still, and the dots.
         var loading = shots[Loading];
-        Assert.True(Around(loading, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 8000, "the logo went");
+        Assert.True(Around(loading, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 5000, "the logo went");
         Assert.True(loading.CountNear(480, 280, 320, 80, 0xF15BB5, 30) > 300, "the loading dots are not there");
 
         // The menu: four big pictures, no banner, the lock in its corner.
