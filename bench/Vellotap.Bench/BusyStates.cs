@@ -23,7 +23,11 @@ public static class BusyStates
         ("dance", PetDance),
         ("chat", ChatShower),
         ("lines", LinesEaten),
+        ("puzzle", PuzzleHeld),
+        ("runner", RunnerOnTheWay),
         ("menu", Menu),
+        // Every catalogued game at rest once entered, so that a game added to the catalog is measured too.
+        .. MinigameCatalog.All.Select(game => (game.Name.ToLowerInvariant() + " at rest", (Func<int, BusyResult>)(frames => AtRest(game, frames)))),
     ];
 
     public static IEnumerable<string> Names => States.Select(s => s.Name);
@@ -155,6 +159,55 @@ public static class BusyStates
             }
         }
         return list;
+    }
+
+    /// <summary>The puzzle's biggest board with all five pieces in five fingers, carried halfway to their silhouettes and held there.</summary>
+    public static BusyResult PuzzleHeld(int frames)
+    {
+        var host = Enter(MinigameCatalog.Puzzle.SceneIndex, 0.5f);
+        var puzzle = EngineObject.FindObjectOfType<GameControllerPuzzle>()!;
+        int five = Array.FindIndex(PuzzleBoards.All, b => b.Pieces.Length == PuzzleBoards.MaxPieces);
+        puzzle.ShowBoard(five);
+        host.RunSeconds(1.5f);
+        var camera = Vellotap.Engine.Rendering.Camera.main!;
+        Vector2 Screen(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+        var pieces = puzzle.pieces.Where(p => p.gameObject.activeSelf).ToArray();
+        for (int i = 0; i < pieces.Length; i++) host.Runtime.Input.FingerDown(i, Screen(pieces[i].transform.position with { Z = 0f }));
+        host.Frame();
+        for (int step = 1; step <= 10; step++)
+        {
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var from = pieces[i].home with { Z = 0f };
+                host.Runtime.Input.FingerMove(i, Screen(Vector3.Lerp(from, puzzle.HolePoint(pieces[i].hole), step / 20f)));
+            }
+            host.Frame();
+        }
+        var cost = Steady.Measure(host, frames, () => pieces.All(p => p.state == PuzzlePiece.PieceState.Held));
+        return new BusyResult("Puzzle: five pieces in five fingers", cost, $"{pieces.Length} pieces held");
+    }
+
+    /// <summary>The runner well on its way: the ground, the bands, the clouds and everything on the way moving, the camera following.</summary>
+    public static BusyResult RunnerOnTheWay(int frames)
+    {
+        // Long enough for every thing of the pool to have come out once: the first time it does, it starts up.
+        var host = Enter(MinigameCatalog.Runner.SceneIndex, 60f);
+        var runner = EngineObject.FindObjectOfType<GameControllerRunner>()!;
+        int out_ = runner.things.Count(t => t.gameObject.activeSelf);
+        var cost = Steady.Measure(host, frames, () => runner.character!.grounded);
+        return new BusyResult("Runner: walking with things on the way", cost, $"{out_} things out, {runner.distance:0} units walked");
+    }
+
+    /// <summary>A game entered from its development scene, measured once its entrance and greeting are over.</summary>
+    public static BusyResult AtRest(Minigame game, int frames)
+    {
+        var host = Enter(game.SceneIndex, 3f);
+        var cost = Steady.Measure(host, frames);
+        return new BusyResult($"{game.Name} at rest", cost, "entered, nothing touched");
     }
 
     /// <summary>The app's menu, reached through the play scene, once the curtain has gone and everything floats.</summary>

@@ -1,25 +1,27 @@
 using Vellotap.App.Diagnostics;
+using Vellotap.App.Hosting;
 using Vellotap.App.Launch;
 using Vellotap.App.Replay;
 using Vellotap.App.Settings;
 using Vellotap.Engine;
 using Vellotap.Engine.Hosting;
-using Vellotap.Engine.Platform;
-using Vellotap.Engine.Raylib.Hosting;
 
 namespace Vellotap.App;
 
 /// <summary>
 /// Wires the app: reads the command line and the settings, makes the engine, registers the scenes,
-/// then runs them in a window (or headless). Exit codes: 0 after a normal end, 1 when the window
-/// cannot be opened or the app fails, 2 for a bad command line.
+/// then runs them in the backend the settings choose (a window, or headless). Exit codes: 0 after a normal end,
+/// 1 when the window cannot be opened or the app fails, 2 for a bad command line.
 /// </summary>
 public static class AppMain
 {
     /// <summary>Frame time of headless runs and of replays, so that a scripted run is the same every time.</summary>
     public const float FixedFrame = 1f / 60f;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, HostBackends.All);
+
+    /// <summary>Runs the app in one of <paramref name="backends"/> ("Window:Backend" picks it; the first when it names none known).</summary>
+    public static int Run(string[] args, IReadOnlyList<IHostBackend> backends)
     {
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -36,7 +38,7 @@ public static class AppMain
         using var logFile = options.LogPath is { } logPath ? LogFile.Open(logPath) : null;
         try
         {
-            return RunWith(options);
+            return RunWith(options, backends);
         }
         catch (Exception e)
         {
@@ -45,7 +47,7 @@ public static class AppMain
         }
     }
 
-    static int RunWith(LaunchOptions options)
+    static int RunWith(LaunchOptions options, IReadOnlyList<IHostBackend> backends)
     {
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         var runtime = new Runtime(new RuntimeOptions
@@ -78,7 +80,7 @@ public static class AppMain
 
         return options.HeadlessSeconds is { } seconds
             ? RunHeadless(runtime, seconds, options.Frames, replay)
-            : RunWindow(runtime, settings, options, replay, first.BuildIndex);
+            : RunWindow(runtime, settings, HostBackends.Choose(settings.Window.Backend, backends), options, replay, first.BuildIndex);
     }
 
     /// <summary>The frame loop of a run, with the app's options riding on it: the frame limit, fixed frame times and the replay.</summary>
@@ -109,40 +111,26 @@ public static class AppMain
     {
         int frames = FrameLoop.FramesFor(seconds, FixedFrame);
         if (maxFrames is { } cap) frames = Math.Min(frames, cap);
-        var loop = Loop(runtime, new HeadlessPlatform(runtime), frames, FixedFrame, replay);
+        using var loop = Loop(runtime, new HeadlessPlatform(runtime), frames, FixedFrame, replay);
         if (frames > 0) loop.Run();
         Log.Info($"Headless run finished after {loop.FrameCount} frames ({loop.Time:0.00} s)");
         return 0;
     }
 
-    static int RunWindow(Runtime runtime, AppSettings settings, LaunchOptions options, ReplayDriver? replay, int firstScene)
+    static int RunWindow(Runtime runtime, AppSettings settings, IHostBackend backend, LaunchOptions options, ReplayDriver? replay, int firstScene)
     {
         int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
-        using var host = new RaylibHost(runtime, new RaylibHostOptions
-        {
-            Width = settings.Window.Width,
-            Height = settings.Window.Height,
-            Fullscreen = settings.Window.Fullscreen,
-            TargetFps = settings.Window.TargetFps,
-            Antialiasing = settings.Window.Antialiasing,
-            Font = settings.Font.Path,
-            FontPixelSize = settings.Font.Size,
-            SearchSystemFonts = settings.Font.SearchSystem,
-            Sound = settings.Sound.Enabled,
-            ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
-            ArtCacheBytes = settings.ArtCacheMegabytes * (1L << 20),
-            IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
-            LogFps = settings.Window.LogFps,
-        });
-        if (!host.Open()) return 1;
+        var platform = backend.Open(runtime, settings);
+        if (platform is null) return 1;
+        using var closes = platform as IDisposable;
         runtime.Platform.UrlHandler = Browser.Open;
-        var loop = Loop(runtime, host, maxFrames, replay is null ? null : FixedFrame, replay);
+        using var loop = Loop(runtime, platform, maxFrames, replay is null ? null : FixedFrame, replay);
         var shots = new HashSet<int>();
         if (options.ScreenshotPath is not null)
             loop.AfterStep += l =>
             {
                 int frame = l.FrameCount;
-                if (options.ScreenshotFrames.Contains(frame) && host.WriteScreenshot(options.ScreenshotPathFor(frame))) shots.Add(frame);
+                if (options.ScreenshotFrames.Contains(frame) && platform.WriteScreenshot(options.ScreenshotPathFor(frame))) shots.Add(frame);
             };
         var report = new FrameReport(runtime, firstScene);
         loop.BeforeStep += _ => report.BeforeStep();

@@ -16,6 +16,7 @@ static class Backgrounds
         yield return ("Game/Art/Sprites/Backgrounds/bg-pet", Pet());
         yield return ("Game/Art/Sprites/Backgrounds/bg-chat", Chat());
         yield return ("Game/Art/Sprites/Backgrounds/bg-lines", Lines());
+        yield return ("Game/Art/Sprites/Backgrounds/bg-puzzle", PuzzleArt.Background());
         for (int i = 0; i < 3; i++) yield return ($"Game/Art/Sprites/Clouds/cloud-{i + 1}", Cloud(i));
     }
 

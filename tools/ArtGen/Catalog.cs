@@ -33,7 +33,7 @@ static class Catalog
         }
         var written = new List<string>();
         foreach (var (path, images, build) in Rigs()) written.AddRange(build().Write(resources, path, images));
-        foreach (var (path, svg) in Props.All().Concat(Toys.All()).Concat(Ui.All()).Concat(Backgrounds.All()))
+        foreach (var (path, svg) in Props.All().Concat(Toys.All()).Concat(Ui.All()).Concat(Backgrounds.All()).Concat(PuzzleArt.All()).Concat(RunnerArt.All()))
         {
             string file = Path.Combine(resources, path + ".svg");
             if (written.Contains(file)) throw new InvalidOperationException($"two pictures at {path}");
@@ -86,6 +86,8 @@ static class Catalog
         ["Sprites/Ads"] = "House-ad pictures: a 320x50-shaped banner and a 16:9 interstitial, each with room for the promoted app's icon and name.",
         ["Sprites/Backgrounds"] = "Backgrounds of the menu and each minigame, 24 x 12 units.",
         ["Sprites/Clouds"] = "Clouds for drifting across the sky.",
+        ["Sprites/Puzzle"] = "The shape puzzle: `piece-NAME` for each piece (2.2 x 2.2, the shape about 1.9 across, with a face) and `hole-NAME`, its silhouette on the board in the same place of the same square; the board (white, tinted per board in the game) and the mat where the pieces wait.",
+        ["Sprites/Runner"] = "The runner's landscape: bands of far hills, near hills and trees that tile seamlessly sideways, the ground (8 units wide, tiling), a puddle and a log to bump over, balloons, a star, a bubble and a bird to catch.",
         ["Sprites/Toys"] = "Toys and room props to scatter around a screen for a child to touch, drag and throw.",
     };
 

@@ -414,11 +414,36 @@ static class Monster
             .Show("mouth", (0, "o")).Show("fx", (0.3, "heart"))
             .Move("fx", (0.3, -2.1, -0.2, Sine), (2.4, -2.1, 0.1, null));
 
+        // Walking and trotting: the feet step in turn, the body bobs twice a cycle and the arms swing.
+        Gait(rig.Animation("walk", 0.6), lift: 0.16, bob: 0.06, swing: 22, lean: -3);
+        Gait(rig.Animation("trot", 0.4), lift: 0.24, bob: 0.1, swing: 34, lean: -6).Show("mouth", (0, "big"));
+
+        // A hop: crouch, spring up tucked with the arms high, and land; the flight itself is the game's to move.
+        var hop = rig.Animation("hop", 0.8);
+        hop.Scale("hips", (0, 1.1, 0.88, "outQuad"), (0.1, 0.92, 1.1, Sine), (0.4, 1, 1, Sine), (0.7, 1.1, 0.9, "outBack"), (0.8, 1, 1, null))
+            .Move("leg-l", (0, 0, 0, Sine), (0.15, 0, 0.2, Sine), (0.6, 0, 0.2, Sine), (0.75, 0, 0, null))
+            .Move("leg-r", (0, 0, 0, Sine), (0.15, 0, 0.2, Sine), (0.6, 0, 0.2, Sine), (0.75, 0, 0, null))
+            .Turn("arm-l", (0, 0, "outBack"), (0.15, -95, Sine), (0.6, -80, Sine), (0.8, -20, null))
+            .Turn("arm-r", (0, 0, "outBack"), (0.15, 95, Sine), (0.6, 80, Sine), (0.8, 20, null))
+            .Show("mouth", (0, "o"), (0.12, "big")).Show("lid-l", (0.12, "happy"), (0.7, null)).Show("lid-r", (0.12, "happy"), (0.7, null));
+
         var button = rig.Animation("button", 0.5);
         button.Scale("hips", (0, 1, 1, "outQuad"), (0.08, 1.16, 0.84, "outBack"), (0.25, 0.94, 1.08, Sine), (0.4, 1, 1, null))
             .Show("mouth", (0, "o"), (0.2, "big"))
             .Turn("arm-l", (0, 0, null), (0.2, -60, Sine), (0.5, -40, null))
             .Turn("arm-r", (0, 0, null), (0.2, 60, Sine), (0.5, 40, null));
+    }
+
+    static Rig.Anim Gait(Rig.Anim a, double lift, double bob, double swing, double lean)
+    {
+        double d = a.Duration, q = d / 4;
+        return a.Move("leg-l", (0, 0, lift, Sine), (q, 0, 0, null), (2 * q, 0, 0, null), (4 * q, 0, lift, null))
+            .Move("leg-r", (0, 0, 0, null), (2 * q, 0, lift, Sine), (3 * q, 0, 0, null), (4 * q, 0, 0, null))
+            .Move("hips", (0, 0, 0, Sine), (q, 0, bob, Sine), (2 * q, 0, 0, Sine), (3 * q, 0, bob, Sine), (4 * q, 0, 0, null))
+            .Turn("hips", (0, lean, null))
+            .Turn("arm-l", (0, swing, Sine), (2 * q, -swing, Sine), (4 * q, swing, null))
+            .Turn("arm-r", (0, swing, Sine), (2 * q, -swing, Sine), (4 * q, swing, null))
+            .Move("eye-l", (0, 0.05, 0, null)).Move("eye-r", (0, 0.05, 0, null));
     }
 
     static Rig.Anim Idle(Rig.Anim a) =>

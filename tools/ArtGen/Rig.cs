@@ -120,10 +120,14 @@ sealed class Rig
 
         public Anim(double duration)
         {
+            Duration = duration;
             Node = new JsonObject { ["duration"] = R(duration), ["bones"] = _bones, ["slots"] = _slots };
         }
 
         public JsonObject Node { get; }
+
+        /// <summary>Seconds of one play of the animation.</summary>
+        public double Duration { get; }
 
         JsonObject Bone(string name) => _bones[name] as JsonObject ?? (JsonObject)(_bones[name] = new JsonObject());
         JsonObject Slot(string name) => _slots[name] as JsonObject ?? (JsonObject)(_slots[name] = new JsonObject());

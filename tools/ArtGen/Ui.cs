@@ -78,6 +78,33 @@ static class Ui
             s.Path(Shapes.SoftStar(70, 70, 22, 9), Sun);
         }));
 
+        yield return ("Game/Art/Sprites/Menu/menu-puzzle", Card(Orange, s =>
+        {
+            s.Path(PuzzleArt.RectPath(44, 56, 150, 150, 26), Lighten(Orange, 0.25));
+            s.Path(Shapes.SoftStar(96, 108, 36, 17), Darken(Orange, 0.35), null, 0, 0.5);
+            s.Circle(150, 158, 26, Darken(Orange, 0.35), null, 0, 0.5);
+            s.Path(Shapes.SoftStar(206, 182, 40, 19), Sun);
+            s.Circle(200, 186, 4.5, Ink, null).Circle(214, 186, 4.5, Ink, null);
+            s.Path(Shapes.Heart(98, 220, 52), Pink);
+            s.Circle(150, 154, 28, Red);
+            s.Circle(142, 150, 4, Ink, null).Circle(158, 150, 4, Ink, null).Line("M142 162 Q150 168 158 162", Ink, 3.5);
+        }));
+        yield return ("Game/Art/Sprites/Menu/menu-runner", Card(Teal, s =>
+        {
+            s.Clipped(PuzzleArt.RectPath(30, 28, 220, 216, 38), c =>
+            {
+                c.Path("M20 200 Q90 150 150 190 Q210 230 270 180 L270 260 L20 260 Z", Green, null);
+                c.Rect(20, 214, 250, 40, 0, "#C98B57", null);
+                c.Rect(20, 206, 250, 12, 0, "#A8E66F", null);
+            });
+            MonsterFace(s, 104, 150, 92);
+            s.Line("M80 204 L70 222 M128 204 L140 218", Ink, 8);
+            s.Line("M200 128 Q190 150 204 168", Ink, 3);
+            s.Path(Shapes.Smooth(new (double, double)[] { (202, 56), (230, 70), (234, 98), (202, 128), (172, 98), (176, 70) }, 0.6), Red);
+            s.Ellipse(188, 76, 7, 12, White, null, 0, 0.55, 25);
+            s.Path(Shapes.SoftStar(62, 70, 20, 9), Sun);
+        }));
+
         var title = new Svg(900, 240);
         string word = TextPath.Centered("Vellotap", 150, 530, 124);
         title.Path(word, null, Ink, 30);

@@ -2,6 +2,8 @@ namespace Vellotap.App.Settings;
 
 public sealed class WindowSettings
 {
+    /// <summary>What the app runs in: "raylib" (the desktop window) or "headless" (no window, no sound, no display).</summary>
+    public string Backend { get; set; } = "raylib";
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }

@@ -1,12 +1,14 @@
 using Vellotap.Engine.Desktop.Art;
 using Vellotap.Engine.Desktop.Hosting;
 using Vellotap.Engine.Desktop.Text;
+using Vellotap.Engine.Audio;
 using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Raylib.Art;
 using Vellotap.Engine.Raylib.Audio;
 using Vellotap.Engine.Raylib.Drawing;
 using Vellotap.Engine.Raylib.Input;
 using Vellotap.Engine.Raylib.Text;
+using Vellotap.Engine.Rendering;
 using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Hosting;
@@ -14,12 +16,12 @@ namespace Vellotap.Engine.Raylib.Hosting;
 /// <summary>
 /// The desktop window as a host platform: a native raylib window drawn by <see cref="RaylibRenderer"/>, heard
 /// through <see cref="RaylibAudio"/> and read by <see cref="RaylibInput"/>. The frame rules are
-/// <see cref="FrameLoop"/>'s; this class is only the glue. Everything happens on the thread that calls
-/// <see cref="Open"/>, which owns the window; <see cref="Dispose"/> frees it.
+/// <see cref="FrameLoop"/>'s, and the loop hands the renderer and the sound device to the engine; this class is
+/// only the glue. Everything happens on the thread that calls <see cref="Open"/>, which owns the window;
+/// <see cref="Dispose"/> frees it.
 /// </summary>
 public sealed class RaylibHost : IHostPlatform, IDisposable
 {
-    readonly Runtime _runtime;
     readonly RaylibHostOptions _options;
     RaylibRenderer? _renderer;
     RaylibInput? _input;
@@ -30,11 +32,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     bool _open;
     readonly FrameRateLog _fps = new();
 
-    public RaylibHost(Runtime runtime, RaylibHostOptions options)
-    {
-        _runtime = runtime;
-        _options = options;
-    }
+    public RaylibHost(RaylibHostOptions options) => _options = options;
 
     /// <summary>Opens the window, the sound device and the fonts; false (with the reason logged) when no window can be opened.</summary>
     public bool Open()
@@ -78,10 +76,6 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _textures = new TextureCache(drawnArt);
         _atlas = new TextureAtlas();
         _renderer = new RaylibRenderer(_textures, _atlas, _fonts);
-        _input = new RaylibInput(_runtime.Input);
-        _runtime.Rendering.Backend = _renderer;
-        _runtime.Audio.Backend = _audio;
-        _runtime.Input.mousePresent = true;
         Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}" + (_fonts.BoldPath is { } bold && bold != _fonts.RegularPath ? $" (bold {Path.GetFileName(bold)})" : ""));
         return true;
     }
@@ -134,14 +128,23 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     /// </summary>
     public void PollInput(Engine.Input.InputState input)
     {
-        _input?.Poll(RL.Raylib.GetScreenHeight());
         if (!_open) return;
+        (_input ??= new RaylibInput(input)).Poll(RL.Raylib.GetScreenHeight());
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
-        _runtime.Platform.isFocused = !RL.Raylib.IsWindowMinimized() && !RL.Raylib.IsWindowHidden() && (focused || !_everFocused);
+        Focused = !RL.Raylib.IsWindowMinimized() && !RL.Raylib.IsWindowHidden() && (focused || !_everFocused);
     }
 
     bool _everFocused;
+
+    public bool? Focused { get; private set; }
+
+    public IRenderBackend? Renderer => _renderer;
+
+    public IAudioBackend? Audio => _audio;
+
+    /// <summary>A desktop always has a pointer.</summary>
+    public bool MousePresent => true;
 
     public void BeginFrame()
     {
@@ -184,13 +187,11 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         return ok;
     }
 
-    /// <summary>Unhooks the engine from the window and closes it.</summary>
+    /// <summary>Closes the sound device and the window (after the frame loop took them back from the engine).</summary>
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
-        _runtime.Rendering.Backend = null;
-        _runtime.Audio.Backend = null;
         _audio?.Dispose();
         _atlas?.Dispose();
         _textures?.Dispose();

@@ -1,11 +1,25 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vellotap.Engine;
 
 /// <summary>
 /// Base of everything that lives in a scene. A destroyed object compares equal to null,
 /// so "no live instance" checks (<c>instance == null</c>, <c>if (obj)</c>) read as written.
 /// </summary>
+/// <remarks>
+/// Every type of scene object keeps its constructor, methods and fields in a trimmed or ahead-of-time build:
+/// a template copy makes components of the original's type and copies their fields, a scene event calls the
+/// method its call names, and a routine can be started by its method's name.
+/// </remarks>
+[DynamicallyAccessedMembers(SceneObjectMembers)]
 public abstract class EngineObject
 {
+    /// <summary>What every build keeps of each scene object type for the engine's lookups by name and its copies.</summary>
+    internal const DynamicallyAccessedMemberTypes SceneObjectMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     string _name = "";
 
     public string name

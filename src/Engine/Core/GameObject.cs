@@ -89,7 +89,7 @@ public sealed class GameObject : EngineObject
             throw new ArgumentException($"{type.Name} is not a component type", nameof(type));
         if (type == typeof(Transform))
             return transform;
-        var component = (Component)Activator.CreateInstance(type)!;
+        var component = SceneTypes.NewComponent(type);
         Attach(component);
         return component;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vellotap.Engine;
@@ -14,7 +15,8 @@ public static class ProcessStart
 {
     static readonly Dictionary<Assembly, MethodInfo[]> Cache = new();
 
-    /// <summary>Runs every reset method marked in the given assemblies.</summary>
+    /// <summary>Runs every reset method marked in the given assemblies (tests and benchmarks; the app never does).</summary>
+    [RequiresUnreferencedCode("Finds the reset methods by scanning the assemblies' types.")]
     public static void Reset(params Assembly[] assemblies)
     {
         foreach (var assembly in assemblies)
@@ -22,6 +24,7 @@ public static class ProcessStart
                 method.Invoke(null, null);
     }
 
+    [RequiresUnreferencedCode("Finds the reset methods by scanning the assemblies' types.")]
     static MethodInfo[] ResetMethods(Assembly assembly)
     {
         lock (Cache)

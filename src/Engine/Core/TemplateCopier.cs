@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -90,12 +91,14 @@ public static class TemplateCopier
         foreach (var field in FieldsOf(source.GetType()))
         {
             var value = field.GetValue(source);
-            field.SetValue(target, CopyValue(value, field.FieldType, map));
+            // What the copy's own field initializer made: a list is refilled there rather than made anew.
+            var own = value is IList and not Array ? field.GetValue(target) : null;
+            field.SetValue(target, CopyValue(value, own, map, field));
         }
         if (target is ICopyAware aware) aware.OnCopied(source);
     }
 
-    static object? CopyValue(object? value, Type declared, Dictionary<EngineObject, EngineObject> map)
+    static object? CopyValue(object? value, object? own, Dictionary<EngineObject, EngineObject> map, FieldInfo? field)
     {
         switch (value)
         {
@@ -109,34 +112,55 @@ public static class TemplateCopier
                 return value;
             case Array array:
             {
+                var copy = (Array)array.Clone();
                 var elementType = array.GetType().GetElementType()!;
-                if (elementType.IsPrimitive || elementType.IsEnum) return array.Clone();
-                var copy = Array.CreateInstance(elementType, array.Length);
-                for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                if (elementType.IsPrimitive || elementType.IsEnum) return copy;
+                for (int i = 0; i < copy.Length; i++) copy.SetValue(CopyValue(copy.GetValue(i), null, map, null), i);
                 return copy;
             }
             case ICopyable copyable:
-                return copyable.CopyWith(v => CopyValue(v, typeof(object), map));
+                return copyable.CopyWith(v => CopyValue(v, null, map, null));
         }
         var type = value.GetType();
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var elementType = type.GetGenericArguments()[0];
             var source = (IList)value;
-            var list = (IList)Activator.CreateInstance(type, source.Count)!;
-            foreach (var item in source) list.Add(CopyValue(item, elementType, map));
-            return list;
+            if (own is IList list && !ReferenceEquals(own, value) && own.GetType() == type)
+            {
+                list.Clear();
+                foreach (var item in source) list.Add(CopyValue(item, null, map, null));
+                return list;
+            }
+            ReportShared(type, field);
         }
         return value;
     }
 
-    internal static FieldInfo[] FieldsOf(Type type)
+    static readonly HashSet<(Type, FieldInfo?)> ReportedShared = new();
+
+    [ResetOnProcessStart]
+    static void ForgetReports()
+    {
+        lock (ReportedShared) ReportedShared.Clear();
+    }
+
+    // A list is only made by the copy's own field initializer (the build keeps no constructor of an arbitrary
+    // list type); without one the copy shares the original's list, said once per field.
+    static void ReportShared(Type list, FieldInfo? field)
+    {
+        lock (ReportedShared)
+            if (!ReportedShared.Add((list, field))) return;
+        string where = field is null ? "inside another list or array" : $"in {field.DeclaringType?.Name}.{field.Name}, which starts without a list of its own";
+        Log.Warning($"Template copy shares a {list.Name} {where}: give the field an initial value (= new()) so that copies get their own");
+    }
+
+    internal static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(EngineObject.SceneObjectMembers)] Type type)
     {
         lock (FieldCache)
         {
             if (FieldCache.TryGetValue(type, out var cached)) return cached;
             var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+            for (Type? t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = SceneTypes.BaseOf(t))
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {

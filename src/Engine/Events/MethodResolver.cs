@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vellotap.Engine.Events;
@@ -12,7 +13,7 @@ internal static class MethodResolver
     /// The instance method <paramref name="name"/> of <paramref name="targetType"/> or a base type that takes no
     /// argument (<paramref name="argument"/> null) or one argument that accepts <paramref name="argument"/>.
     /// </summary>
-    public static MethodInfo? Find(Type targetType, string name, Type? argument)
+    public static MethodInfo? Find([DynamicallyAccessedMembers(EngineObject.SceneObjectMembers)] Type targetType, string name, Type? argument)
     {
         var key = (targetType, name, argument);
         lock (Cache)
@@ -24,10 +25,10 @@ internal static class MethodResolver
         }
     }
 
-    static MethodInfo? Search(Type targetType, string name, Type? argument)
+    static MethodInfo? Search([DynamicallyAccessedMembers(EngineObject.SceneObjectMembers)] Type targetType, string name, Type? argument)
     {
         MethodInfo? loose = null;
-        for (var t = targetType; t is not null; t = t.BaseType)
+        for (Type? t = targetType; t is not null; t = SceneTypes.BaseOf(t))
         {
             foreach (var m in t.GetMethods(Flags))
             {

@@ -140,16 +140,13 @@ internal sealed class PersistentCall
                 _bound = Constant(target, method, StringValue);
                 break;
             case CallArgument.Object:
-                _bound = (Action)ReferenceBinder.MakeGenericMethod(method.GetParameters()[0].ParameterType)
-                    .Invoke(null, new object?[] { target, method, ObjectValue })!;
+                _bound = Reference(target, method, ObjectValue);
                 break;
             case CallArgument.EventValue:
                 _boundWithValue = WithValue<T>(target, method);
                 break;
         }
     }
-
-    static readonly MethodInfo ReferenceBinder = typeof(PersistentCall).GetMethod(nameof(Reference), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     static Action Constant<P>(object target, MethodInfo method, P value)
     {
@@ -162,15 +159,11 @@ internal sealed class PersistentCall
         return () => method.Invoke(target, args);
     }
 
-    static Action Reference<P>(object target, MethodInfo method, object? value) where P : class
+    // An object that is not of the parameter's type is passed as null, as a missing reference would be.
+    static Action Reference(object target, MethodInfo method, EngineObject? value)
     {
-        var typed = value as P;
-        if (method.ReturnType == typeof(void))
-        {
-            var call = (Action<P>)Delegate.CreateDelegate(typeof(Action<P>), target, method);
-            return () => call(typed!);
-        }
-        var args = new object?[] { typed };
+        var parameter = method.GetParameters()[0].ParameterType;
+        var args = new object?[] { value is not null && parameter.IsInstanceOfType(value) ? value : null };
         return () => method.Invoke(target, args);
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vellotap.Engine.Events;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Vellotap.Engine.Events;
 /// a target. Copies made with a template point their calls at the copied targets; runtime listeners are
 /// not copied. A call whose target is gone or whose method does not exist is skipped, with one warning.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)]
 public abstract class SceneEventBase : ICopyable
 {
     readonly List<PersistentCall> _calls = new();

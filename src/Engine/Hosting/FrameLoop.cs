@@ -3,14 +3,16 @@ using Vellotap.Engine.Rendering;
 namespace Vellotap.Engine.Hosting;
 
 /// <summary>
-/// The frame contract every host follows, with or without a window. One frame, in this order:
+/// The frame contract every host follows, with or without a window. Made, the loop hands the engine the
+/// platform's renderer and sound device and whether a mouse is there; disposed, it takes the renderer and the
+/// sound device back. One frame, in this order:
 /// <list type="number">
 /// <item>the screen's size and density are taken from the platform (a resized window is seen before the step);</item>
 /// <item>the frame time is chosen: <see cref="FixedFrameSeconds"/> when set (headless runs, replays, tests),
 /// else the measured time, clamped to <see cref="LongestFrame"/> so that a stall does not jump the game ahead,
 /// and one frame at the target rate when the measurement is zero;</item>
-/// <item>the window's input is read (unless <see cref="ReadPlatformInput"/> is off), then <see cref="BeforeStep"/>
-/// runs (scripted input goes in there);</item>
+/// <item>the window's input and whether the app is in front are read (unless <see cref="ReadPlatformInput"/> is
+/// off), then <see cref="BeforeStep"/> runs (scripted input goes in there);</item>
 /// <item>the platform opens the frame's drawing, the engine steps (and draws), the platform's sound device
 /// catches up with the engine's audio pass, then <see cref="AfterStep"/> runs while the drawn frame is not yet
 /// shown (screenshots read it there), and the platform shows it.</item>
@@ -18,7 +20,7 @@ namespace Vellotap.Engine.Hosting;
 /// The loop ends after <see cref="MaxFrames"/> frames (0: no limit), when the window is closed, or when the game
 /// asks to quit.
 /// </summary>
-public sealed class FrameLoop
+public sealed class FrameLoop : IDisposable
 {
     /// <summary>Frame time of runs that do not measure it: 60 frames a second.</summary>
     public const float DefaultFrame = 1f / 60f;
@@ -33,6 +35,16 @@ public sealed class FrameLoop
     {
         _runtime = runtime;
         _platform = platform;
+        runtime.Rendering.Backend = platform.Renderer;
+        runtime.Audio.Backend = platform.Audio;
+        runtime.Input.mousePresent = platform.MousePresent;
+    }
+
+    /// <summary>Takes the platform's renderer and sound device back from the engine (before the platform closes them).</summary>
+    public void Dispose()
+    {
+        if (_platform.Renderer is { } renderer && _runtime.Rendering.Backend == renderer) _runtime.Rendering.Backend = null;
+        if (_platform.Audio is { } audio && _runtime.Audio.Backend == audio) _runtime.Audio.Backend = null;
     }
 
     public Runtime Runtime => _runtime;
@@ -91,7 +103,11 @@ public sealed class FrameLoop
             rendering.SetScreenSize(width, height);
 
         FrameSeconds = seconds ?? ChooseFrameTime();
-        if (ReadPlatformInput) _platform.PollInput(_runtime.Input);
+        if (ReadPlatformInput)
+        {
+            _platform.PollInput(_runtime.Input);
+            if (_platform.Focused is { } focused) _runtime.Platform.isFocused = focused;
+        }
         BeforeStep?.Invoke(this);
 
         _platform.BeginFrame();

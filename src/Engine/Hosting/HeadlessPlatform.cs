@@ -1,10 +1,13 @@
+using Vellotap.Engine.Audio;
 using Vellotap.Engine.Input;
+using Vellotap.Engine.Rendering;
 
 namespace Vellotap.Engine.Hosting;
 
 /// <summary>
 /// No window, no GPU and no sound device: the screen keeps the engine's size, unless <see cref="Resize"/> gives it
-/// another as a user resizing a window would, and every frame takes <see cref="FrameLoop.DefaultFrame"/>.
+/// another as a user resizing a window would, and every frame takes <see cref="FrameLoop.DefaultFrame"/>. Nothing
+/// is drawn or heard, there is no mouse, and the focus is left as the engine has it (tests set it there).
 /// </summary>
 public sealed class HeadlessPlatform(Runtime runtime) : IHostPlatform
 {
@@ -22,4 +25,14 @@ public sealed class HeadlessPlatform(Runtime runtime) : IHostPlatform
     public void BeginFrame() { }
     public void UpdateAudio() { }
     public void EndFrame() { }
+    public IRenderBackend? Renderer => null;
+    public IAudioBackend? Audio => null;
+    public bool MousePresent => false;
+    public bool? Focused => null;
+
+    public bool WriteScreenshot(string path)
+    {
+        Log.Error($"Screenshot '{path}' cannot be taken: nothing is drawn without a window");
+        return false;
+    }
 }

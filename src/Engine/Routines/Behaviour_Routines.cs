@@ -8,7 +8,18 @@ public abstract partial class Behaviour
     /// <summary>Starts a routine; its first step runs before this call returns.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine, null);
 
-    /// <summary>Starts the routine method of this name (no parameters, or one); stop it by the same name.</summary>
+    /// <summary>
+    /// Starts a routine under a name, so that <see cref="StopCoroutine(string)"/> and <see cref="IsCoroutineRunning"/>
+    /// find it as they find one started by that name: <c>StartCoroutine(calling(), nameof(calling))</c>.
+    /// Its first step runs before this call returns.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, string name) => Runtime.Current.Routines.Start(this, routine, name);
+
+    /// <summary>
+    /// Starts the routine method of this name (no parameters, or one); stop it by the same name. The method is
+    /// looked up on this behaviour's type, whose methods every build keeps (see <see cref="EngineObject"/>);
+    /// the game's own code starts its routines from the method's <see cref="IEnumerator"/> instead.
+    /// </summary>
     public Coroutine? StartCoroutine(string methodName, object? argument = null)
     {
         var routine = RoutineMethods.Invoke(this, methodName, argument);
@@ -49,7 +60,7 @@ public abstract partial class Behaviour
 
         public static IEnumerator? Invoke(Behaviour owner, string methodName, object? argument)
         {
-            for (var type = owner.GetType(); type is not null; type = type.BaseType)
+            for (Type? type = owner.GetType(); type is not null; type = SceneTypes.BaseOf(type))
             {
                 foreach (var m in type.GetMethods(Flags | BindingFlags.DeclaredOnly))
                 {

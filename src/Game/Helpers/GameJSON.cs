@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json.Serialization.Metadata;
 using Vellotap.Engine;
 using Vellotap.Engine.Assets;
 
@@ -18,7 +20,15 @@ public class GameJSON<T>
     public readonly GeneralJsonFrame<T> json;
     readonly string _path;
 
-    public GameJSON(string path)
+    /// <summary>Reads the elements by reflection; trimmed builds read the game's own files through <see cref="GameJSON{T}(string, JsonTypeInfo{GeneralJsonFrame{T}})"/>.</summary>
+    [RequiresUnreferencedCode("Reads the element type's members by reflection.")]
+    [RequiresDynamicCode("Reads the element type's members by reflection.")]
+    public GameJSON(string path) : this(path, JsonResource.ByReflection<GeneralJsonFrame<T>>())
+    {
+    }
+
+    /// <summary>Reads the envelope through generated code (a <see cref="System.Text.Json.Serialization.JsonSerializerContext"/>'s type information).</summary>
+    public GameJSON(string path, JsonTypeInfo<GeneralJsonFrame<T>> type)
     {
         _path = path ?? "";
         string stem = _path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? _path[..^5] : _path;
@@ -29,7 +39,7 @@ public class GameJSON<T>
             json = new GeneralJsonFrame<T>();
             return;
         }
-        json = JsonResource.Parse<GeneralJsonFrame<T>>(dataText.text, _path, What) ?? new GeneralJsonFrame<T>();
+        json = JsonResource.Parse(dataText.text, type, _path, What) ?? new GeneralJsonFrame<T>();
     }
 
     public void print() => Log.Info(dataText?.text ?? "");

@@ -46,7 +46,7 @@ public sealed class WorldEntrance : Behaviour
         _tween?.Kill();
         if (kind == EntranceKind.Pop) transform.localScale = Vector3.Zero;
         else transform.localPosition = _restPosition + offset;
-        StartCoroutine(nameof(enter));
+        StartCoroutine(enter(), nameof(enter));
     }
 
     IEnumerator enter()

@@ -14,16 +14,24 @@ public sealed class AutoDestroyAudio : Behaviour
     public GameObject? gameObjectAudio;
     public AutoDestroyAudioObject? autoDestroyAudioObject;
 
-    protected override void Start()
+    bool _made;
+
+    protected override void Start() => MakeCompanion();
+
+    /// <summary>The companion, made once: at the start step, or by a play asked for before it.</summary>
+    void MakeCompanion()
     {
+        if (_made) return;
+        _made = true;
         gameObjectAudio = new GameObject();
         autoDestroyAudioObject = gameObjectAudio.AddComponent<AutoDestroyAudioObject>();
         autoDestroyAudioObject.setAudioSource(audioClip);
     }
 
-    /// <summary>Plays the clip; once the companion has played and removed itself this does nothing.</summary>
+    /// <summary>Plays the clip (also in the frame this was made); once the companion has played and removed itself this does nothing.</summary>
     public void Play()
     {
+        MakeCompanion();
         if (autoDestroyAudioObject != null) autoDestroyAudioObject!.Play();
     }
 

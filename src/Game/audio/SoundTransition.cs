@@ -13,9 +13,10 @@ public sealed class SoundTransition : Behaviour
     /// <summary>Set once <see cref="playSound"/> has started the clip.</summary>
     public bool isInit;
 
+    // The mark starts clear (a new component); a play asked for before the start step keeps it, or the object
+    // would never be removed and would follow every later scene load.
     protected override void Start()
     {
-        isInit = false;
         if (sound is not null && soundSource == null) soundSource = NewSource(sound);
     }
 

@@ -165,7 +165,7 @@ public sealed class Bedtime : Behaviour
             night.blocksRaycasts = true;
         }
         StopCoroutine(nameof(waking));
-        StartCoroutine(nameof(fallingAsleep));
+        StartCoroutine(fallingAsleep(), nameof(fallingAsleep));
     }
 
     IEnumerator fallingAsleep()
@@ -255,7 +255,7 @@ public sealed class Bedtime : Behaviour
         grownupsControl?.setThroughUI(false);
         if (night != null) night!.blocksRaycasts = false;
         StopCoroutine(nameof(fallingAsleep));
-        StartCoroutine(nameof(waking));
+        StartCoroutine(waking(), nameof(waking));
     }
 
     IEnumerator waking()

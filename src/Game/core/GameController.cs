@@ -6,7 +6,7 @@ using Vellotap.Engine.Audio;
 /// The play scene's switcher. Its children are the screens (the menu first, at index 0, named "Main", then the
 /// minigames); exactly one of their controllers is entered at a time. A switch plays a click (not the very first),
 /// leaves the old screen, enters the new one, counts towards an interstitial when the menu comes back, and asks the
-/// music for the menu's track or the minigames' track. Two hidden hotspots of the menu count taps
+/// music for the menu's track or the game's own (<see cref="Minigame.Music"/>). Two hidden hotspots of the menu count taps
 /// (<see cref="pressSecretCode"/>): seven of code 0 then one of code 1 open the parental gate.
 /// <para>A switcher that starts puts the class-wide <see cref="game"/> back to -1 first, so a play scene loaded
 /// again enters its menu (the index kept from the last visit would make that first selection do nothing).</para>
@@ -39,6 +39,9 @@ public sealed class GameController : Behaviour
     /// <summary>Index of the active screen, shared by every switcher and kept for the whole process.</summary>
     public static int game = -1;
 
+    // Set for the switch of a control that has clicked on its own press already.
+    bool _clicked;
+
     protected override void Start()
     {
         game = -1;
@@ -59,18 +62,35 @@ public sealed class GameController : Behaviour
         if (game != MINIGAME_MAIN && Bedtime.instance is { isAsleep: true }) return;
         var next = ScreenControllers.At(gameControllers, game, nameof(GameController));
         if (next is null) return;
-        if (GameController.game != -1) playSound(button_0);
+        if (GameController.game != -1 && !_clicked) playSound(button_0);
         GameController.game = game;
         if (actualGameController != null) actualGameController!.Exit();
         actualGameController = next;
         next.Init();
         if (next.gameObject.name == "Main") MainModel.instance?.ShowInterstitial();
-        MusicManager.instance?.playTrack(game == MINIGAME_MAIN ? MusicCatalog.MenuTrack : MusicCatalog.MinigamesTrack, 0f);
+        MusicManager.instance?.playTrack(game == MINIGAME_MAIN ? MusicCatalog.MenuTrack : MinigameCatalog.AtScreen(game)?.Music ?? MusicCatalog.MinigamesTrack, 0f);
         secretCodeCounter = 0;
     }
 
     /// <summary>A home control's operation.</summary>
     public void goToMain() => selectGame(MINIGAME_MAIN);
+
+    /// <summary>
+    /// The operation of a home control that clicks on its own press: it goes home without the switch's click, so
+    /// that one press gives one click (the switch's came again a moment after the control's).
+    /// </summary>
+    public void homePressed()
+    {
+        _clicked = true;
+        try
+        {
+            goToMain();
+        }
+        finally
+        {
+            _clicked = false;
+        }
+    }
 
     /// <summary>Plays <paramref name="clip"/> on the switcher's own audio source.</summary>
     public void playSound(AudioClip? clip)

@@ -11,7 +11,7 @@ public static class GameScenes
 {
     /// <summary>The app's own scenes: the intro (the engine's first), the loading screen it hands over to, the play scene.</summary>
     public const int IntroIndex = 0, LoadingIndex = 1, PlayIndex = 2;
-    /// <summary>The first development index; the minigames' own scenes (<see cref="Minigame.SceneIndex"/>) come first.</summary>
+    /// <summary>The first development index; the minigames' own scenes (<see cref="Minigame.SceneIndex"/>) are among those.</summary>
     public const int FirstDevelopmentIndex = 100;
     /// <summary>The more-apps button on its own ("--scene MoreApps").</summary>
     public const int MoreAppsIndex = FirstDevelopmentIndex + 5;
@@ -34,7 +34,7 @@ public static class GameScenes
         registry.Register(IntroIndex, IntroScene.Name, IntroScene.Build);
         registry.Register(LoadingIndex, LoadingScene.Name, LoadingScene.Build);
         registry.Register(PlayIndex, PlayScene.Name, PlayScene.Build);
-        foreach (var game in MinigameCatalog.All) registry.Register(game.SceneIndex, game.Name, _ => BuildStandalone(game.Build));
+        foreach (var game in MinigameCatalog.All) registry.Register(game.SceneIndex, game.Name, _ => BuildStandalone(game.Build, game.Music));
         registry.Register(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
         registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
         registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
@@ -44,7 +44,7 @@ public static class GameScenes
     }
 
     /// <summary>One minigame's screen on its own, entered at once as the switcher would enter it.</summary>
-    static void BuildStandalone(Func<Transform?, MinigameBaseController> screen)
+    static void BuildStandalone(Func<Transform?, MinigameBaseController> screen, int music)
     {
         SceneKit.PlayCamera();
         TouchHandlerExtended.Init();
@@ -52,5 +52,6 @@ public static class GameScenes
         var controller = screen(null);
         var starter = SceneKit.Node("Start").AddComponent<StandaloneMinigame>();
         starter.controller = controller;
+        starter.musicTrack = music;
     }
 }

@@ -9,7 +9,7 @@ public class Intro : Behaviour
     /// <summary>Shown by an animation event of the intro, hidden until then.</summary>
     public GameObject? loadingSprite;
 
-    protected override void Start() => StartCoroutine(nameof(changeScene));
+    protected override void Start() => StartCoroutine(changeScene(), nameof(changeScene));
 
     public void showLoading() => loadingSprite?.SetActive(true);
 

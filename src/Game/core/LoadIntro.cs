@@ -21,13 +21,13 @@ public sealed class LoadIntro : Behaviour
     protected override void Start()
     {
         loadScene = true;
-        StartCoroutine(nameof(LoadNewScene));
+        StartCoroutine(LoadNewScene(), nameof(LoadNewScene));
     }
 
     public IEnumerator LoadNewScene()
     {
         yield return new WaitForSeconds(4f);
-        StartCoroutine(nameof(LoadingAnimation));
+        StartCoroutine(LoadingAnimation(), nameof(LoadingAnimation));
         var load = SceneManager.LoadSceneAsync(scene);
         while (load is not null && !load.isDone) yield return Poll;
     }

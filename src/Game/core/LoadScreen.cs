@@ -22,7 +22,7 @@ public sealed class LoadScreen : Behaviour
         if (image != null) logoColor = image!.color;
         imageChilds = GetComponentsInChildren<Image>();
         changeScene = GetComponent<ChangeScene>();
-        StartCoroutine(nameof(hide));
+        StartCoroutine(hide(), nameof(hide));
     }
 
     public IEnumerator hide()

@@ -70,7 +70,7 @@ public class MainModel : Behaviour
         MultilanguageSounds.Init();
         MultilanguageStrings.Init();
         TouchHandlerExtended.Init();
-        model!.StartCoroutine(nameof(loadAdmob));
+        model!.StartCoroutine(model.loadAdmob(), nameof(loadAdmob));
         MediationTestSuite.AdRequest = new AdRequest.Builder().Build();
         MediationTestSuite.OnMediationTestSuiteDismissed += model.HandleMeditionTestSuiteDismissed;
         model.activity = AndroidRuntime.currentActivity;
@@ -149,7 +149,7 @@ public class MainModel : Behaviour
     {
         // A second tap while the policy is on its way would only fetch it twice.
         if (_fetchingPolicy) return;
-        StartCoroutine(nameof(getPrivatePolicy));
+        StartCoroutine(getPrivatePolicy(), nameof(getPrivatePolicy));
     }
 
     public IEnumerator getPrivatePolicy()

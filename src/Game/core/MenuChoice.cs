@@ -29,7 +29,7 @@ public sealed class MenuChoice : Behaviour
         chosen = screen;
         var sounds = MultilanguageSounds.instance;
         if (sounds is not null && (uint)(screen - 1) < (uint)voices.Length) OneShotSound.Play(sounds.getSound(VoiceGroup, voices[screen - 1]));
-        StartCoroutine(nameof(open), screen);
+        StartCoroutine(open(screen), nameof(open));
     }
 
     IEnumerator open(int screen)

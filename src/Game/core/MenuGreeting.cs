@@ -26,7 +26,7 @@ public sealed class MenuGreeting : Behaviour
     protected override void OnEnable()
     {
         if (character != null) character!.AnimationName = Idle;
-        StartCoroutine(nameof(greet));
+        StartCoroutine(greet(), nameof(greet));
     }
 
     IEnumerator greet()
@@ -45,7 +45,7 @@ public sealed class MenuGreeting : Behaviour
     {
         if (character == null || character!.AnimationName == Wave) return;
         StopCoroutine(nameof(cheer));
-        StartCoroutine(nameof(cheer));
+        StartCoroutine(cheer(), nameof(cheer));
     }
 
     IEnumerator cheer()

@@ -13,8 +13,10 @@ public sealed class Minigame
     /// <param name="picture">Its picture on the menu, under <see cref="MenuScreen.MenuArt"/>.</param>
     /// <param name="voice">The clip of the "games" voice group that names it.</param>
     /// <param name="sceneIndex">The build index of its development scene.</param>
-    Minigame(string name, Type controller, Func<Transform?, MinigameBaseController> build, string picture, int voice, int sceneIndex)
+    /// <param name="music">The music manager's track played while it is open.</param>
+    Minigame(string name, Type controller, Func<Transform?, MinigameBaseController> build, string picture, int voice, int sceneIndex, int music)
     {
+        Music = music;
         Name = name;
         Controller = controller;
         Build = build;
@@ -27,9 +29,10 @@ public sealed class Minigame
     /// A minigame whose screen <paramref name="build"/> makes: its controller must say when the child is busy there, so
     /// that bedtime lets the child finish.
     /// </summary>
-    public static Minigame Of<TController>(string name, Func<Transform?, TController> build, string picture, int voice, int sceneIndex)
+    public static Minigame Of<TController>(string name, Func<Transform?, TController> build, string picture, int voice, int sceneIndex,
+        int music = MusicCatalog.MinigamesTrack)
         where TController : MinigameBaseController, IBusyScreen =>
-        new(name, typeof(TController), build, picture, voice, sceneIndex);
+        new(name, typeof(TController), build, picture, voice, sceneIndex, music);
 
     public string Name { get; }
     public Type Controller { get; }
@@ -37,6 +40,7 @@ public sealed class Minigame
     public string Picture { get; }
     public int Voice { get; }
     public int SceneIndex { get; }
+    public int Music { get; }
 
     /// <summary>The switcher's child index of its screen in the play scene (the menu is 0).</summary>
     public int Screen => MinigameCatalog.ScreenOf(this);

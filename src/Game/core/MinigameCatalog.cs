@@ -12,7 +12,12 @@ public static class MinigameCatalog
     public static readonly Minigame Chat = Minigame.Of("Chat", ChatScreen.Build, "menu-chat", voice: 2, sceneIndex: GameScenes.FirstDevelopmentIndex + 2);
     public static readonly Minigame Lines = Minigame.Of("Lines", LinesScreen.Build, "menu-lines", voice: 3, sceneIndex: GameScenes.FirstDevelopmentIndex + 3);
 
-    public static readonly IReadOnlyList<Minigame> All = [Phone, Pet, Chat, Lines];
+    public static readonly Minigame Puzzle = Minigame.Of("Puzzle", PuzzleScreen.Build, "menu-puzzle", voice: 4, sceneIndex: GameScenes.FirstDevelopmentIndex + 6,
+        music: MusicCatalog.PuzzleTrack);
+    public static readonly Minigame Runner = Minigame.Of("Runner", RunnerScreen.Build, "menu-runner", voice: 5, sceneIndex: GameScenes.FirstDevelopmentIndex + 7,
+        music: MusicCatalog.RunnerTrack);
+
+    public static readonly IReadOnlyList<Minigame> All = [Phone, Pet, Chat, Lines, Puzzle, Runner];
 
     /// <summary>The switcher's child index of <paramref name="game"/>'s screen (the menu is 0); -1 for a game not listed.</summary>
     public static int ScreenOf(Minigame game)

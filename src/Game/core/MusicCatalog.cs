@@ -7,10 +7,12 @@ public static class MusicCatalog
 {
     public const string Folder = "Game/Music/";
     public const int MenuTrack = 0, MinigamesTrack = 1;
+    /// <summary>The shape puzzle's and the runner's own tracks.</summary>
+    public const int PuzzleTrack = 5, RunnerTrack = 6;
     public const float Volume = 0.6f;
 
-    /// <summary>Tracks 0 to 4: the menu, the minigames and the three dances.</summary>
-    public static readonly string[] TrackNames = ["menu", "minigames", "dance-1", "dance-2", "dance-3"];
+    /// <summary>Tracks 0 to 6: the menu, the minigames, the three dances, the shape puzzle and the runner.</summary>
+    public static readonly string[] TrackNames = ["menu", "minigames", "dance-1", "dance-2", "dance-3", "puzzle", "runner"];
     public const string DefaultTrackName = "default";
 
     /// <summary>

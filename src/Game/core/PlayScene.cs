@@ -62,7 +62,7 @@ public static class PlayScene
     {
         var home = SceneKit.WorldSprite("Home", screen, HomeArt, HomePlace, SceneKit.Order.Effects - 1, HomeScale);
         var button = SceneKit.WorldButton(home, sound: SwitchClick, squash: 1.2f);
-        button.onTouched.AddCall(switcher, nameof(GameController.goToMain));
+        button.onTouched.AddCall(switcher, nameof(GameController.homePressed));
         return button;
     }
 }

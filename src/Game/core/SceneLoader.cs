@@ -16,7 +16,7 @@ public sealed class SceneLoader : Behaviour
     protected override void Start()
     {
         loadScene = true;
-        StartCoroutine(nameof(LoadNewScene));
+        StartCoroutine(LoadNewScene(), nameof(LoadNewScene));
     }
 
     public IEnumerator LoadNewScene()

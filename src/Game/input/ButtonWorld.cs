@@ -98,7 +98,7 @@ public sealed class ButtonWorld : Behaviour, IColliderPointerHandler
             _blocking = true;
         }
         if (pressedSprite is not null && spriteRenderer != null) spriteRenderer!.sprite = pressedSprite;
-        StartCoroutine(nameof(action));
+        StartCoroutine(action(), nameof(action));
     }
 
     IEnumerator action()

@@ -55,6 +55,8 @@ public class DragGameObject : TouchHandlerInterface
     {
         touchOn = Physics2D.Raycast(touchPosition, Vector2.Zero);
         if (!touchOn || !ReferenceEquals(touchOn.collider!.gameObject, gameObject) || dragFingerId != -1) return;
+        // A finger on an interface element over the object (a panel, an ad) is that element's.
+        if (isPointerOverUIObject(touchFingerId)) return;
         dragFingerId = touchFingerId;
         if (Body is { } body)
         {

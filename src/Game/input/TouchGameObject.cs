@@ -54,10 +54,20 @@ public class TouchGameObject : TouchHandlerInterface
 
     public override void onTouchMoved(int touchFingerId, Vector2 touchPosition) { }
 
-    /// <summary>Every frame a finger is down: a free finger arriving is claimed, the held finger leaving is let go.</summary>
+    /// <summary>
+    /// Every frame a finger is down: a free finger arriving is claimed, the held finger leaving is let go, and so
+    /// is the held finger once an interface element lies under it (a full-window ad or panel that came up over
+    /// the object while it was held: a hold would otherwise go on beneath it, and a lock held through an ad opened
+    /// the gate under it).
+    /// </summary>
     public override void onTouchPressed(int touchFingerId, Vector2 touchPosition)
     {
         touchOn = Physics2D.Raycast(touchPosition, Vector2.Zero);
+        if (touchFingerId == actualTouchFingerId && !isOutGameObject && !forceThroughUI && isFingerOverUIObject(touchFingerId))
+        {
+            Release(touchFingerId, touchPosition);
+            return;
+        }
         if (touchOn && ReferenceEquals(touchOn.collider!.gameObject, gameObject))
         {
             if (touchFromOut && !fingerIds.Contains(touchFingerId) && isOutGameObject && (forceThroughUI || !isPointerOverUIObject(touchFingerId)))

@@ -64,9 +64,14 @@ public abstract class TouchHandlerInterface : Behaviour
     /// the dispatcher's mouse finger). The pointer follows the first finger only, so without the second test a finger
     /// pressing on a modal panel while the first is off the window would reach the world beneath.
     /// </summary>
-    public bool isPointerOverUIObject(int touchFingerId)
+    public bool isPointerOverUIObject(int touchFingerId) => isPointerOverUIObject() || isFingerOverUIObject(touchFingerId);
+
+    /// <summary>
+    /// Whether an interface element lies under finger <paramref name="touchFingerId"/> itself (the mouse pointer for a
+    /// finger that is not touching), whatever the other fingers do.
+    /// </summary>
+    public static bool isFingerOverUIObject(int touchFingerId)
     {
-        if (isPointerOverUIObject()) return true;
         var events = EventSystem.current;
         if (events is null) return false;
         return events.IsPointerOverGameObject(Runtime.Current.Input.TryGetTouch(touchFingerId, out _) ? touchFingerId : PointerEventData.MousePointerId);

@@ -72,11 +72,17 @@ public partial class TolvaniAds : Behaviour
 
     /// <summary>The fetch's follow-up on its worker thread, for those who wait on it (tests).</summary>
     internal Task? fetchCompletion;
-    /// <summary>Set once the loading has come to its end, whatever it found.</summary>
+    /// <summary>Set once the loading has come to its end, whatever it found; cleared while a loading runs.</summary>
     internal bool loadingFinished;
 
     /// <summary>Set by <see cref="hide"/>, cleared by <see cref="show"/>: a loading that ends while the menu is closed leaves the button hidden.</summary>
     bool _hiddenByCaller;
+    /// <summary>
+    /// Whether a loading has ended with an app to promote, the button placed and its first icon on it; only then
+    /// may the button show or a tap open anything (a menu shown while icons were still downloading used to show an
+    /// empty frame at the world's origin whose tap opened an app never shown).
+    /// </summary>
+    bool Ready => loadingFinished && spritesIcons.Count > 0;
     /// <summary>The corner the button was placed in and the view it was placed for; a window that changes shape moves it again.</summary>
     PANEL_POSITION? _corner;
     (Rect Pixels, float Size) _placedFor;
@@ -130,7 +136,7 @@ public partial class TolvaniAds : Behaviour
             ExecuteOnMainThread.Enqueue(() =>
             {
                 // The scene that asked may be gone, and its successor may use another client.
-                if (instance != null && instance.remoteConfig == client) instance.StartCoroutine(nameof(loadMoreAppsFirebase));
+                if (instance != null && instance.remoteConfig == client) instance.StartCoroutine(instance.loadMoreAppsFirebase(), nameof(loadMoreAppsFirebase));
             });
     }
 
@@ -162,11 +168,11 @@ public partial class TolvaniAds : Behaviour
         if (camera.pixelRect != _placedFor.Pixels || camera.orthographicSize != _placedFor.Size) adjustMoreAppsButton(corner);
     }
 
-    /// <summary>Shows the button if the last loading found the network and at least one app to promote.</summary>
+    /// <summary>Shows the button if the last loading found the network and at least one app to promote, and has ended.</summary>
     public void show()
     {
         _hiddenByCaller = false;
-        if (isNetworkAvailable && spritesIcons.Count > 0 && buttonMoreApps is { } button) button.SetActive(true);
+        if (Ready && isNetworkAvailable && buttonMoreApps is { } button) button.SetActive(true);
     }
 
     public void hide()
@@ -182,6 +188,7 @@ public partial class TolvaniAds : Behaviour
     /// </summary>
     public void openMoreApps()
     {
+        if (!Ready) return;
         StopCoroutine(nameof(switchAdsTimer));
         Squash();
         if (appIndex < 0 || appIndex >= stringAppPackages.Length) return;
@@ -208,7 +215,14 @@ public partial class TolvaniAds : Behaviour
     {
         Application.OpenURL(StoreLink(package));
         Analytics.LogEvent(EventName, EventParameter, package[(package.LastIndexOf('.') + 1)..]);
-        StartCoroutine(nameof(switchAdsTimer));
+        RestartRotation();
+    }
+
+    /// <summary>Starts the rotation afresh; there is never more than one, or the icons would change two at a time.</summary>
+    void RestartRotation()
+    {
+        StopCoroutine(nameof(switchAdsTimer));
+        StartCoroutine(switchAdsTimer(), nameof(switchAdsTimer));
     }
 
     /// <summary>The store's app-details page of <paramref name="package"/>, with the referrer of this button.</summary>

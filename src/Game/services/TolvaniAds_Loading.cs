@@ -74,6 +74,8 @@ public partial class TolvaniAds
     /// <summary>Gathers the apps to promote and their icons, then shows the button with the first one.</summary>
     IEnumerator loadMoreAppsFirebase()
     {
+        loadingFinished = false;
+        StopCoroutine(nameof(switchAdsTimer));
         isNetworkAvailable = Tools.internetNetworkAvailable();
         if (!isNetworkAvailable)
         {
@@ -123,15 +125,16 @@ public partial class TolvaniAds
             loadingFinished = true;
             yield break;
         }
-        if (buttonMoreApps is { } button && !_hiddenByCaller) button.SetActive(true);
+        // Placed and given its first icon before it shows, so that it never appears empty or out of its corner.
         adjustMoreAppsButton(GameData.TOLVANI_PANEL_POSITION);
         appIndex = 0;
         if (imageAppPanel is { } panel) panel.sprite = spritesIcons[0];
+        loadingFinished = true;
+        if (buttonMoreApps is { } button && !_hiddenByCaller) button.SetActive(true);
         lock (ExecuteOnMainThread) ExecuteOnMainThread.Enqueue(() =>
         {
-            if (this != null) StartCoroutine(nameof(switchAdsTimer));
+            if (this != null) RestartRotation();
         });
-        loadingFinished = true;
     }
 
     /// <summary>The cached icon, or null when there is none; a cached file that is not a usable PNG is deleted so that it is downloaded again.</summary>

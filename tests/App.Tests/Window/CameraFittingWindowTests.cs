@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Hosting;
 using Vellotap.Engine.Rendering;
 
+using static Vellotap.App.Tests.Window.FittedView;
+
 namespace Vellotap.App.Tests.Window;
 
 /// <summary>
@@ -22,49 +24,7 @@ public sealed class CameraFittingWindowTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    /// <summary>The 16:9 viewport of a window, in window pixels from the top left, and its pixels per world unit.</summary>
-    static (float X, float Y, float Width, float Height, float PerUnit) Fitted(int width, int height)
-    {
-        float s = (float)width / height / (16f / 9f);
-        float w = s < 1f ? width : width / s, h = s < 1f ? height * s : height;
-        return ((width - w) / 2f, (height - h) / 2f, w, h, h / 10f);
-    }
-
-    /// <summary>Window pixel (from the top left) of a world point under the fitted play camera.</summary>
-    static (int X, int Y) Pixel(Screenshot s, Vector2 world)
-    {
-        var v = Fitted(s.Width, s.Height);
-        return ((int)MathF.Round(v.X + v.Width / 2f + world.X * v.PerUnit), (int)MathF.Round(v.Y + v.Height / 2f - world.Y * v.PerUnit));
-    }
-
-    /// <summary>Pixels near <paramref name="rgb"/> in a box of <paramref name="half"/> world units either side of a world point.</summary>
-    static int Near(Screenshot s, Vector2 world, Vector2 half, uint rgb, int tolerance = 24)
-    {
-        var (x0, y0) = Pixel(s, new Vector2(world.X - half.X, world.Y + half.Y));
-        var (x1, y1) = Pixel(s, new Vector2(world.X + half.X, world.Y - half.Y));
-        return s.CountNear(x0, y0, x1 - x0, y1 - y0, rgb, tolerance);
-    }
-
-    Screenshot Shot(string scene, int width, int height, int frame, string? replay = null)
-    {
-        var shot = Path.Combine(_run.Folder, $"{scene}-{width}x{height}.png");
-        var args = new List<string>
-        {
-            "--scene", scene, "--screenshot", shot, "--screenshot-frame", frame.ToString(CultureInfo.InvariantCulture),
-            $"--Window:Width={width}", $"--Window:Height={height}", "--Sound:Enabled=false",
-        };
-        if (replay is not null)
-        {
-            var path = Path.Combine(_run.Folder, "replay.jsonl");
-            File.WriteAllText(path, replay);
-            args.AddRange(["--replay", path]);
-        }
-        _run.Start(window: true, args.ToArray());
-        Assert.True(_run.ExitCode == 0, _run.Transcript);
-        var s = Screenshot.Read(shot);
-        Assert.Equal((width, height), (s.Width, s.Height));
-        return s;
-    }
+    Screenshot Shot(string scene, int width, int height, int frame, string? replay = null) => FittedView.Shot(_run, scene, width, height, frame, replay);
 
     /// <summary>Asserts that the bars around the fitted view are black and that at most <paramref name="blackInside"/> of the view is.</summary>
     static void BlackBarsAround(Screenshot s, float blackInside = 0.05f)

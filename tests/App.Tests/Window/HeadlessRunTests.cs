@@ -20,6 +20,18 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, _run.Count("Window open"));
     }
 
+    [Theory]
+    [InlineData("--frames 3", 0, "Window closed after 3 frames")]
+    [InlineData("--screenshot shot.png --screenshot-frame 2", 1, "cannot be taken: nothing is drawn without a window")]
+    public void The_headless_backend_runs_the_window_run_without_any_display(string line, int exitCode, string said)
+    {
+        _run.Start(window: false, ["--scene", "Demo", "--Window:Backend=headless", .. line.Split(' ')]);
+
+        Assert.True(_run.ExitCode == exitCode, _run.Transcript);
+        Assert.Equal(1, _run.Count(said));
+        Assert.Equal(0, _run.Count("The window could not be opened"));
+    }
+
     [LinuxFact]
     public void Without_a_display_the_window_run_ends_with_a_reason_instead_of_crashing()
     {

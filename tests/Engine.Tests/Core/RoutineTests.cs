@@ -95,21 +95,30 @@ public class RoutineTests
         Assert.True(other.IsDone);
     }
 
-    [Fact]
-    public void A_routine_counts_as_running_by_its_name_until_it_ends_or_is_stopped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_counts_as_running_by_its_name_until_it_ends_or_is_stopped(bool fromItsEnumerator)
     {
         var r = Make(out var host);
-        r.StartCoroutine("Ticker");
+        void StartTicker()
+        {
+            if (fromItsEnumerator) r.StartCoroutine(r.Ticker(), nameof(Runner.Ticker));
+            else r.StartCoroutine("Ticker");
+        }
+        StartTicker();
+        Assert.Equal(new[] { "tick0" }, r.Steps);
         r.StartCoroutine(r.Nested());
         Assert.True(r.IsCoroutineRunning("Ticker"));
         Assert.False(r.IsCoroutineRunning("Nested"));
         host.RunSeconds(2.1f);
         Assert.False(r.IsCoroutineRunning("Ticker"));
 
-        r.StartCoroutine("Ticker");
+        StartTicker();
+        StartTicker();
         r.StopCoroutine("Ticker");
         Assert.False(r.IsCoroutineRunning("Ticker"));
-        r.StartCoroutine("Ticker");
+        StartTicker();
         r.gameObject.SetActive(false);
         Assert.False(r.IsCoroutineRunning("Ticker"));
     }

@@ -75,6 +75,39 @@ public class TemplateCopyTests
         Assert.Same(SceneManager.GetActiveScene(), copy.scene);
     }
 
+    sealed class Lists : Behaviour
+    {
+        public readonly List<GameObject> own = new();
+        public List<int>? bare;
+        public GameObject?[] refs = [];
+    }
+
+    [Fact]
+    public void A_list_is_refilled_in_the_copys_own_list_and_one_without_an_initial_value_is_shared_with_one_warning()
+    {
+        var host = new HeadlessHost();
+        var template = GameObject.Template("card");
+        var child = GameObject.Template("child", template.transform);
+        var lists = template.AddComponent<Lists>();
+        lists.own.Add(child);
+        lists.bare = new List<int> { 4 };
+        lists.refs = [child, null];
+
+        using var log = Log.Capture();
+        var first = Object.Instantiate(template).GetComponent<Lists>()!;
+        var second = Object.Instantiate(template).GetComponent<Lists>()!;
+
+        var copiedChild = first.transform.Find("child")!.gameObject;
+        Assert.NotSame(lists.own, first.own);
+        Assert.Same(copiedChild, Assert.Single(first.own));
+        Assert.Same(child, Assert.Single(lists.own));
+        Assert.NotSame(lists.refs, first.refs);
+        Assert.Equal(new GameObject?[] { copiedChild, null }, first.refs);
+        Assert.Same(lists.bare, first.bare);
+        Assert.Same(lists.bare, second.bare);
+        Assert.Single(log.Entries, e => e.Message.Contains("Lists.bare"));
+    }
+
     [Fact]
     public void Copy_of_an_inactive_template_stays_inactive_until_activated()
     {

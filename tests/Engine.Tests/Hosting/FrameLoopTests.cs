@@ -1,7 +1,9 @@
 using Vellotap.Engine.Hosting;
 using System.Numerics;
+using Vellotap.Engine.Audio;
 using Vellotap.Engine.Input;
 using Vellotap.Engine.Rendering;
+using Vellotap.Engine.Tests.Audio;
 
 namespace Vellotap.Engine.Tests.Hosting;
 
@@ -21,6 +23,65 @@ public class FrameLoopTests
         public void BeginFrame() => Calls.Add($"begin (screen {runtime.Rendering.ScreenWidth}x{runtime.Rendering.ScreenHeight})");
         public void UpdateAudio() => Calls.Add($"audio (frame {runtime.Clock.FrameCount})");
         public void EndFrame() => Calls.Add("end");
+        public IRenderBackend? Renderer { get; init; }
+        public IAudioBackend? Audio { get; init; }
+        public bool MousePresent { get; init; }
+        public bool? Focused { get; set; }
+        public bool WriteScreenshot(string path) => false;
+    }
+
+    sealed class Painter : IRenderBackend
+    {
+        public int Frames;
+        public void Render(FrameDescription frame) => Frames++;
+        public Vector2 MeasureText(string text, float fontSize, FontStyle style) => new(text.Length * fontSize / 2, fontSize);
+    }
+
+    [Fact]
+    public void The_loop_hands_the_engine_the_platforms_renderer_sound_and_mouse_and_takes_the_renderer_and_sound_back_when_disposed()
+    {
+        var runtime = new Runtime();
+        var painter = new Painter();
+        var speaker = new RecordingBackend();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 0, -10);
+        var source = new GameObject("Voice").AddComponent<AudioSource>();
+        source.clip = AudioClip.Create("beep", 0.1f);
+
+        var loop = new FrameLoop(runtime, new Recorder(runtime) { Renderer = painter, Audio = speaker, MousePresent = true });
+        Assert.Same(painter, runtime.Rendering.Backend);
+        Assert.Same(speaker, runtime.Audio.Backend);
+        Assert.True(runtime.Input.mousePresent);
+        source.Play();
+        loop.Frame();
+        Assert.Equal(1, painter.Frames);
+        Assert.Equal(new[] { "start 1 beep@0 v1" }, speaker.Take());
+
+        loop.Dispose();
+        Assert.Null(runtime.Rendering.Backend);
+        Assert.Null(runtime.Audio.Backend);
+        runtime.Step(0.02f);
+        Assert.Equal(1, painter.Frames);
+    }
+
+    [Theory]
+    // platform's focus each frame, whether the loop reads the window -> the engine's focus after each frame
+    [InlineData(new[] { "false", "true" }, true, new[] { false, true })]
+    [InlineData(new[] { "false", "false" }, false, new[] { true, true })] // a scripted run stays in front
+    [InlineData(new[] { "unknown", "unknown" }, true, new[] { true, true })] // a platform that cannot tell leaves it
+    public void The_loop_reads_whether_the_app_is_in_front_with_the_windows_input(string[] reported, bool readsWindow, bool[] expected)
+    {
+        var runtime = new Runtime();
+        var platform = new Recorder(runtime);
+        var loop = new FrameLoop(runtime, platform) { ReadPlatformInput = readsWindow };
+        var seen = new List<bool>();
+        foreach (var focus in reported)
+        {
+            platform.Focused = focus == "unknown" ? null : bool.Parse(focus);
+            loop.Frame();
+            seen.Add(runtime.Platform.isFocused);
+        }
+        Assert.Equal(expected, seen);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class CastTests : GameFixture
 {
     static readonly string[] MonsterAnimations =
     {
-        "idle", "waving", "talking", "sleep", "happy", "eat", "dance-1", "dance-2", "dance-3", "pose-1", "pose-2", "pose-3", "button",
+        "idle", "waving", "talking", "sleep", "happy", "eat", "dance-1", "dance-2", "dance-3", "pose-1", "pose-2", "pose-3", "walk", "trot", "hop", "button",
     };
 
     public static TheoryData<string, string[], string[]> Characters()

@@ -95,6 +95,42 @@ public class OneShotSoundTests : GameFixture
         Assert.True(go.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(nameof(SoundTransition))]
+    [InlineData(nameof(AutoDestroyAudio))]
+    public void A_sound_played_in_the_frame_its_object_was_made_plays_across_a_scene_load_and_is_gone_once_it_has_ended(string kind)
+    {
+        // Played before its start step, the transition's start undid the play's mark, and its object was kept
+        // across every later scene load for good.
+        Host.Runtime.Scenes.Register(1, "One", _ => new GameObject("Menu"));
+        Host.Runtime.Scenes.Register(2, "Two", _ => new GameObject("Play"));
+        Host.LoadScene(1);
+        var go = new GameObject("Whoosh");
+        var clip = AudioClip.Create("whoosh", 1f);
+        Func<GameObject?> player;
+        if (kind == nameof(SoundTransition))
+        {
+            var transition = go.AddComponent<SoundTransition>();
+            transition.sound = clip;
+            transition.playSound();
+            player = () => go;
+        }
+        else
+        {
+            var audio = go.AddComponent<AutoDestroyAudio>();
+            audio.audioClip = clip;
+            audio.Play();
+            player = () => audio.gameObjectAudio;
+        }
+        Host.Frame();
+        Assert.True(player()?.GetComponent<AudioSource>() is { isPlaying: true }, "the sound did not play");
+        if (kind == nameof(SoundTransition)) Host.Runtime.Scenes.LoadScene("Two");
+        Host.RunSeconds(0.5f);
+        Assert.False(player()!.IsDestroyed);
+        Host.RunSeconds(0.6f);
+        Assert.True(player()!.IsDestroyed);
+    }
+
     [Fact]
     public void setSound_plays_through_a_new_source_leaving_the_first_idle_and_without_a_sound_nothing_happens()
     {

@@ -105,7 +105,7 @@ public sealed class AppFlowTests : GameFixture
 
             Assert.True(Screen(game).activeSelf, $"game {game} did not open");
             Assert.False(Screen(0).activeSelf);
-            Assert.Equal("minigames", Track);
+            Assert.Equal(MusicCatalog.TrackNames[minigame.Music], Track);
             Assert.True(Admob.instance!.bannerView!.IsShowing);
             Host.RunSeconds(1f);
 
@@ -133,6 +133,30 @@ public sealed class AppFlowTests : GameFixture
             Host.RunSeconds(1.5f);
         }
         Assert.Equal((MinigameCatalog.All.Count + 1) / 3, interstitials);
+    }
+
+    public static TheoryData<string> Games => new(MinigameCatalog.All.Select(g => g.Name));
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void One_press_gives_one_click_on_the_way_into_a_game_and_home_again(string name)
+    {
+        // The home control clicked at once, then the switch clicked the same clip again a moment later.
+        int game = MinigameCatalog.All.Single(g => g.Name == name).Screen;
+        StartApp();
+        string click = SceneKit.Clip(PlayScene.SwitchClick)!.name;
+        _speaker.Started.Clear();
+        TapWorld(Picture(game));
+        Assert.True(Host.RunUntil(() => GameController.game == game, maxFrames: 120));
+        Host.RunSeconds(1f);
+        Assert.True(_speaker.Started.Count(c => c == click) == 1, string.Join(", ", _speaker.Started));
+
+        _speaker.Started.Clear();
+        TapWorld(Screen(game).transform.Find("Home")!.position);
+        Assert.Equal([click], _speaker.Started);
+        Assert.True(Host.RunUntil(() => GameController.game == 0, maxFrames: 120));
+        Host.RunSeconds(1f);
+        Assert.True(_speaker.Started.Count(c => c == click) == 1, string.Join(", ", _speaker.Started));
     }
 
     [Fact]
@@ -247,5 +271,69 @@ public sealed class AppFlowTests : GameFixture
 
         Assert.False(gate.gameObject.activeSelf);
         Assert.False(corner.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("the grown-ups' lock held", 0)]
+    [InlineData("the grown-ups' lock held", 1)]
+    [InlineData("a finger already on the lock", 0)]
+    [InlineData("a picture", 0)]
+    [InlineData("the character", 0)]
+    [InlineData("a toy", 0)]
+    [InlineData("the hidden corners", 0)]
+    public void Nothing_beneath_a_full_screen_ad_answers_a_touch(string what, int mouse)
+    {
+        // Held through the interstitial, the lock under it took the finger and opened the gate beneath the ad.
+        StartApp();
+        var ad = Admob.instance!.interstitial!;
+        if (what == "a finger already on the lock")
+        {
+            var at = Camera.main!.WorldToScreenPoint(MenuScreen.GrownupsPlace);
+            Host.Runtime.Input.FingerDown(4, new Vector2(at.X, at.Y));
+            Host.RunSeconds(0.5f);
+        }
+        Admob.instance.ShowInterstitial(Admob.instance.timesToShowInterstitial);
+        Assert.True(ad.IsShowing);
+        Host.Frame();
+        _speaker.Started.Clear();
+        var gate = MainModel.instance!.parentalControl!;
+        var menu = Screen(0).transform;
+        var character = menu.Find("Character")!;
+        var points = what switch
+        {
+            "a picture" => [Picture(1)],
+            "the character" => [character.position + new Vector3(0f, 1.5f, 0f)],
+            "a toy" => [menu.Find(MenuScreen.Toys[0].Name)!.position],
+            "the hidden corners" => Enumerable.Repeat(MenuScreen.SecretTapsPlace, GameController.SecretTaps).Append(MenuScreen.SecretOpenPlace).ToArray(),
+            "a finger already on the lock" => [],
+            _ => new[] { MenuScreen.GrownupsPlace },
+        };
+        foreach (var world in points)
+        {
+            var at = Camera.main!.WorldToScreenPoint(world);
+            var point = new Vector2(at.X, at.Y);
+            if (mouse == 1)
+            {
+                Host.Runtime.Input.MouseMove(point);
+                Host.Runtime.Input.MouseButton(0, true);
+            }
+            else Host.Runtime.Input.FingerDown(3, point);
+            Host.RunSeconds(what.EndsWith("held", StringComparison.Ordinal) ? MenuScreen.GrownupsHoldSeconds + 0.2f : 0.1f);
+            if (mouse == 1) Host.Runtime.Input.MouseButton(0, false);
+            else Host.Runtime.Input.FingerUp(3, point);
+            Host.Frame();
+        }
+        if (what == "a finger already on the lock")
+        {
+            Host.RunSeconds(MenuScreen.GrownupsHoldSeconds);
+            Host.Runtime.Input.FingerUp(4, Vector2.Zero);
+        }
+        Host.RunSeconds(1f);
+
+        Assert.True(ad.IsShowing);
+        Assert.False(gate.modalIsOpen, "the gate opened beneath the ad");
+        Assert.Equal(0, GameController.game);
+        Assert.Equal("", string.Join(", ", _speaker.Started));
+        Assert.Equal(0, Switcher.secretCodeCounter);
     }
 }

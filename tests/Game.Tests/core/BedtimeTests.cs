@@ -106,6 +106,29 @@ public sealed class BedtimeTests : GameFixture
         Assert.Equal(1f, Bedtime.dim);
     }
 
+    [Theory]
+    [InlineData(nameof(zombiePetGame.changeSkin))]
+    [InlineData(nameof(zombiePetGame.takePicture))]
+    [InlineData(nameof(zombiePetGame.eat))]
+    [InlineData(nameof(zombiePetGame.dance))]
+    public void A_dance_cut_short_by_another_action_keeps_bedtime_waiting_only_for_what_is_under_way(string then)
+    {
+        // The ball's flag stayed up after a dance cut short, so bedtime waited its full 20 s.
+        StartPlay();
+        Switcher.selectGame(MinigameCatalog.Pet.Screen);
+        Host.RunSeconds(1.3f);
+        var pet = (zombiePetGame)Switcher.actualGameController!;
+        pet.dance();
+        Host.RunSeconds(0.5f);
+        typeof(zombiePetGame).GetMethod(then)!.Invoke(pet, null);
+        Assert.True(Host.RunUntil(() => Bedtime.phase == Bedtime.Phase.Due, maxFrames: 5 * 60));
+        float due = Now;
+
+        var frames = RunToSleep(Bedtime.MaxWaitSeconds + 1f);
+        Assert.False(frames[^2].Busy);
+        Assert.True(Now - due < zombiePetGame.MealSeconds + 2f, $"bedtime waited {Now - due:0.0} s after the {then}");
+    }
+
     [Fact]
     public void A_game_that_never_finishes_still_lets_the_character_sleep_after_the_longest_wait()
     {

@@ -59,6 +59,7 @@ public sealed class GameControllerTests : GameFixture
         var moreApps = MoreAppsButton.Build(null);
         moreApps.isNetworkAvailable = true;
         moreApps.spritesIcons.Add(SceneKit.Art(Cast.MoreApps + "promo-00"));
+        moreApps.loadingFinished = true;
         var root = SceneKit.Node("Switcher");
         SceneKit.Source(root);
         var switcher = root.AddComponent<GameController>();

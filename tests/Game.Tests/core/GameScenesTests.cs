@@ -25,7 +25,7 @@ public class GameScenesTests : GameFixture
         Assert.NotNull(TouchHandlerExtended.instance);
 
         var music = MusicManager.instance!;
-        Assert.Equal(["menu", "minigames", "dance-1", "dance-2", "dance-3"], music.tracks.Select(t => t.name));
+        Assert.Equal(["menu", "minigames", "dance-1", "dance-2", "dance-3", "puzzle", "runner"], music.tracks.Select(t => t.name));
         Assert.Equal("default", music.defaultTrack!.name);
         Assert.True(music.sound!.isPlaying);
         Assert.Equal("minigames", music.sound.clip!.name);

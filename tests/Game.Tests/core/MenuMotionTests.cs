@@ -73,6 +73,8 @@ public sealed class MenuMotionTests : GameFixture
         Assert.All(sways, s => Assert.InRange(s.Max - s.Min, layout.Swing * 0.9f, layout.Swing + 0.01f));
     }
 
+    static bool Overlap(Bounds a, Bounds b) => a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
     [Fact]
     public void Every_picture_sways_around_its_place_after_each_visit_to_its_game()
     {
@@ -120,7 +122,4 @@ public sealed class MenuMotionTests : GameFixture
         var screen = Camera.main!.WorldToScreenPoint(world);
         TapScreen(new Vector2(screen.X, screen.Y));
     }
-
-    static bool Overlap(Bounds a, Bounds b) => a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
-
 }

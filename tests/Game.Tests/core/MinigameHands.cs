@@ -22,6 +22,8 @@ static class MinigameHands
         [MinigameCatalog.Pet] = new("pet", screen => { ((zombiePetGame)screen).eat(); return null; }, FeedOrPress),
         [MinigameCatalog.Chat] = new("chat", screen => { ((GameControllerChat)screen).sendMessage(Cast.SpiderEmoji); return null; }, PostEmojis),
         [MinigameCatalog.Lines] = new("draw", StartALine, DrawALine),
+        [MinigameCatalog.Puzzle] = new("puzzle", HoldAPiece, PlaceAPiece),
+        [MinigameCatalog.Runner] = new("run", CheerOnTheWay, TapToHop),
     };
 
     /// <summary>The hands of <paramref name="game"/>; a game without any fails the test that asks, naming it.</summary>
@@ -81,5 +83,47 @@ static class MinigameHands
         lines.onTouchBegan(0, new Vector2(-1f, -0.5f));
         for (int i = 1; i <= 12; i++) lines.onTouchMoved(0, new Vector2(-1f + i * 0.2f, -0.5f + 0.05f * i));
         return () => lines.onTouchEnded(0, new Vector2(1.4f, 0.1f));
+    }
+
+    /// <summary>A piece picked up by a finger that stays on it: lifting it is what the returned action does.</summary>
+    static Action? HoldAPiece(MinigameBaseController screen)
+    {
+        var puzzle = (GameControllerPuzzle)screen;
+        var piece = puzzle.pieces.First(p => p.gameObject.activeSelf && p.state == PuzzlePiece.PieceState.Waiting);
+        var at = new Vector2(piece.transform.position.X, piece.transform.position.Y);
+        piece.onTouchBegan(7, at);
+        return () => piece.onTouchEnded(7, at);
+    }
+
+    /// <summary>A waiting piece carried to its own silhouette, or now and then to somewhere else on the board.</summary>
+    static IEnumerable<int> PlaceAPiece(SoakHands hands, Transform screen)
+    {
+        if (screen.GetComponent<GameControllerPuzzle>() is not { } puzzle) return [];
+        var waiting = puzzle.pieces.Where(p => p.gameObject.activeSelf && p.state == PuzzlePiece.PieceState.Waiting).ToList();
+        if (waiting.Count == 0) return [];
+        var piece = waiting[hands.Random.Next(waiting.Count)];
+        var to = hands.Random.NextDouble() < 0.8 ? puzzle.HolePoint(piece.hole) : puzzle.HolePoint(hands.Random.Next(puzzle.pieceCount));
+        return hands.Trace([new Vector2(piece.transform.position.X, piece.transform.position.Y), new Vector2(to.X, to.Y)], 6 + hands.Random.Next(20));
+    }
+
+    /// <summary>A hop, and a celebration on the way as after so many catches: the longest the runner is ever busy.</summary>
+    static Action? CheerOnTheWay(MinigameBaseController screen)
+    {
+        var runner = (GameControllerRunner)screen;
+        runner.tap(Vector2.Zero);
+        runner.cheer();
+        return null;
+    }
+
+    /// <summary>A tap or two anywhere on the runner's sky and ground.</summary>
+    static IEnumerable<int> TapToHop(SoakHands hands, Transform screen)
+    {
+        int taps = 1 + hands.Random.Next(2);
+        for (int i = 0; i < taps; i++)
+        {
+            var at = new Vector2(-2f + hands.Random.NextSingle() * 9f, -3.5f + hands.Random.NextSingle() * 6f);
+            foreach (int wait in hands.Trace([at], 1)) yield return wait;
+            yield return 5 + hands.Random.Next(30);
+        }
     }
 }

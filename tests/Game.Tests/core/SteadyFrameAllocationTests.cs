@@ -142,6 +142,49 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     }
 
     [Fact]
+    public void Five_puzzle_pieces_held_in_five_fingers_allocate_nothing_a_frame()
+    {
+        Host.LoadScene(MinigameCatalog.Puzzle.SceneIndex);
+        Host.RunSeconds(0.5f);
+        var puzzle = EngineObject.FindObjectOfType<GameControllerPuzzle>()!;
+        puzzle.ShowBoard(Array.FindIndex(PuzzleBoards.All, b => b.Pieces.Length == PuzzleBoards.MaxPieces));
+        Host.RunSeconds(1.5f);
+        var pieces = puzzle.pieces.Where(p => p.gameObject.activeSelf).ToArray();
+        Assert.Equal(PuzzleBoards.MaxPieces, pieces.Length);
+        var camera = Vellotap.Engine.Rendering.Camera.main!;
+        Vector2 Screen(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world with { Z = 0f });
+            return new Vector2(p.X, p.Y);
+        }
+        for (int i = 0; i < pieces.Length; i++) Host.Runtime.Input.FingerDown(i, Screen(pieces[i].transform.position));
+        Host.Frame();
+        for (int step = 1; step <= 10; step++)
+        {
+            for (int i = 0; i < pieces.Length; i++)
+                Host.Runtime.Input.FingerMove(i, Screen(Vector3.Lerp(pieces[i].home, puzzle.HolePoint(pieces[i].hole), step / 20f)));
+            Host.Frame();
+        }
+
+        Assert.Equal(0, AllocatedOver(60));
+        Assert.All(pieces, p => Assert.Equal(PuzzlePiece.PieceState.Held, p.state));
+    }
+
+    [Fact]
+    public void The_runner_on_its_way_with_things_floating_birds_flying_and_the_camera_following_allocates_nothing_a_frame()
+    {
+        Host.LoadScene(MinigameCatalog.Runner.SceneIndex);
+        // Long enough for every thing of the pool to have come out once: the first time it does, it starts up.
+        Host.RunSeconds(60f);
+        var runner = EngineObject.FindObjectOfType<GameControllerRunner>()!;
+        Assert.True(runner.things.Count(t => t.gameObject.activeSelf) >= 3);
+        float walked = runner.distance;
+
+        Assert.Equal(0, AllocatedOver(90));
+        Assert.True(runner.distance > walked + 2f * 1.5f * GameControllerRunner.WalkPace);
+    }
+
+    [Fact]
     public void An_ad_load_under_way_is_ticked_every_frame_without_allocating()
     {
         AdNetwork.LoadSeconds = 60f;

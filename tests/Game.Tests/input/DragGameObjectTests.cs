@@ -43,6 +43,21 @@ public sealed class DragGameObjectTests : TouchFixture
     }
 
     [Fact]
+    public void A_finger_on_an_interface_element_in_front_of_the_object_does_not_pick_it_up()
+    {
+        ElementInTheMiddle();
+        var drag = Draggable(Vector2.Zero);
+        Host.Frame();
+        Down(0, Vector2.Zero);
+        Host.Frame();
+        Move(0, new Vector2(3f, 1f));
+        Host.Frame();
+
+        Assert.False(drag.isTouch());
+        Assert.Equal(new Vector3(0f, 0f, 0.5f), drag.transform.position);
+    }
+
+    [Fact]
     public void A_second_finger_on_an_object_being_dragged_does_not_take_it_over()
     {
         var drag = Draggable(Vector2.Zero);

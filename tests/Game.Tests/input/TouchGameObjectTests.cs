@@ -32,6 +32,29 @@ public sealed class TouchGameObjectTests : TouchFixture
         Assert.Empty(TouchHandlerInterface.fingerIds);
     }
 
+    [Theory]
+    [InlineData(false, "T.onTouched T.on(0) | T.offTouched T.off(0) |")]
+    [InlineData(true, "T.onTouched T.on(0) | |")]
+    public void A_held_finger_is_let_go_once_an_interface_element_comes_up_over_it_unless_told_to_go_through(bool throughUI, string expected)
+    {
+        // A full-window ad over a held lock: the hold went on beneath the ad, and the lock opened the gate under it.
+        var element = ElementInTheMiddle();
+        element.SetActive(false);
+        var touchable = Touchable("T", Vector2.Zero);
+        touchable.setThroughUI(throughUI);
+        Host.Frame();
+        Down(0, Vector2.Zero);
+        Host.RunFrames(3);
+        Events.Add("|");
+
+        element.SetActive(true);
+        Host.RunFrames(3);
+        Events.Add("|");
+
+        Assert.Equal(expected, Said);
+        Assert.Equal(throughUI ? [0] : [], TouchHandlerInterface.fingerIds);
+    }
+
     [Fact]
     public void The_interface_test_looks_at_the_engines_pointer_which_follows_the_first_finger()
     {

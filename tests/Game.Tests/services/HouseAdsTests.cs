@@ -122,6 +122,26 @@ public class HouseAdsTests : AdFixture
     }
 
     [Fact]
+    public void The_countdown_shows_every_second_from_the_first_until_the_close_control_comes()
+    {
+        // The "3" never showed: the circle was blank for its first second.
+        var ads = StartAds();
+        ads.setTimesToShowInterstitial(1);
+        Host.Frame();
+        ads.ShowInterstitial(1);
+        var view = ads.interstitial!.view!;
+        var seen = new List<string>();
+        for (float t = 0f; t < HouseFullScreenAd.CloseDelaySeconds + 0.5f; t += 0.05f)
+        {
+            string text = view.countdown!.activeInHierarchy ? view.countdownText!.text : "close";
+            if (seen.Count == 0 || seen[^1] != text) seen.Add(text);
+            Host.Frame(0.05f);
+        }
+        Assert.Equal(["3", "2", "1", "close"], seen);
+        Assert.True(view.CloseShown);
+    }
+
+    [Fact]
     public void Tapping_the_close_control_takes_the_interstitial_away_and_a_tap_on_the_art_opens_nothing()
     {
         var ads = StartAds();

@@ -4,6 +4,7 @@ using Vellotap.Engine;
 using Model;
 using Vellotap.Engine.Rendering;
 using PANEL_POSITION = TolvaniAds.PANEL_POSITION;
+using Reply = Vellotap.Tests.LoopbackHttpServer.Reply;
 
 namespace Vellotap.Game.Tests.Services;
 
@@ -59,6 +60,53 @@ public sealed class TolvaniAdsButtonTests : TolvaniAdsFixture
         // The rotation goes on behind the closed menu.
         Assert.InRange(UntilNextIcon(), TolvaniAds.TIME_PER_BANNER - 0.01f, TolvaniAds.TIME_PER_BANNER + 0.34f);
         Assert.False(Shown);
+    }
+
+    [Fact]
+    public void A_menu_shown_while_the_icons_load_keeps_the_button_hidden_until_it_is_placed_with_its_first_icon()
+    {
+        // A slow icon host: the menu came back while an icon was still downloading. The button used to show at
+        // once, unplaced and empty in the middle of the menu; a tap there opened an app never shown and started a
+        // second rotation, so the icons then changed two at a time.
+        TolvaniAds.IconTimeoutSeconds = 3f;
+        Serve(IconPathOf("com.tolvani.slowhost"), Reply.Silent);
+        ServeList("n.0|m.slowhost|n.1");
+        Ads = MoreAppsButton.Build(null);
+        Ads.hide();
+        Assert.True(Ads.fetchCompletion!.Wait(TimeSpan.FromSeconds(20)));
+        Assert.True(Host.RunUntil(() => Ads.spritesIcons.Count == 1, maxFrames: 600, frame: 0f), "the first icon was not gathered");
+        Assert.False(Ads.loadingFinished);
+
+        Ads.show();
+        Assert.False(Shown, "the button showed before it was placed or had a picture");
+        var middle = Camera.main!.WorldToScreenPoint(Ads.buttonMoreApps!.transform.position);
+        TapScreen(new Vector2(middle.X, middle.Y));
+        Ads.openMoreApps();
+        Assert.Empty(Opened);
+
+        Assert.True(Settle(), "the loading did not end");
+        Assert.True(Shown, "the menu is up: the button shows once it is ready");
+        var view = Camera.main!.WorldView;
+        Assert.Equal(new Vector3(view.xMax - Ads.marginX, view.yMin + Ads.marginY, 0f), Ads.buttonMoreApps.transform.position);
+        Assert.Equal(0, Showing());
+
+        // One rotation: an icon every 8 s, never two at once.
+        var changes = new List<float>();
+        int last = Ads.appIndex;
+        for (int frame = 0; frame < 26 * 60; frame++)
+        {
+            Host.Frame(Frame);
+            if (Ads.appIndex != last) changes.Add(Now);
+            last = Showing();
+        }
+        Assert.Equal(3, changes.Count);
+        Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 8f - Frame, 8f + 2 * Frame));
+
+        // A tap opens the app on show.
+        var at = Camera.main!.WorldToScreenPoint(Ads.imageAppPanel!.transform.position);
+        TapScreen(new Vector2(at.X, at.Y));
+        Assert.Single(Opened);
+        Assert.Contains("id=" + Ads.stringAppPackages[Ads.appIndex] + "&", Opened[0]);
     }
 
     [Fact]

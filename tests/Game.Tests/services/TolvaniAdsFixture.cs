@@ -26,7 +26,10 @@ public abstract class TolvaniAdsFixture : GameFixture
         // Every answer sets a cookie, so that a request that carried one back would show.
         Server = new LoopbackHttpServer(path =>
         {
-            lock (_site) return _site.GetValueOrDefault(path) is { } reply ? reply with { ExtraHeaders = "Set-Cookie: visitor=42; Path=/\r\n" } : null;
+            lock (_site)
+                return _site.GetValueOrDefault(path) is not { } reply ? null
+                    : ReferenceEquals(reply, Reply.Silent) ? reply // a slow host: no answer until the client gives up
+                    : reply with { ExtraHeaders = "Set-Cookie: visitor=42; Path=/\r\n" };
         });
         Serve(ProbePath, Reply.Text(GameSettings.DefaultProbeMarker));
         SetUpRun();

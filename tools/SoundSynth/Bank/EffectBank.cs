@@ -12,7 +12,7 @@ public static partial class EffectBank
     public const int Rate = 22050;
 
     public static IReadOnlyList<SoundRecipe> All { get; } =
-        [.. Interface(), .. Phone(), .. Pet(), .. Chat(), .. Emojis(), .. Lines(), .. Bedtime()];
+        [.. Interface(), .. Phone(), .. Pet(), .. Chat(), .. Emojis(), .. Lines(), .. Puzzle(), .. Runner(), .. Bedtime()];
 
     static Signal Render(Rng rng, Tone tone) => tone.Render(Rate, rng);
 

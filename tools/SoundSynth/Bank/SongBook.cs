@@ -14,6 +14,8 @@ public static partial class SongBook
         new("dance-1", "2", "First dance of the pet corner (with \"dance-1\").", DanceOne()),
         new("dance-2", "3", "Second dance of the pet corner (with \"dance-2\").", DanceTwo()),
         new("dance-3", "4", "Third dance of the pet corner (with \"dance-3\").", DanceThree()),
+        new("puzzle", "5", "The shape puzzle.", Puzzle()),
+        new("runner", "6", "The runner.", Runner()),
         new("default", "default", "Default track: played for any slot without a track of its own.", Default()),
     ];
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Particles;
@@ -61,7 +62,13 @@ public sealed class ComponentsGalleryToy : Behaviour
     {
         transform.KillTweens();
         TakeOutGameObject.Right(gameObject);
-        Invoke(nameof(comeBack), ComeBackDelay);
+        StartCoroutine(comeBackLater(), nameof(comeBackLater));
+    }
+
+    IEnumerator comeBackLater()
+    {
+        yield return new WaitForSeconds(ComeBackDelay);
+        comeBack();
     }
 
     public void comeBack() => transform.TweenLocalPosition(_home, ComeBackSeconds).SetEase(Ease.OutBack);

@@ -11,7 +11,7 @@ public static class Cast
     public static readonly string[] MonsterSkins = ["skin-1", "skin-2", "skin-3"];
 
     public static readonly string[] MonsterAnimations =
-        ["idle", "waving", "talking", "sleep", "happy", "eat", "dance-1", "dance-2", "dance-3", "pose-1", "pose-2", "pose-3", "button"];
+        ["idle", "waving", "talking", "sleep", "happy", "eat", "dance-1", "dance-2", "dance-3", "pose-1", "pose-2", "pose-3", "walk", "trot", "hop", "button"];
 
     public const int EmojiCount = 12;
     /// <summary>The emoji that sets off the bubble shower, and the spider.</summary>

@@ -4,6 +4,11 @@ using Vellotap.Engine.Rendering;
 
 public static partial class SceneKit
 {
+    /// <summary>The cast's four coloured confetti pictures, for <see cref="Confetti"/>.</summary>
+    public static Sprite[] ConfettiPictures() =>
+        [Art(Cast.Sprites + "Particles/confetti-1"), Art(Cast.Sprites + "Particles/confetti-2"),
+         Art(Cast.Sprites + "Particles/confetti-3"), Art(Cast.Sprites + "Particles/confetti-4")];
+
     /// <summary>
     /// A one-shot fountain of confetti that waits to be played: for each picture of <paramref name="pieces"/>,
     /// <paramref name="countEach"/> pieces flung up and out at up to <paramref name="speed"/> units a second, spinning

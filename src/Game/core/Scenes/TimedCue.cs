@@ -11,7 +11,7 @@ public sealed class TimedCue : Behaviour
     public float seconds;
     public SceneEvent onTime = new();
 
-    protected override void OnEnable() => StartCoroutine(nameof(wait));
+    protected override void OnEnable() => StartCoroutine(wait(), nameof(wait));
 
     IEnumerator wait()
     {

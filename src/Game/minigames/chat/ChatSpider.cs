@@ -49,7 +49,7 @@ public sealed class ChatSpider : Behaviour
         Play(audioSource, audioClipDrop);
         transform.KillTweens();
         transform.TweenPositionY(originPosition.Y, DropSeconds).SetEase(Ease.InOutSine).OnComplete(() => isLive = true);
-        StartCoroutine(nameof(exitLater), GameRandom.Range(MinStayTenths, MaxStayTenths + 1) * 0.1f);
+        StartCoroutine(exitLater(GameRandom.Range(MinStayTenths, MaxStayTenths + 1) * 0.1f), nameof(exitLater));
     }
 
     /// <summary>Squashes a spider that has landed: it zips away at once.</summary>

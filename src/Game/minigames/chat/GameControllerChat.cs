@@ -173,7 +173,7 @@ public sealed class GameControllerChat : MinigameBaseController, IBusyScreen
     public void ContestarMensaje()
     {
         if (!mensajeMandado) return;
-        StartCoroutine(nameof(Contestando));
+        StartCoroutine(Contestando(), nameof(Contestando));
         mensajeMandado = false;
     }
 
@@ -195,7 +195,7 @@ public sealed class GameControllerChat : MinigameBaseController, IBusyScreen
         }
         else if (id == BubblesEmoji)
         {
-            StartCoroutine(nameof(dropBubble));
+            StartCoroutine(dropBubble(), nameof(dropBubble));
         }
     }
 

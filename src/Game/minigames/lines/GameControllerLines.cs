@@ -96,7 +96,7 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         Show(startObj, false);
         isRunAnimation = isDrawing = isLimit = false;
         if (tuto != null) tuto!.SetActive(false);
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
         pointID = -1;
     }
 
@@ -229,7 +229,7 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         if (currentWayPoint == 0)
         {
             if (lineObject != null) Destroy(lineObject);
-            StartCoroutine(nameof(completeAnimation));
+            StartCoroutine(completeAnimation(), nameof(completeAnimation));
         }
         targetWayPoint = points[currentWayPoint];
     }
@@ -251,7 +251,7 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         yield return CheerWait;
         isRunAnimation = false;
         pointID = -1;
-        StartCoroutine(nameof(t));
+        StartCoroutine(t(), nameof(t));
     }
 
     /// <summary>The hint: shown after a while without drawing.</summary>
@@ -307,10 +307,15 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
         if (character != null) character!.gameObject.SetActive(shown);
     }
 
+    /// <summary>
+    /// Puts a character at the finger, upright: the end character would otherwise keep the heading of its last
+    /// walk-back and crawl into the next stroke upside down.
+    /// </summary>
     static void Place(SkeletonAnimation? character, Vector3 at, string animation)
     {
         if (character == null) return;
         character!.transform.position = at;
+        character.transform.rotation = Quaternion.Identity;
         character.gameObject.SetActive(true);
         Animate(character, animation);
     }

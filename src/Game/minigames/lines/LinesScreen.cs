@@ -25,8 +25,11 @@ public static class LinesScreen
     public const float LineWidth = 0.45f;
     public static readonly Vector3 PaperCentre = new(0f, -0.55f, 0f);
     const float PaperScale = 1.1f, ShapeScale = 1.55f, CharacterScale = 1.2f;
-    /// <summary>The corners of the drawing area, just inside the paper's edge.</summary>
-    public static readonly Vector2 AreaTopRight = new(6.2f, 3.0f), AreaBottomLeft = new(-6.2f, -4.1f);
+    /// <summary>
+    /// The corners of the drawing area, just inside the paper's edge; on the right far enough in that the
+    /// caterpillar's head, some 0.4 units ahead of the finger, stays on the paper.
+    /// </summary>
+    public static readonly Vector2 AreaTopRight = new(6.05f, 3.0f), AreaBottomLeft = new(-6.2f, -4.1f);
     /// <summary>The toys beside the paper, off the drawing area and clear of the home corner.</summary>
     public static readonly (string Name, string Art, Vector2 Place, float Scale)[] Toys =
     [
@@ -77,9 +80,7 @@ public static class LinesScreen
         lines.endObj.gameObject.SetActive(false);
 
         lines.tuto = Hint(root.transform);
-        lines.confetti = SceneKit.Confetti("Confetti", root.transform,
-            [SceneKit.Art(Cast.Sprites + "Particles/confetti-1"), SceneKit.Art(Cast.Sprites + "Particles/confetti-2"),
-             SceneKit.Art(Cast.Sprites + "Particles/confetti-3"), SceneKit.Art(Cast.Sprites + "Particles/confetti-4")],
+        lines.confetti = SceneKit.Confetti("Confetti", root.transform, SceneKit.ConfettiPictures(),
             countEach: 18, speed: 11f, size: 0.34f, order: Layer.Confetti);
         lines.confetti.transform.localPosition = PaperCentre + new Vector3(0f, -1.5f, 0f);
         lines.parentDestructible = SceneKit.Node("Leftovers", root.transform);

@@ -75,6 +75,7 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
     public GameObject? discoBall;
     public Sprite[] foodSprites = [];
     public bool isAvailable;
+    /// <summary>The disco ball is out: coming down, turning over a dance, or on its way back up.</summary>
     public bool ballActive;
     /// <summary>Name of the pose animation chosen last; empty after <see cref="Init"/>.</summary>
     public new string name = "";
@@ -114,7 +115,7 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
         gameObject.SetActive(true);
         isAvailable = false;
         MakeFoodPieces();
-        StartCoroutine(nameof(initAnim));
+        StartCoroutine(initAnim(), nameof(initAnim));
         if (discoBall != null)
         {
             discoBall!.transform.position = DiscoBallRest;
@@ -133,6 +134,7 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
         gameObject.SetActive(false);
         spriteRendererFlash?.gameObject.SetActive(false);
         discoBall?.SetActive(false);
+        ballActive = false;
         destellos?.SetActive(false);
         ClearDroppedFood();
     }
@@ -140,19 +142,19 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
     public void eat()
     {
         if (!BeginAction(photo: false)) return;
-        StartCoroutine(nameof(eating));
+        StartCoroutine(eating(), nameof(eating));
     }
 
     public void dance()
     {
         if (!BeginAction(photo: false)) return;
-        StartCoroutine(nameof(dancing));
+        StartCoroutine(dancing(), nameof(dancing));
     }
 
     public void takePicture()
     {
         if (!BeginAction(photo: true)) return;
-        StartCoroutine(nameof(picture));
+        StartCoroutine(picture(), nameof(picture));
     }
 
     /// <summary>A puff of smoke and a new skin, never the one chosen last, with its grumpy sound; the character then stays idle.</summary>
@@ -218,16 +220,24 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
         return true;
     }
 
-    /// <summary>Hides the sparkles and lifts the ball out of sight; it is hidden, and stops turning, once up.</summary>
+    /// <summary>
+    /// Hides the sparkles and lifts the ball out of sight; it is hidden, and stops turning, once up, and only then
+    /// is it no longer out (the flag stayed up after a dance cut short, and bedtime waited for a dance long over).
+    /// </summary>
     void SendBallUp()
     {
         destellos?.SetActive(false);
-        if (discoBall == null) return;
+        if (discoBall == null)
+        {
+            ballActive = false;
+            return;
+        }
         var ball = discoBall!;
         ball.transform.TweenPositionY(discoBallOriginPosition.Y + BallLift, BallMoveSeconds).OnComplete(() =>
         {
             ball.SetActive(false);
             ball.transform.KillTweens();
+            ballActive = false;
         });
     }
 
@@ -252,7 +262,7 @@ public sealed partial class zombiePetGame : MinigameBaseController, IBusyScreen
         changeAnimation(WavingAnimation);
         yield return GreetingWait;
         isAvailable = true;
-        StartCoroutine(nameof(randomAnim));
+        StartCoroutine(randomAnim(), nameof(randomAnim));
     }
 
     IEnumerator randomAnim()

@@ -22,7 +22,7 @@ public sealed partial class zombiePetGame
         if (_audio is not null) _audio.loop = true;
         EnableMouth(true);
         StopCoroutine(nameof(randomAnim));
-        StartCoroutine(nameof(isEating));
+        StartCoroutine(isEating(), nameof(isEating));
         changeAnimation(EatAnimation);
         yield return MealWait;
         if (_audio is not null)
@@ -33,7 +33,7 @@ public sealed partial class zombiePetGame
         EnableMouth(false);
         StopCoroutine(nameof(isEating));
         changeAnimation(IdleAnimation);
-        StartCoroutine(nameof(randomAnim));
+        StartCoroutine(randomAnim(), nameof(randomAnim));
     }
 
     /// <summary>One picture of food for the whole meal, never the previous meal's; a piece every 0.2 s.</summary>
@@ -208,7 +208,7 @@ public sealed partial class zombiePetGame
 
         destellos?.SetActive(false);
         changeAnimation(IdleAnimation);
-        StartCoroutine(nameof(randomAnim));
+        StartCoroutine(randomAnim(), nameof(randomAnim));
         if (ball is null)
         {
             ballActive = false;
@@ -231,11 +231,11 @@ public sealed partial class zombiePetGame
         changeAnimation(name);
         float d = PoseSeconds(name);
         yield return new WaitForSeconds(d / 3f);
-        StartCoroutine(nameof(activeFlash));
+        StartCoroutine(activeFlash(), nameof(activeFlash));
         float hold = d * 0.5f - PoseEndEarly;
         if (hold > 0f) yield return new WaitForSeconds(hold);
         changeAnimation(IdleAnimation);
-        StartCoroutine(nameof(randomAnim));
+        StartCoroutine(randomAnim(), nameof(randomAnim));
     }
 
     float PoseSeconds(string pose)

@@ -48,7 +48,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
     public override void Init()
     {
         gameObject.SetActive(true);
-        StartCoroutine(nameof(loopRecivecalling));
+        StartCoroutine(loopRecivecalling(), nameof(loopRecivecalling));
     }
 
     public override void Restart() { }
@@ -77,7 +77,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         callScreen!.SetActive(true);
         colgarBtn!.SetActive(true);
         buttonsCall!.SetActive(false);
-        StartCoroutine(nameof(calling));
+        StartCoroutine(calling(), nameof(calling));
     }
 
     public void Answer()
@@ -86,7 +86,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         isCalling = true;
         colgarBtn!.SetActive(true);
         buttonsCall!.SetActive(false);
-        StartCoroutine(nameof(answering));
+        StartCoroutine(answering(), nameof(answering));
         firstAudio!.loop = false;
         StopCoroutine(nameof(vibrateAnim));
         TurnCaseUpright();
@@ -98,7 +98,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         EndCall();
         StopCoroutine(nameof(loopRecivecalling));
         // The next incoming call is timed from this hang-up.
-        StartCoroutine(nameof(loopRecivecalling));
+        StartCoroutine(loopRecivecalling(), nameof(loopRecivecalling));
         TurnCaseUpright();
     }
 
@@ -112,7 +112,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         firstAudio!.loop = true;
         playSound(firstAudio, callinClip);
         changeAnimation(WavingAnimation);
-        StartCoroutine(nameof(vibrateAnim));
+        StartCoroutine(vibrateAnim(), nameof(vibrateAnim));
     }
 
     /// <summary>Plays the named animation on track 0; the name that already plays keeps running.</summary>

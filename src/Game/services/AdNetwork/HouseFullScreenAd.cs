@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
@@ -39,9 +40,13 @@ public sealed class HouseFullScreenAd : Behaviour
         float left = CloseDelaySeconds - (Time.unscaledTime - _shownAt);
         bool ready = left <= 0f;
         int seconds = ready ? 0 : (int)MathF.Ceiling(left);
-        // The text changes once a second, not every frame.
-        if (countdownText is not null && seconds != _secondsShown) countdownText.text = ready ? "" : seconds.ToString();
-        _secondsShown = seconds;
+        // The text changes once a second, not every frame. A second counts as shown only once written: the first
+        // refresh runs as the ad is made, before it has its text, and the "3" was skipped.
+        if (countdownText is not null && seconds != _secondsShown)
+        {
+            countdownText.text = ready ? "" : seconds.ToString(CultureInfo.InvariantCulture);
+            _secondsShown = seconds;
+        }
         if (countdown is not null && countdown.activeSelf == ready) countdown.SetActive(!ready);
         if (closeControl is not null && closeControl.activeSelf != ready) closeControl.SetActive(ready);
     }

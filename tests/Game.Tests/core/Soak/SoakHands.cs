@@ -482,8 +482,9 @@ sealed class SoakHands
     /// <summary>One finger down on the first world point, through the others a few frames each, and up on the last.</summary>
     public IEnumerable<int> Trace(IReadOnlyList<Vector2> world, int framesPerLeg)
     {
+        if (world.Count == 0) yield break;
         int id = Finger();
-        if (id < 0 || world.Count == 0) yield break;
+        if (id < 0) yield break;
         try
         {
             var at = World(new Vector3(world[0], 0f));

@@ -139,6 +139,34 @@ public class GameControllerLinesTests : LinesFixture
         Assert.InRange(ready!.Value, GameControllerLines.CheerSeconds - 3 * Frame, GameControllerLines.CheerSeconds + Frame);
     }
 
+    [Theory]
+    [InlineData(-4f, 4f, 0f)] // eaten right to left: the caterpillar ended facing left
+    [InlineData(0f, 0f, 3f)] // eaten downwards
+    [InlineData(4f, -4f, 0f)] // eaten left to right
+    public void Each_stroke_starts_with_the_caterpillar_upright_on_the_paper_even_at_its_right_border(float fromX, float toX, float rise)
+    {
+        // It kept the heading of its last walk-back: after a stroke eaten leftwards it crawled into the next
+        // one upside down, and at the right border half of it hung off the paper.
+        var paper = Lines.transform.Find("Paper")!.GetComponent<Vellotap.Engine.Rendering.SpriteRenderer>()!.bounds;
+        Enter();
+        Stroke(Straight(new Vector2(fromX, -1f), new Vector2(toX, -1f + rise), 12));
+        Assert.NotNull(SecondsUntilReady());
+
+        foreach (var start in new[] { new Vector2(TopRight.X - 0.05f, -1f), new Vector2(0f, 0f) })
+        {
+            Stroke(Straight(start, start + new Vector2(0.5f, 0.2f), 6), lift: false);
+            Host.Frame();
+            var end = Lines.endObj!;
+            var up = Vector3.Transform(Vector3.UnitY, end.transform.rotation);
+            Assert.True(up.Y > 0.99f, $"the caterpillar's up points {up} at {start}");
+            var box = end.bounds;
+            Assert.True(box.min.X >= paper.min.X && box.max.X <= paper.max.X && box.min.Y >= paper.min.Y && box.max.Y <= paper.max.Y,
+                $"the caterpillar at {box.min}..{box.max} leaves the paper {paper.min}..{paper.max}");
+            Touch(Vellotap.Engine.Input.TouchPhase.Ended, start);
+            Assert.NotNull(SecondsUntilReady());
+        }
+    }
+
     [Fact]
     public void At_500_points_the_walk_back_starts_under_the_held_finger_and_the_finger_is_ignored_after()
     {

@@ -1,0 +1,19 @@
+using Vellotap.App.Settings;
+using Vellotap.Engine;
+using Vellotap.Engine.Hosting;
+
+namespace Vellotap.App.Hosting;
+
+/// <summary>A way of running the app's frames, a window library or none, chosen by the setting "Window:Backend".</summary>
+public interface IHostBackend
+{
+    /// <summary>The setting's value that picks this backend, in lower case ("raylib").</summary>
+    string Name { get; }
+
+    /// <summary>
+    /// Opens what the run draws into, plays on and reads from, sized and set up by <paramref name="settings"/>;
+    /// null, with the reason logged, when it cannot. The app disposes a platform that is <see cref="IDisposable"/>
+    /// once the run is over. <paramref name="runtime"/> is the engine the platform's loop will run.
+    /// </summary>
+    IHostPlatform? Open(Runtime runtime, AppSettings settings);
+}
