@@ -69,6 +69,8 @@ public sealed class TolvaniAdsButtonTests : TolvaniAdsFixture
         // once, unplaced and empty in the middle of the menu; a tap there opened an app never shown and started a
         // second rotation, so the icons then changed two at a time.
         TolvaniAds.IconTimeoutSeconds = 3f;
+        // Taps open the store page at once here; the parental gate before it has a test of its own.
+        GameSettings.MoreAppsDirectLink = true;
         Serve(IconPathOf("com.tolvani.slowhost"), Reply.Silent);
         ServeList("n.0|m.slowhost|n.1");
         Ads = MoreAppsButton.Build(null);
