@@ -95,7 +95,7 @@ public sealed class FontSet : IDisposable
                 failure = $"is larger than {FontFileCheck.LargestFile >> 20} MiB";
                 return null;
             }
-            var data = File.ReadAllBytes(path);
+            var data = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, FontFileCheck.LargestFile);
             if (data.Length > 0) return data;
             failure = "is empty";
             return null;

@@ -79,7 +79,7 @@ public sealed class PlatformServices
             _dataFolderMade = true;
             try
             {
-                Directory.CreateDirectory(_persistentDataPath);
+                UserFolders.Create(_persistentDataPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
