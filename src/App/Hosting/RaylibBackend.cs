@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IHostBackend
             ArtCacheBytes = settings.ArtCacheMegabytes * (1L << 20),
             IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
             LogFps = settings.Window.LogFps,
+            StepDone = Diagnostics.StartupPhases.Mark,
         });
         if (host.Open()) return host;
         host.Dispose();

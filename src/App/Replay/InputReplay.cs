@@ -20,7 +20,8 @@ namespace Vellotap.App.Replay;
 /// and wheel, a turn of the mouse wheel over the point by "dy" notches (positive away from the user; "dx"
 /// sideways), e.g. {"t":3.0,"kind":"mouse","phase":"wheel","x":640,"y":360,"dy":-2}.
 /// Points are window pixels from the top left. <c>{"t":20,"kind":"gate"}</c> has a grown-up answer the parental
-/// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>). Blank lines and lines starting with # or // are skipped;
+/// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>);
+/// <c>{"t":0,"kind":"gate","wait":true}</c> answers the first gate open at or after its time, however late it opens. Blank lines and lines starting with # or // are skipped;
 /// a line that cannot be read is logged and skipped. Events play in time order (file order for ties).
 /// </summary>
 public sealed class InputReplay
@@ -108,7 +109,13 @@ public sealed class InputReplay
             string kindText = TryText(root, "kind") ?? "";
             if (kindText.Equals("gate", StringComparison.OrdinalIgnoreCase))
             {
-                result = new ReplayEvent(t, ReplayKind.Gate, default, 0, 0, Vector2.Zero);
+                bool waits = false;
+                if (root.TryGetProperty("wait", out var wait))
+                {
+                    if (wait.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail(out problem, "\"wait\" must be true or false");
+                    waits = wait.GetBoolean();
+                }
+                result = new ReplayEvent(t, ReplayKind.Gate, default, 0, 0, Vector2.Zero, waits);
                 problem = null;
                 return true;
             }
@@ -162,7 +169,7 @@ public sealed class InputReplay
                 default:
                     return Fail(out problem, $"kind '{kindText}' is not touch, mouse or gate");
             }
-            result = new ReplayEvent(t, kind, phase, id, button, new Vector2((float)x, (float)y), scroll);
+            result = new ReplayEvent(t, kind, phase, id, button, new Vector2((float)x, (float)y), Scroll: scroll);
             problem = null;
             return true;
         }

@@ -3,7 +3,7 @@ using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Input;
 
-/// <summary>Reads the raylib window's touches and mouse once per frame and hands them to a <see cref="WindowInputFeeder"/>; the wheel goes to the input itself.</summary>
+/// <summary>Reads the raylib window's touches and mouse once per frame and hands them to a <see cref="WindowInputFeeder"/>, its wheel to the input, and its keys (<see cref="RaylibKeys"/>).</summary>
 public sealed class RaylibInput
 {
     static readonly RL.MouseButton[] Buttons = { RL.MouseButton.Left, RL.MouseButton.Right, RL.MouseButton.Middle };
@@ -12,11 +12,13 @@ public sealed class RaylibInput
     readonly Engine.Input.InputState _input;
     WindowTouch[] _touches = new WindowTouch[10];
     readonly bool[] _buttons = new bool[Buttons.Length];
+    readonly RaylibKeys _keys;
 
     public RaylibInput(Engine.Input.InputState input)
     {
         _input = input;
         _feeder = new WindowInputFeeder(input);
+        _keys = new RaylibKeys(input);
     }
 
     public void Poll(int screenHeight)
@@ -29,5 +31,6 @@ public sealed class RaylibInput
         _feeder.Feed(_touches.AsSpan(0, count), RL.Raylib.GetMousePosition(), _buttons, screenHeight);
         var wheel = RL.Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) _input.MouseScroll(wheel);
+        _keys.Poll();
     }
 }

@@ -3,7 +3,7 @@ using Vellotap.Engine.Input;
 
 namespace Vellotap.Engine;
 
-/// <summary>Class-wide access to the current engine's touches and mouse (see <see cref="InputState"/>).</summary>
+/// <summary>Class-wide access to the current engine's touches, mouse and keys (see <see cref="InputState"/>).</summary>
 public static class GameInput
 {
     static InputState State => Runtime.Current.Input;
@@ -21,4 +21,9 @@ public static class GameInput
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     /// <summary>How far the mouse wheel turned since the last frame, in notches (y up: away from the user).</summary>
     public static Vector2 mouseScrollDelta => State.mouseScrollDelta;
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool anyKeyDown => State.anyKeyDown;
 }

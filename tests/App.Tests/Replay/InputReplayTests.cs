@@ -27,7 +27,7 @@ public class InputReplayTests
             new ReplayEvent(0.2, ReplayKind.Touch, ReplayPhase.Began, 3, 0, new Vector2(10, 20)),
             new ReplayEvent(0.5, ReplayKind.Touch, ReplayPhase.Ended, 3, 0, new Vector2(10, 20)),
             new ReplayEvent(0.5, ReplayKind.Mouse, ReplayPhase.Down, 0, 1, new Vector2(5.5f, 6)),
-            new ReplayEvent(0.6, ReplayKind.Mouse, ReplayPhase.Wheel, 0, 0, new Vector2(7, 8), new Vector2(0f, -2.5f)),
+            new ReplayEvent(0.6, ReplayKind.Mouse, ReplayPhase.Wheel, 0, 0, new Vector2(7, 8), Scroll: new Vector2(0f, -2.5f)),
         }, replay.Events);
         Assert.Equal(0.6, replay.EndTime);
     }
