@@ -11,7 +11,7 @@ public static partial class GameSettings
     /// A page on the maker's web host whose whole body is <see cref="DefaultProbeMarker"/>. A captive portal or a
     /// proxy answers with a page of its own, which cannot be that text alone, so it counts as no network.
     /// </summary>
-    public const string DefaultProbeUrl = "https://tolvani.example/assets/online.txt";
+    public const string DefaultProbeUrl = "";
     public const string DefaultProbeMarker = "vellotap-online";
     public const ProbeMatch DefaultProbeMatch = ProbeMatch.WholeBody;
     public const float DefaultProbeTimeoutSeconds = 3f;
@@ -27,7 +27,13 @@ public static partial class GameSettings
     /// </summary>
     public static bool MouseAsFinger { get; set; } = true;
 
-    /// <summary>Home page the connectivity probe fetches.</summary>
+    /// <summary>
+    /// Whether a tap on the more-apps button opens the store page at once. Off: the parental gate asks first, as
+    /// the stores ask of children's apps for every link out of the app.
+    /// </summary>
+    public static bool MoreAppsDirectLink { get; set; }
+
+    /// <summary>Page the connectivity probe fetches; empty: there is no probe, and the device counts as offline.</summary>
     public static string ProbeUrl { get; set; } = DefaultProbeUrl;
 
     /// <summary>Text that the probe's page is (<see cref="ProbeMatch.WholeBody"/>) or carries within its first 80 characters.</summary>
@@ -77,7 +83,7 @@ public static partial class GameSettings
     const int SecretActionDigits = 7;
 
     /// <summary>
-    /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
+    /// Reads "Input:MouseAsFinger", "Game:MoreAppsDirectLink", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
     /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>), "Game:SecretCode", the play-time
     /// settings (see <see cref="PlayTimeBreakHours"/>) and "Game:InstalledPackages" (comma separated) from the host's settings, with the ad settings of
     /// <see cref="GameData"/>; absent ones keep their values.
@@ -85,8 +91,9 @@ public static partial class GameSettings
     public static void ApplyHostSettings()
     {
         MouseAsFinger = HostSettings.GetBool("Input:MouseAsFinger", MouseAsFinger);
+        MoreAppsDirectLink = HostSettings.GetBool("Game:MoreAppsDirectLink", MoreAppsDirectLink);
         if (HostSettings.All.ContainsKey("Game:SecretCode")) SecretCode = HostSettings.Get("Game:SecretCode");
-        ProbeUrl = NonEmpty(HostSettings.Get("Game:ProbeUrl"), ProbeUrl);
+        if (HostSettings.All.TryGetValue("Game:ProbeUrl", out var probe)) ProbeUrl = probe.Trim();
         ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
         if (HostSettings.All.TryGetValue("Game:ProbeMatch", out var match))
         {
@@ -103,6 +110,9 @@ public static partial class GameSettings
         if (HostSettings.All.ContainsKey("Game:InstalledPackages"))
             AndroidRuntime.InstalledPackages = HostSettings.Get("Game:InstalledPackages")
                 .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (!OnlineFeatures)
+            Log.Info("Online features are off: no web host is set (Game:WebHost, Game:RemoteConfigUrl, Game:ProbeUrl), so nothing is " +
+                "fetched; the more-apps button stays hidden and the privacy policy shown is the one built into the app");
     }
 
     static string NonEmpty(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
@@ -111,6 +121,7 @@ public static partial class GameSettings
     static void ResetStatics()
     {
         MouseAsFinger = true;
+        MoreAppsDirectLink = false;
         ProbeUrl = DefaultProbeUrl;
         ProbeMarker = DefaultProbeMarker;
         ProbeMatch = DefaultProbeMatch;

@@ -20,8 +20,13 @@ public sealed class GrownupsPanel : Behaviour
     public static readonly Vector2 PanelSize = new(PanelWidth, HeaderHeight + RowCount * RowHeight + FooterHeight);
     public static readonly string[] LanguageNames = ["English", "Español"];
     public static readonly Vector2 LanguageSize = new(200f, 84f), SwitchSize = new(420f, 88f), PrivacySize = new(560f, 88f);
-    /// <summary>Where the controls of a row start, from the panel's centre; the row's label is on the left of it.</summary>
-    const float ControlsLeft = -20f;
+    /// <summary>
+    /// Every row's label: one column on the left, the same size in every row, wrapping onto a second line where a
+    /// language's words are long ("Límite de tiempo de juego"). The controls start right of it and end
+    /// <see cref="ControlsRight"/> from the centre, inside the panel's frame.
+    /// </summary>
+    public const float LabelLeft = -410f, LabelWidth = 250f, ControlsLeft = -150f, ControlsRight = 410f;
+    public const int LabelSize = 30;
 
     static readonly Color Paper = Color.FromBytes(0xFF, 0xFB, 0xF2), Ink = Color.FromBytes(0x3B, 0x2D, 0x4F);
     static readonly Color Purple = Color.FromBytes(0x9B, 0x5D, 0xE5), Line = Color.FromBytes(0xE6, 0xDC, 0xF2);
@@ -114,9 +119,12 @@ public sealed class GrownupsPanel : Behaviour
         return corner;
     }
 
-    static void Label(RectTransform panel, int row, string key) =>
-        Bind(SceneKit.Lettering(SceneKit.Element("Label " + key, panel, new Vector2(ControlsLeft - 210f, RowY(row)), new Vector2(360f, 60f)), "", 34, Ink,
-            alignment: TextAnchor.MiddleLeft), key);
+    static void Label(RectTransform panel, int row, string key) => RowLabel(panel, RowY(row), key);
+
+    /// <summary>A row's label at height <paramref name="y"/> of the panel, in the labels' column.</summary>
+    internal static MultilanguageText RowLabel(RectTransform panel, float y, string key) =>
+        Bind(SceneKit.Lettering(SceneKit.Element("Label " + key, panel, new Vector2(LabelLeft + LabelWidth / 2f, y), new Vector2(LabelWidth, RowHeight - 12f)),
+            "", LabelSize, Ink, alignment: TextAnchor.MiddleLeft, wrap: true), key);
 
     static Button Pill(string name, RectTransform panel, Vector2 centre, Vector2 size, Sprite face, Vellotap.Engine.Audio.AudioClip? click)
     {

@@ -132,9 +132,11 @@ public sealed class RemoteConfig
         }
     }
 
-    /// <summary>The document's values, or null with one log line naming the address.</summary>
+    /// <summary>The document's values, or null with one log line naming the address (none when no address is set).</summary>
     static async Task<Dictionary<string, string>?> Download(string url, float timeoutSeconds)
     {
+        // No address set: the online features are off, as the start-up line said; nothing to fetch, nothing to say.
+        if (string.IsNullOrWhiteSpace(url)) return null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
             Log.Warning($"Remote configuration not fetched: '{url}' is not an http or https address");
