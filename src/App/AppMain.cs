@@ -24,6 +24,7 @@ public static class AppMain
     /// <summary>Runs the app in one of <paramref name="backends"/> ("Window:Backend" picks it; the first when it names none known).</summary>
     public static int Run(string[] args, IReadOnlyList<IHostBackend> backends)
     {
+        StartupPhases.RuntimeReady();
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -37,6 +38,8 @@ public static class AppMain
             return 0;
         }
         using var logFile = options.LogPath is { } logPath ? LogFile.Open(logPath) : null;
+        // After the log file opens: finding the cache folder may have something to say (no home folder).
+        StartupPhases.CompileAhead();
         try
         {
             return RunWith(options, backends);
@@ -62,6 +65,7 @@ public static class AppMain
             Settings = settings.All,
             SystemLanguage = settings.All.TryGetValue("Game:Language", out var language) ? language : "",
         });
+        StartupPhases.Mark("settings and engine");
         GameSettings.ApplyHostSettings();
         GameScenes.Register(runtime.Scenes);
         var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
@@ -126,6 +130,8 @@ public static class AppMain
         var platform = backend.Open(runtime, settings);
         if (platform is null) return 1;
         using var closes = platform as IDisposable;
+        StartupPhases.Mark("window open");
+        runtime.Scenes.sceneLoaded += (_, _) => StartupPhases.Mark("first scene built");
         runtime.Platform.UrlHandler = Browser.Open;
         using var loop = Loop(runtime, platform, maxFrames, replay is null ? null : FixedFrame, replay);
         var shots = new HashSet<int>();

@@ -18,7 +18,8 @@ namespace Vellotap.App.Replay;
 /// "t" is seconds since the run started; touch phases are began, moved, stationary, ended and
 /// canceled; mouse phases are down, move and up ("button" 0 primary, 1 secondary, 2 middle; default 0).
 /// Points are window pixels from the top left. <c>{"t":20,"kind":"gate"}</c> has a grown-up answer the parental
-/// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>). Blank lines and lines starting with # or // are skipped;
+/// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>);
+/// <c>{"t":0,"kind":"gate","wait":true}</c> answers the first gate open at or after its time, however late it opens. Blank lines and lines starting with # or // are skipped;
 /// a line that cannot be read is logged and skipped. Events play in time order (file order for ties).
 /// </summary>
 public sealed class InputReplay
@@ -106,7 +107,13 @@ public sealed class InputReplay
             string kindText = TryText(root, "kind") ?? "";
             if (kindText.Equals("gate", StringComparison.OrdinalIgnoreCase))
             {
-                result = new ReplayEvent(t, ReplayKind.Gate, default, 0, 0, Vector2.Zero);
+                bool waits = false;
+                if (root.TryGetProperty("wait", out var wait))
+                {
+                    if (wait.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail(out problem, "\"wait\" must be true or false");
+                    waits = wait.GetBoolean();
+                }
+                result = new ReplayEvent(t, ReplayKind.Gate, default, 0, 0, Vector2.Zero, waits);
                 problem = null;
                 return true;
             }
