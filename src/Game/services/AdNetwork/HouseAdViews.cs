@@ -70,7 +70,7 @@ internal static class HouseAdViews
         ad.countdownText = seconds;
         ad.closed = closed;
         ad.corner = corner;
-        closeButton.onClick.AddCall(ad, nameof(HouseFullScreenAd.close));
+        closeButton.onClick.AddCall(ad, a => a.close());
         ad.Refresh();
         host.FullScreen = ad;
         return ad;
@@ -99,6 +99,6 @@ internal static class HouseAdViews
     static void Bounces(Button art)
     {
         var tap = art.gameObject.AddComponent<HouseAdTap>();
-        art.onClick.AddCall(tap, nameof(HouseAdTap.bounce));
+        art.onClick.AddCall(tap, t => t.bounce());
     }
 }
