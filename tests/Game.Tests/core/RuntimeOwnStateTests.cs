@@ -4,7 +4,7 @@ using Vellotap.Engine;
 namespace Vellotap.Game.Tests.Core;
 
 /// <summary>
-/// The game's own settings, ad counters, wall clock and said-once lines belong to the runtime: a second engine in
+/// The game's own settings, ad counters and objects, wall clock and said-once lines belong to the runtime: a second engine in
 /// the same process starts from the defaults, and the first still has what it was given.
 /// </summary>
 public class RuntimeOwnStateTests : GameFixture
@@ -17,6 +17,7 @@ public class RuntimeOwnStateTests : GameFixture
         var first = Host.Runtime;
         GiveRuntimeItsOwn();
         Assert.Equal(1, AdNetwork.LoadsStarted);
+        var (rewarded, config) = (RewardBasedVideoAd.Instance, RemoteConfig.DefaultInstance);
 
         using var log = Log.Capture();
         var second = new Runtime();
@@ -38,8 +39,15 @@ public class RuntimeOwnStateTests : GameFixture
         DataProblems.Warn("Test data: a missing key");
         Assert.Equal(1, log.Count("Test data: a missing key"));
 
+        Assert.True(MenuGreeting.greeted);
+        Assert.True(MediationTestSuite.TakeRequest());
+        Assert.Same(rewarded, RewardBasedVideoAd.Instance);
+        Assert.Same(config, RemoteConfig.DefaultInstance);
+
         second.Step(0.02f);
         AssertDefaults();
+        Assert.NotSame(rewarded, RewardBasedVideoAd.Instance);
+        Assert.NotSame(config, RemoteConfig.DefaultInstance);
     }
 
     [Fact]
@@ -71,6 +79,8 @@ public class RuntimeOwnStateTests : GameFixture
         AdNetwork.LoadStarted();
         PlayTime.UtcNow = () => Fixed;
         DataProblems.Warn("Test data: a missing key");
+        MenuGreeting.greeted = true;
+        MediationTestSuite.Show();
     }
 
     static void AssertDefaults()
@@ -85,5 +95,7 @@ public class RuntimeOwnStateTests : GameFixture
         Assert.Equal(0, AdNetwork.FailedLoads);
         Assert.Equal(0, AdNetwork.LoadsStarted);
         Assert.InRange(PlayTime.UtcNow(), DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
+        Assert.False(MenuGreeting.greeted);
+        Assert.False(MediationTestSuite.TakeRequest());
     }
 }
