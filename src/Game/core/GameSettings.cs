@@ -2,8 +2,9 @@ using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;
 
 /// <summary>
-/// Class-wide settings of the game that depend on where it runs. The app sets them from its settings file
-/// at start-up (<see cref="ApplyHostSettings"/>); tests set them directly.
+/// Settings of the game that depend on where it runs. The app sets them from its settings file at start-up
+/// (<see cref="ApplyHostSettings"/>); tests set them directly. They belong to the running engine
+/// (<see cref="RuntimeState"/>): a new runtime starts from the defaults below.
 /// </summary>
 public static partial class GameSettings
 {
@@ -18,29 +19,40 @@ public static partial class GameSettings
     /// <summary>Longest time limit the probe takes: it blocks the frame while it waits.</summary>
     public const float MaxProbeTimeoutSeconds = 60f;
 
-    static float _probeTimeout = DefaultProbeTimeoutSeconds;
-    static string _secretCode = "";
+    /// <summary>One running engine's settings; the properties below read and write the current runtime's.</summary>
+    sealed partial class State
+    {
+        public float ProbeTimeout = DefaultProbeTimeoutSeconds;
+        public string SecretCode = "";
+        public bool MouseAsFinger = true;
+        public bool MoreAppsDirectLink;
+        public string ProbeUrl = DefaultProbeUrl;
+        public string ProbeMarker = DefaultProbeMarker;
+        public ProbeMatch ProbeMatch = DefaultProbeMatch;
+    }
+
+    static State S => RuntimeState.Of<State>();
 
     /// <summary>
     /// Whether the primary mouse button stands in for a finger (finger 10). On in our desktop builds, which are
     /// the development runs; off where only real touches should count.
     /// </summary>
-    public static bool MouseAsFinger { get; set; } = true;
+    public static bool MouseAsFinger { get => S.MouseAsFinger; set => S.MouseAsFinger = value; }
 
     /// <summary>
     /// Whether a tap on the more-apps button opens the store page at once. Off: the parental gate asks first, as
     /// the stores ask of children's apps for every link out of the app.
     /// </summary>
-    public static bool MoreAppsDirectLink { get; set; }
+    public static bool MoreAppsDirectLink { get => S.MoreAppsDirectLink; set => S.MoreAppsDirectLink = value; }
 
     /// <summary>Page the connectivity probe fetches; empty: there is no probe, and the device counts as offline.</summary>
-    public static string ProbeUrl { get; set; } = DefaultProbeUrl;
+    public static string ProbeUrl { get => S.ProbeUrl; set => S.ProbeUrl = value; }
 
     /// <summary>Text that the probe's page is (<see cref="ProbeMatch.WholeBody"/>) or carries within its first 80 characters.</summary>
-    public static string ProbeMarker { get; set; } = DefaultProbeMarker;
+    public static string ProbeMarker { get => S.ProbeMarker; set => S.ProbeMarker = value; }
 
     /// <summary>How the probe's page must show <see cref="ProbeMarker"/>.</summary>
-    public static ProbeMatch ProbeMatch { get; set; } = DefaultProbeMatch;
+    public static ProbeMatch ProbeMatch { get => S.ProbeMatch; set => S.ProbeMatch = value; }
 
     /// <summary>
     /// Longest the probe may block its caller, in seconds; a value that is not above zero or is above
@@ -48,12 +60,12 @@ public static partial class GameSettings
     /// </summary>
     public static float ProbeTimeoutSeconds
     {
-        get => _probeTimeout;
+        get => S.ProbeTimeout;
         set
         {
             if (value > 0f && value <= MaxProbeTimeoutSeconds)
             {
-                _probeTimeout = value;
+                S.ProbeTimeout = value;
                 return;
             }
             Log.Warning($"Probe time limit {value} ignored: it must be a number of seconds above 0 and at most {MaxProbeTimeoutSeconds}");
@@ -66,13 +78,13 @@ public static partial class GameSettings
     /// </summary>
     public static string SecretCode
     {
-        get => _secretCode;
+        get => S.SecretCode;
         set
         {
             string code = (value ?? "").Trim();
             if (code.Length == 0 || code.Length == SecretActionDigits && code.All(char.IsAsciiDigit))
             {
-                _secretCode = code;
+                S.SecretCode = code;
                 return;
             }
             // The code itself stays out of the log.
@@ -116,19 +128,4 @@ public static partial class GameSettings
     }
 
     static string NonEmpty(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
-
-    [ResetOnProcessStart]
-    static void ResetStatics()
-    {
-        MouseAsFinger = true;
-        MoreAppsDirectLink = false;
-        ProbeUrl = DefaultProbeUrl;
-        ProbeMarker = DefaultProbeMarker;
-        ProbeMatch = DefaultProbeMatch;
-        _probeTimeout = DefaultProbeTimeoutSeconds;
-        ResetHosts();
-        ResetPlayTime();
-        ResetMoreApps();
-        _secretCode = "";
-    }
 }

@@ -8,10 +8,13 @@ public static partial class GameSettings
     public const string DefaultRemoteConfigUrl = "";
     public const string DefaultDocumentLink = "";
 
-    static string _webHost = DefaultWebHost;
-    static string _storeOrigin = "https://" + DefaultStoreHost;
-    static string _remoteConfigUrl = DefaultRemoteConfigUrl;
-    static string _documentLink = DefaultDocumentLink;
+    sealed partial class State
+    {
+        public string WebHost = DefaultWebHost;
+        public string StoreOrigin = "https://" + DefaultStoreHost;
+        public string RemoteConfigUrl = DefaultRemoteConfigUrl;
+        public string DocumentLink = DefaultDocumentLink;
+    }
 
     /// <summary>
     /// The maker's web host, an http or https address without a trailing "/": the privacy policy and the
@@ -20,8 +23,8 @@ public static partial class GameSettings
     /// </summary>
     public static string WebHost
     {
-        get => _webHost;
-        set => _webHost = WebAddress(value, "Web host") is { } v ? v.TrimEnd('/') : _webHost;
+        get => S.WebHost;
+        set => S.WebHost = WebAddress(value, "Web host") is { } v ? v.TrimEnd('/') : S.WebHost;
     }
 
     /// <summary>
@@ -29,7 +32,7 @@ public static partial class GameSettings
     /// setting is a host (with a port if need be), or a whole http or https origin for a store page served
     /// locally ("http://127.0.0.1:5080").
     /// </summary>
-    public static string StoreOrigin => _storeOrigin;
+    public static string StoreOrigin => S.StoreOrigin;
 
     /// <summary>Sets <see cref="StoreOrigin"/> from a host or an origin; anything else is refused with a log line.</summary>
     public static void SetStoreHost(string host)
@@ -40,7 +43,7 @@ public static partial class GameSettings
             uri.AbsolutePath == "/" && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0 &&
             Uri.CheckHostName(uri.Host) != UriHostNameType.Unknown)
         {
-            _storeOrigin = uri.GetLeftPart(UriPartial.Authority);
+            S.StoreOrigin = uri.GetLeftPart(UriPartial.Authority);
             return;
         }
         Log.Warning($"Store host '{host}' ignored: it must be a host name, or an http or https address with nothing after the host");
@@ -49,15 +52,15 @@ public static partial class GameSettings
     /// <summary>Address of the remote-configuration document (a JSON object of keys and text values); empty: none is fetched.</summary>
     public static string RemoteConfigUrl
     {
-        get => _remoteConfigUrl;
-        set => _remoteConfigUrl = WebAddress(value, "Remote configuration address") ?? _remoteConfigUrl;
+        get => S.RemoteConfigUrl;
+        set => S.RemoteConfigUrl = WebAddress(value, "Remote configuration address") ?? S.RemoteConfigUrl;
     }
 
     /// <summary>The fixed document link the more-apps component can open; empty: none.</summary>
     public static string DocumentLink
     {
-        get => _documentLink;
-        set => _documentLink = WebAddress(value, "Document link") ?? _documentLink;
+        get => S.DocumentLink;
+        set => S.DocumentLink = WebAddress(value, "Document link") ?? S.DocumentLink;
     }
 
     /// <summary>Reads "Game:WebHost", "Game:StoreHost", "Game:RemoteConfigUrl" and "Game:DocumentLink"; absent ones keep their values.</summary>
@@ -83,13 +86,5 @@ public static partial class GameSettings
         if (Uri.TryCreate(t, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.UserInfo.Length == 0) return t;
         Log.Warning($"{what} '{text}' ignored: it must be an http or https address");
         return null;
-    }
-
-    static void ResetHosts()
-    {
-        _webHost = DefaultWebHost;
-        _storeOrigin = "https://" + DefaultStoreHost;
-        _remoteConfigUrl = DefaultRemoteConfigUrl;
-        _documentLink = DefaultDocumentLink;
     }
 }

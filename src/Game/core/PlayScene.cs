@@ -63,7 +63,7 @@ public static class PlayScene
         var home = SceneKit.WorldSprite("Home", screen, HomeArt, HomePlace, SceneKit.Order.Effects - 1, HomeScale);
         LeavesPlay.Mark(home.gameObject);
         var button = SceneKit.WorldButton(home, sound: SwitchClick, squash: 1.2f);
-        button.onTouched.AddCall(switcher, nameof(GameController.homePressed));
+        button.onTouched.AddCall(switcher, s => s.homePressed());
         return button;
     }
 }

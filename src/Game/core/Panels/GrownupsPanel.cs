@@ -63,7 +63,7 @@ public sealed class GrownupsPanel : Behaviour
         var close = SceneKit.Control("Close", panel, new Vector2(-66f, -66f), new Vector2(100f, 100f),
             SceneKit.Art(ButtonArt + "btn-close", new Vector2(1.2f, 1.2f)), anchor: Vector2.One, pivot: new Vector2(0.5f, 0.5f));
         SceneKit.ClickSound(close, click);
-        close.onClick.AddCall(corner, nameof(close));
+        close.onClick.AddCall(corner, c => c.close());
 
         for (int row = 1; row < RowCount; row++)
         {
@@ -78,7 +78,7 @@ public sealed class GrownupsPanel : Behaviour
         corner.otherArt = SceneKit.RoundedBox("other pill", 200, 84, Color.white, 42f, Purple, 5f);
         var music = Pill("Music", panel, new Vector2(ControlsLeft + SwitchSize.X / 2f, RowY(MusicRow)), SwitchSize,
             SceneKit.RoundedBox("switch pill", (int)SwitchSize.X, (int)SwitchSize.Y, Color.white, 44f, Purple, 5f), click);
-        music.onClick.AddCall(corner, nameof(toggleMusic));
+        music.onClick.AddCall(corner, c => c.toggleMusic());
         corner.musicIcon = SceneKit.Picture(SceneKit.Element("Icon", music, new Vector2(44f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f)),
             corner.musicOnArt, raycastTarget: false);
         var state = SceneKit.Lettering(SceneKit.Element("State", music, new Vector2(44f, 0f), new Vector2(SwitchSize.X - 120f, 60f)), "", 28, Ink);
@@ -87,7 +87,7 @@ public sealed class GrownupsPanel : Behaviour
         Label(panel, LockRow, "toddler_lock");
         var toddlerLock = Pill("Toddler lock", panel, new Vector2(ControlsLeft + SwitchSize.X / 2f, RowY(LockRow)), SwitchSize,
             SceneKit.RoundedBox("switch pill", (int)SwitchSize.X, (int)SwitchSize.Y, Color.white, 44f, Purple, 5f), click);
-        toddlerLock.onClick.AddCall(corner, nameof(toggleLock));
+        toddlerLock.onClick.AddCall(corner, c => c.toggleLock());
         corner.lockIcon = SceneKit.Picture(SceneKit.Element("Icon", toddlerLock, new Vector2(44f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)),
             SceneKit.Art(Cast.Sprites + "Buttons/btn-lock", new Vector2(1.2f, 1.2f)), raycastTarget: false);
         corner.lockState = Bind(SceneKit.Lettering(SceneKit.Element("State", toddlerLock, new Vector2(44f, 0f), new Vector2(SwitchSize.X - 120f, 60f)), "", 28, Ink),
@@ -100,7 +100,8 @@ public sealed class GrownupsPanel : Behaviour
         {
             var choice = Pill("Language " + i, panel, new Vector2(ControlsLeft + LanguageSize.X / 2f + i * (LanguageSize.X + 20f), RowY(LanguageRow)),
                 LanguageSize, corner.otherArt, click);
-            choice.onClick.AddCall(corner, nameof(chooseLanguage), i);
+            int language = i;
+            choice.onClick.AddCall(corner, c => c.chooseLanguage(language));
             corner.languageFaces[i] = (Image)choice.targetGraphic!;
             corner.languageTexts[i] = SceneKit.Label(choice, LanguageNames[i], 32, Purple);
         }
@@ -109,12 +110,12 @@ public sealed class GrownupsPanel : Behaviour
 
         var privacy = Pill("Privacy policy", panel, new Vector2(0f, RowY(PrivacyRow)), PrivacySize,
             SceneKit.RoundedBox("privacy pill", (int)PrivacySize.X, (int)PrivacySize.Y, Purple, 44f), click);
-        privacy.onClick.AddCall(corner, nameof(openPrivacyPolicy));
+        privacy.onClick.AddCall(corner, c => c.openPrivacyPolicy());
         corner.privacyButton = privacy.gameObject;
         Bind(SceneKit.Label(privacy, "", 32, Color.white), "privacy_policy");
 
         corner.slide = SceneKit.SlidingPanel(panel);
-        corner.slide.onCompleteExit.AddCall(root, nameof(GameObject.SetActive), false);
+        corner.slide.onCompleteExit.AddCall(root, r => r.SetActive(false));
         root.SetActive(false);
         return corner;
     }

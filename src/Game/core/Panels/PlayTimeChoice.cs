@@ -48,7 +48,8 @@ public sealed class PlayTimeChoice : Behaviour
             var pill = SceneKit.Control("Play time " + minutes, panel, new Vector2(left + width / 2f, y), new Vector2(width, PillHeight),
                 row.otherArt[i], preserveAspect: false);
             SceneKit.ClickSound(pill, click);
-            pill.onClick.AddCall(row, nameof(choose), i);
+            int choice = i;
+            pill.onClick.AddCall(row, r => r.choose(choice));
             row.faces[i] = (Image)pill.targetGraphic!;
             var text = SceneKit.Label(pill, minutes == 0 ? "" : minutes.ToString(CultureInfo.InvariantCulture) + " min", minutes == 0 ? 23 : 24, Purple);
             if (minutes == 0) Bind(text, "play_time_off");

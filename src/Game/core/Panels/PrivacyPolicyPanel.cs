@@ -37,7 +37,7 @@ public sealed class PrivacyPolicyPanel : Behaviour
         var close = SceneKit.Control("Close", panel, new Vector2(-72f, -71f + 12f), new Vector2(100f, 100f),
             SceneKit.Art(CloseArt, new Vector2(1.2f, 1.2f)), anchor: new Vector2(1f, 1f), pivot: new Vector2(0.5f, 0.5f));
         viewer.slide = SceneKit.SlidingModal(layer, panel);
-        close.onClick.AddCall(viewer, nameof(close));
+        close.onClick.AddCall(viewer, v => v.close());
         root.SetActive(false);
         return viewer;
     }

@@ -86,7 +86,7 @@ internal static class HouseAdViews
         ad.countdownText = seconds;
         ad.closed = closed;
         ad.corner = corner;
-        closeButton.onClick.AddCall(ad, nameof(HouseFullScreenAd.close));
+        closeButton.onClick.AddCall(ad, a => a.close());
         ad.Refresh();
         host.FullScreen = ad;
         return ad;
@@ -115,6 +115,6 @@ internal static class HouseAdViews
     static void Bounces(Button art)
     {
         var tap = art.gameObject.AddComponent<HouseAdTap>();
-        art.onClick.AddCall(tap, nameof(HouseAdTap.bounce));
+        art.onClick.AddCall(tap, t => t.bounce());
     }
 }
