@@ -4,19 +4,15 @@ using Vellotap.Bench;
 using Vellotap.Engine;
 
 // The performance table: start-up, memory and frame rate of the app in a window against the floor (a minimal
-// Raylib-cs program in bench/Floor), and the cost and allocations of the busiest headless frames.
-//   dotnet run -c Release --project bench/Vellotap.Bench [-- options]
-//   --runs N           runs of each start-up (median; default 5) and of each memory and frame-rate run (default 3)
-//   --headless-only    only the headless rows (no window, no build)
-//   --window-only      only the window rows
-//   --no-build         use the Release builds of src/App and bench/Floor as they are
-//   --release <file>   the release build's executable (default: the newest linux-x64 'Vellotap' under the repository)
+// Raylib-cs program in bench/Floor), the release build's screens against the JIT build's, and the cost and
+// allocations of the busiest headless frames. BenchOptions.Usage lists the options.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-var options = BenchOptions.Parse(args);
+var options = BenchOptions.Parse(args, out string? optionError);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: Vellotap.Bench [--runs N] [--headless-only|--window-only] [--no-build] [--release <file>]");
+    Console.Error.WriteLine(optionError);
+    Console.Error.WriteLine(BenchOptions.Usage);
     return 2;
 }
 string root = BenchOptions.RepositoryRoot();
@@ -25,15 +21,34 @@ if (options.AllocationsOf is { } traced) return TraceAllocations(traced);
 if (options.Window && !HasDisplay() && Environment.GetEnvironmentVariable("VELLOTAP_BENCH_XVFB") is null)
     return UnderVirtualScreen(args);
 
+if (options.SessionMinutes is { } minutes)
+{
+    string app = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "Vellotap.dll");
+    string dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+    var (program, prefix) = options.Release is { } releaseBuild ? (releaseBuild, Array.Empty<string>()) : (dotnet, new[] { app });
+    var session = Session.Measure(program, prefix, root, minutes, out string summary);
+    Console.WriteLine();
+    session.Print();
+    Console.WriteLine();
+    Console.WriteLine($"- {summary}; {(options.Release ?? "dotnet Vellotap.dll")} (build it first: dotnet build -c Release src/App)");
+    return 0;
+}
+
 var table = new Table();
 var notes = new List<string>();
-if (options.Window) new WindowFigures(root, options, table, notes).Measure();
+var extra = new List<Table>();
+if (options.Window) new WindowFigures(root, options, table, notes, extra).Measure();
 var detail = options.Headless ? HeadlessFigures(table, notes) : default((Table States, Table Scaling)?);
 
 Console.WriteLine();
 Console.WriteLine($"Vellotap performance, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC, {Environment.ProcessorCount} cores, .NET {Environment.Version}, {(HasDisplay() ? Environment.GetEnvironmentVariable("DISPLAY") ?? "display" : "no display")}");
 Console.WriteLine();
 table.Print();
+foreach (var t in extra)
+{
+    Console.WriteLine();
+    t.Print();
+}
 if (detail is { } d)
 {
     Console.WriteLine();
@@ -43,6 +58,12 @@ if (detail is { } d)
 }
 Console.WriteLine();
 foreach (var note in notes) Console.WriteLine("- " + note);
+var unmet = table.Unmet().ToList();
+if (options.Check && unmet.Count > 0)
+{
+    Console.Error.WriteLine($"Budgets not met ({unmet.Count}): {string.Join("; ", unmet)}");
+    return 1;
+}
 return 0;
 
 static (Table States, Table Scaling) HeadlessFigures(Table table, List<string> notes)

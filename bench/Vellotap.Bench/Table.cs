@@ -15,6 +15,12 @@ public sealed class Table
 
     public void AddRow(params string[] cells) => _rows.Add(cells);
 
+    /// <summary>The figures (first column) of the rows whose last column says a budget was not met or not measured.</summary>
+    public IEnumerable<string> Unmet() =>
+        _rows.Where(r => r.Length == _header.Length && _header[^1] == "Budget met"
+                && (r[^1].StartsWith("NOT", StringComparison.Ordinal) || r[^1] == "not measured"))
+            .Select(r => r[0]);
+
     public void Print(TextWriter? to = null)
     {
         to ??= Console.Out;

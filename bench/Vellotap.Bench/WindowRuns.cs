@@ -5,7 +5,11 @@ using System.Text.RegularExpressions;
 namespace Vellotap.Bench;
 
 /// <summary>What one windowed run of a program showed: when its first frame was on the screen, its frame rate, its peak memory.</summary>
-public sealed record WindowRun(double FirstFrameMs, double? Fps, double PeakMiB, int ExitCode, string Log);
+public sealed record WindowRun(double FirstFrameMs, double? Fps, double PeakMiB, int ExitCode, string Log)
+{
+    /// <summary>The start-up phases the app logged, each in milliseconds after the process was made, in their order.</summary>
+    public IReadOnlyList<(string Phase, double Ms)> Phases { get; init; } = [];
+}
 
 /// <summary>
 /// Runs a program in a window as a person starts it, from outside: the clock starts just before the process is
@@ -16,6 +20,12 @@ public static partial class WindowRuns
 {
     [GeneratedRegex(@"First frame of scene '[^']*' shown at (\S+)")]
     private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"Start-up phases: runtime ready at (\S+?),? (.*)$", RegexOptions.Multiline)]
+    private static partial Regex PhasesLine();
+
+    [GeneratedRegex(@"([a-z][a-z ]*[a-z]) \+([0-9.]+) ms")]
+    private static partial Regex PhaseEntry();
 
     [GeneratedRegex(@"Drew \d+ frames after the first in [0-9.]+ s \(([0-9.]+) fps\)")]
     private static partial Regex FrameRateLine();
@@ -57,7 +67,20 @@ public static partial class WindowRuns
             && DateTime.TryParse(m.Groups[1].Value, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var shown))
             first = (shown.ToUniversalTime() - started).TotalMilliseconds;
         double? fps = FrameRateLine().Match(text) is { Success: true } f ? double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture) : null;
-        return new WindowRun(first, fps, peakKb / 1024.0, process.ExitCode, text);
+        return new WindowRun(first, fps, peakKb / 1024.0, process.ExitCode, text) { Phases = PhasesOf(text, started) };
+    }
+
+    static List<(string, double)> PhasesOf(string log, DateTime started)
+    {
+        var phases = new List<(string, double)>();
+        if (PhasesLine().Match(log) is not { Success: true } m
+            || !DateTime.TryParse(m.Groups[1].Value, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var ready))
+            return phases;
+        double readyMs = (ready.ToUniversalTime() - started).TotalMilliseconds;
+        phases.Add(("runtime ready", readyMs));
+        foreach (Match e in PhaseEntry().Matches(m.Groups[2].Value))
+            phases.Add((e.Groups[1].Value, readyMs + double.Parse(e.Groups[2].Value, CultureInfo.InvariantCulture)));
+        return phases;
     }
 
     /// <summary>The process's peak resident set (VmHWM) in KiB, or 0 when it cannot be read (it has ended, or no /proc).</summary>

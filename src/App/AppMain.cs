@@ -11,7 +11,8 @@ namespace Vellotap.App;
 /// <summary>
 /// Wires the app: reads the command line and the settings, makes the engine, registers the scenes,
 /// then runs them in the backend the settings choose (a window, or headless). Exit codes: 0 after a normal end,
-/// 1 when the window cannot be opened or the app fails, 2 for a bad command line.
+/// 1 when the window cannot be opened or the app fails, 2 for a bad command line, 3 when another copy is open
+/// for this user (see <see cref="SingleCopy"/>).
 /// </summary>
 public static class AppMain
 {
@@ -23,19 +24,22 @@ public static class AppMain
     /// <summary>Runs the app in one of <paramref name="backends"/> ("Window:Backend" picks it; the first when it names none known).</summary>
     public static int Run(string[] args, IReadOnlyList<IHostBackend> backends)
     {
+        StartupPhases.RuntimeReady();
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            // Said on the console as the log says things: a console that cannot be written ends nothing.
+            Log.ConsoleLine(Console.Error, error + Environment.NewLine + LaunchOptions.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Log.ConsoleLine(Console.Out, LaunchOptions.Usage);
             return 0;
         }
         using var logFile = options.LogPath is { } logPath ? LogFile.Open(logPath) : null;
+        // After the log file opens: finding the cache folder may have something to say (no home folder).
+        StartupPhases.CompileAhead();
         try
         {
             return RunWith(options, backends);
@@ -49,6 +53,8 @@ public static class AppMain
 
     static int RunWith(LaunchOptions options, IReadOnlyList<IHostBackend> backends)
     {
+        using var copy = SingleCopy.Claim(Vellotap.Engine.Platform.UserFolders.Configuration());
+        if (copy is null) return SingleCopy.AlreadyOpenExitCode;
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -59,6 +65,7 @@ public static class AppMain
             Settings = settings.All,
             SystemLanguage = settings.All.TryGetValue("Game:Language", out var language) ? language : "",
         });
+        StartupPhases.Mark("settings and engine");
         GameSettings.ApplyHostSettings();
         GameScenes.Register(runtime.Scenes);
         var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
@@ -123,6 +130,8 @@ public static class AppMain
         var platform = backend.Open(runtime, settings);
         if (platform is null) return 1;
         using var closes = platform as IDisposable;
+        StartupPhases.Mark("window open");
+        runtime.Scenes.sceneLoaded += (_, _) => StartupPhases.Mark("first scene built");
         runtime.Platform.UrlHandler = Browser.Open;
         using var loop = Loop(runtime, platform, maxFrames, replay is null ? null : FixedFrame, replay);
         var shots = new HashSet<int>();

@@ -63,6 +63,7 @@ public sealed class FrameReport
         }
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"{FirstFramePrefix}'{_runtime.Scenes.Active.name}' shown at {utc:O} (frame {frameCount}, {sinceStart:0} ms after the process started, {processor:0} ms of processor time)"));
+        StartupPhases.FirstFrame();
     }
 
     /// <summary>Called when the loop has ended: the frame rate after the first frame, when more than one was shown.</summary>

@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IHostBackend
             ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
             IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
             LogFps = settings.Window.LogFps,
+            StepDone = Diagnostics.StartupPhases.Mark,
         });
         if (host.Open()) return host;
         host.Dispose();

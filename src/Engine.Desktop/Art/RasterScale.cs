@@ -1,15 +1,23 @@
 namespace Vellotap.Engine.Desktop.Art;
 
 /// <summary>
-/// Chooses the density at which vector art is drawn into a texture. Densities come in steps of a power
-/// of two, so that an image that grows and shrinks on screen (a pulsing button) is drawn again only
-/// a few times per run, and each texture stays within the size the graphics driver takes.
+/// Chooses the density at which vector art is drawn into a texture. Densities come in steps of a power of two,
+/// so that an image that grows and shrinks on screen (a pulsing button) is drawn again only a few times per run,
+/// and small pictures keep some finer detail for when they turn or shrink; a large picture (over
+/// <see cref="LargeOnScreen"/> pixels on its longest side on screen: a background) comes in steps of a quarter of
+/// a power of two (about 19% apart) instead, so that it is never drawn much finer than it shows (a background
+/// shown at 1.07 times its own size is drawn at 1.19, not twice, its size). Each texture stays within the size
+/// the graphics driver takes.
 /// </summary>
 public static class RasterScale
 {
     public const float Smallest = 0.25f;
     public const float Largest = 8f;
     public const int MaxTextureSize = 4096;
+    /// <summary>Longest side on screen, in pixels, from which a picture is drawn in the finer steps.</summary>
+    public const int LargeOnScreen = 512;
+    const int StepsPerOctave = 4;
+    const int SmallestStep = -2 * StepsPerOctave, LargestStep = 3 * StepsPerOctave;
 
     /// <summary>
     /// The density to draw an image of <paramref name="width"/> x <paramref name="height"/> (its own pixel
@@ -18,13 +26,20 @@ public static class RasterScale
     public static float Bucket(float needed, int width, int height)
     {
         if (!float.IsFinite(needed) || needed <= 0f) needed = 1f;
-        float bucket = Smallest;
-        // A little slack so that art shown at exactly its own size is not drawn at twice the size.
-        while (bucket < Largest && bucket < needed * 0.97f) bucket *= 2f;
+        // A little slack so that art shown at about its own size is drawn at its own size.
+        float wanted = needed * 0.97f;
         int longest = Math.Max(1, Math.Max(width, height));
-        while (bucket > Smallest && longest * bucket > MaxTextureSize) bucket *= 0.5f;
-        return bucket;
+        int stride = longest * needed > LargeOnScreen ? 1 : StepsPerOctave;
+        int step = wanted <= Smallest ? SmallestStep
+            : Math.Min(LargestStep, (int)MathF.Ceiling(MathF.Log2(wanted) * StepsPerOctave - 1e-3f));
+        step = (int)Math.Ceiling(step / (double)stride) * stride; // whole powers of two for small pictures
+        while (step > SmallestStep && longest * Density(step) > MaxTextureSize) step -= stride;
+        return Density(step);
     }
+
+    static float Density(int step) => step % StepsPerOctave == 0
+        ? MathF.Pow(2f, step / StepsPerOctave) // whole powers of two exactly
+        : MathF.Pow(2f, step / (float)StepsPerOctave);
 
     /// <summary>Pixel size of the texture for <paramref name="bucket"/>.</summary>
     public static (int Width, int Height) Size(float bucket, int width, int height) =>

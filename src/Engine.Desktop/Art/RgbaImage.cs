@@ -24,6 +24,15 @@ public sealed class RgbaImage
         }
     }
 
+    /// <summary>Whether every pixel is fully opaque, so that the image may be drawn without blending.</summary>
+    public bool IsOpaque()
+    {
+        var alpha = Pixels.AsSpan();
+        for (int i = 3; i < alpha.Length; i += 4)
+            if (alpha[i] != 255) return false;
+        return true;
+    }
+
     /// <summary>A pink and white checkerboard that shows plainly where art failed to load.</summary>
     public static RgbaImage Placeholder(int width, int height)
     {

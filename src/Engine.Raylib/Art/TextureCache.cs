@@ -1,17 +1,27 @@
 using Vellotap.Engine.Desktop.Art;
+using Vellotap.Engine.Desktop.Drawing;
 using RL = Raylib_cs;
 using EngineTexture = Vellotap.Engine.Rendering.Texture2D;
 
 namespace Vellotap.Engine.Raylib.Art;
 
 /// <summary>
-/// GPU textures for the engine's images, made on first use and kept for the run. SVG art is drawn
-/// with Svg.Skia at the density the screen asks for (see <see cref="RasterScale"/>), one texture per
-/// density step; PNG images (files or bytes made at run time) load once. Art that cannot be read
-/// logs one line and shows a placeholder. Window thread only.
+/// GPU textures for the engine's images, made on first use. SVG art is drawn with Svg.Skia at the
+/// density the screen asks for (see <see cref="RasterScale"/>), one texture per density step; PNG images
+/// (files or bytes made at run time) load once. Art that cannot be read logs one line and shows a
+/// placeholder. A drawing of vector art that no frame has used for <see cref="IdleFrames"/> frames is let
+/// go (<see cref="Released"/> hears of it first) and drawn again, from the disk cache, when it is next
+/// shown, so that a long session holds only the art of the screens it has shown lately. Window thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>Frames a drawing of vector art may go unused before it is let go (30 s at 60 frames a second).</summary>
+    public const int DefaultIdleFrames = 1800;
+    /// <summary>How often, in frames, drawings are checked for use.</summary>
+    const int SweepEvery = 120;
+
+    int _frame;
+
     readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
     readonly List<Entry> _all = new();
     readonly RasterDiskCache _drawn;
@@ -19,8 +29,36 @@ public sealed class TextureCache : IDisposable
     /// <param name="drawnArt">Where drawn vector art is kept between runs; none draws every image at every start.</param>
     public TextureCache(RasterDiskCache? drawnArt = null) => _drawn = drawnArt ?? new RasterDiskCache(null);
 
-    /// <summary>Textures made so far (every density of every image).</summary>
+    /// <summary>Textures made so far (every density of every image), including those let go since.</summary>
     public int TextureCount { get; private set; }
+
+    /// <summary>Textures held now.</summary>
+    public int LiveTextureCount { get; private set; }
+
+    /// <summary>Frames a drawing of vector art may go unused before it is let go.</summary>
+    public int IdleFrames { get; init; } = DefaultIdleFrames;
+
+    /// <summary>Told of a texture just before it is unloaded, so that nothing draws from it or a copy of it again.</summary>
+    public event Action<RL.Texture2D>? Released;
+
+    /// <summary>Starts a frame: now and then, lets go of the drawings of vector art no frame has used for a while.</summary>
+    public void NewFrame()
+    {
+        _frame++;
+        if (_frame % SweepEvery != 0) return;
+        foreach (var entry in _all)
+        {
+            var rasters = entry.Densities;
+            for (int i = rasters.Count - 1; i >= 0; i--)
+            {
+                if (_frame - rasters[i].LastUsed < IdleFrames) continue;
+                Released?.Invoke(rasters[i].Texture);
+                RL.Raylib.UnloadTexture(rasters[i].Texture);
+                LiveTextureCount--;
+                rasters.RemoveAt(i);
+            }
+        }
+    }
 
     /// <summary>Makes the texture of an image now (at its own size), so that the first frame that shows it does not wait.</summary>
     public void Preload(EngineTexture texture) => Get(texture, 1f);
@@ -36,13 +74,18 @@ public sealed class TextureCache : IDisposable
         float bucket = RasterScale.Bucket(screenScale, entry.Width, entry.Height);
         for (int i = 0; i < entry.Densities.Count; i++)
         {
-            var (density, tex) = entry.Densities[i];
+            var raster = entry.Densities[i];
             // A texture up to twice as fine still looks right scaled down; coarser would blur.
-            if (density >= bucket && density <= bucket * 2f) return new GpuTexture(tex, entry.Width, entry.Height, Shareable: true);
+            if (raster.Density >= bucket && raster.Density <= bucket * 2f)
+            {
+                raster.LastUsed = _frame;
+                return new GpuTexture(raster.Texture, entry.Width, entry.Height, Shareable: true, raster.Opaque, raster.Content);
+            }
         }
-        var made = RasterizeVector(entry, bucket);
-        if (!entry.Failed) entry.Densities.Add((bucket, made));
-        return new GpuTexture(made, entry.Width, entry.Height, Shareable: !entry.Failed);
+        var made = RasterizeVector(entry, bucket, out bool madeOpaque, out var content);
+        if (entry.Failed) return new GpuTexture(made, entry.Width, entry.Height);
+        entry.Densities.Add(new Raster { Density = bucket, Texture = made, Opaque = madeOpaque, Content = content, LastUsed = _frame });
+        return new GpuTexture(made, entry.Width, entry.Height, Shareable: true, madeOpaque, content);
     }
 
     Entry Attach(EngineTexture texture)
@@ -89,7 +132,7 @@ public sealed class TextureCache : IDisposable
         {
             try
             {
-                bytes = File.ReadAllBytes(path);
+                bytes = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, Vellotap.Engine.Assets.ImageFiles.MaxImageFileBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -113,11 +156,14 @@ public sealed class TextureCache : IDisposable
         RL.Raylib.GenTextureMipmaps(ref tex);
         RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Trilinear);
         TextureCount++;
+        LiveTextureCount++;
         return tex;
     }
 
-    RL.Texture2D RasterizeVector(Entry entry, float bucket)
+    RL.Texture2D RasterizeVector(Entry entry, float bucket, out bool opaque, out (float X, float Y, float Width, float Height)? content)
     {
+        opaque = false;
+        content = null;
         if (entry.Failed) return entry.Fixed;
         var (w, h) = RasterScale.Size(bucket, entry.Width, entry.Height);
         string? error = null;
@@ -129,9 +175,20 @@ public sealed class TextureCache : IDisposable
             entry.Fixed = Placeholder(entry, error ?? "unreadable");
             return entry.Fixed;
         }
+        opaque = pixels.IsOpaque();
+        if (!opaque) content = ContentOf(pixels, entry);
         var tex = Upload(pixels);
         RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Bilinear);
         return tex;
+    }
+
+    // The content box in the image's own units, when it leaves out at least a tenth of the image.
+    static (float X, float Y, float Width, float Height)? ContentOf(RgbaImage pixels, Entry entry)
+    {
+        var (x, y, w, h) = QuadTrim.ContentBounds(pixels.Pixels, pixels.Width, pixels.Height);
+        if ((long)w * h > (long)pixels.Width * pixels.Height * 9 / 10) return null;
+        float sx = entry.Width / (float)pixels.Width, sy = entry.Height / (float)pixels.Height;
+        return (x * sx, y * sy, w * sx, h * sy);
     }
 
     RL.Texture2D Placeholder(Entry entry, string reason)
@@ -164,6 +221,7 @@ public sealed class TextureCache : IDisposable
             }
         }
         TextureCount++;
+        LiveTextureCount++;
         return tex;
     }
 
@@ -183,11 +241,12 @@ public sealed class TextureCache : IDisposable
         foreach (var entry in _all)
         {
             if (entry.Fixed.Id != 0) RL.Raylib.UnloadTexture(entry.Fixed);
-            foreach (var (_, tex) in entry.Densities)
-                if (tex.Id != entry.Fixed.Id) RL.Raylib.UnloadTexture(tex);
+            foreach (var raster in entry.Densities)
+                if (raster.Texture.Id != entry.Fixed.Id) RL.Raylib.UnloadTexture(raster.Texture);
         }
         _all.Clear();
         _byPath.Clear();
+        LiveTextureCount = 0;
     }
 
     sealed class Entry
@@ -199,6 +258,16 @@ public sealed class TextureCache : IDisposable
         public bool Failed;
         public int Width, Height;
         public RL.Texture2D Fixed;
-        public readonly List<(float Density, RL.Texture2D Texture)> Densities = new();
+        public readonly List<Raster> Densities = new();
+    }
+
+    /// <summary>One drawing of a vector image, at one density, and the frame that last used it.</summary>
+    sealed class Raster
+    {
+        public float Density;
+        public RL.Texture2D Texture;
+        public bool Opaque;
+        public (float X, float Y, float Width, float Height)? Content;
+        public int LastUsed;
     }
 }

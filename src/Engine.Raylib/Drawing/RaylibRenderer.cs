@@ -35,6 +35,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
         _textures = textures;
         _atlas = atlas;
         _fonts = fonts;
+        // A drawing let go for want of use takes its copy in the atlas with it.
+        _textures.Released += _atlas.Forget;
     }
 
     /// <summary>Time the last <see cref="Render"/> took, in <see cref="TimeSpan"/> ticks.</summary>
@@ -52,6 +54,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
     public void Render(FrameDescription frame)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _textures.NewFrame();
         // Pictures first drawn in earlier frames move into the shared pages now, before anything is batched.
         _atlas.CopyQueued(AtlasCopyBudget);
         _windowHeight = frame.ScreenHeight;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellotap.Engine.Desktop.Drawing;
 using Vellotap.Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -15,6 +16,7 @@ public sealed partial class RaylibRenderer
         var tl = Vector2.Transform(q.TopLeft, toWindow);
 
         uint textureId;
+        bool opaque = false;
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (q.Texture is null)
         {
@@ -34,12 +36,20 @@ public sealed partial class RaylibRenderer
             float across = MathF.Max(Vector2.Distance(bl, br), Vector2.Distance(tl, tr)) / MathF.Max(1f, source.width);
             float up = MathF.Max(Vector2.Distance(bl, tl), Vector2.Distance(br, tr)) / MathF.Max(1f, source.height);
             var gpu = _textures.Get(q.Texture, MathF.Max(across, up) * PixelDensity);
+            if (gpu.Content is { } content)
+            {
+                // Transparent margins are left out: the quad shrinks to the part of the picture with something in it.
+                var shown = (source.x, source.y, source.width, source.height);
+                if (!QuadTrim.Trim(ref tl, ref tr, ref bl, ref br, ref shown, content, q.FlipX, q.FlipY)) return;
+                source = new Rect(shown.x, shown.y, shown.width, shown.height);
+            }
             textureId = gpu.Texture.Id;
             float w = MathF.Max(1, gpu.Width), h = MathF.Max(1, gpu.Height);
             u0 = source.x / w;
             u1 = (source.x + source.width) / w;
             v0 = source.y / h;
             v1 = (source.y + source.height) / h;
+            opaque = gpu.Opaque;
             if (gpu.Shareable && _atlas.Find(gpu.Texture) is { InAtlas: true } copy)
             {
                 // The same texels, in the page's coordinates.
@@ -50,12 +60,21 @@ public sealed partial class RaylibRenderer
                 u1 = (copy.X + u1 * tw) * k;
                 v0 = (copy.Y + v0 * th) * k;
                 v1 = (copy.Y + v1 * th) * k;
+                opaque = false; // the page's other pictures share its batch, blended
             }
         }
         if (q.FlipX) (u0, u1) = (u1, u0);
         if (q.FlipY) (v0, v1) = (v1, v0);
 
         var tint = ToRaylib(q.Tint);
+        // An opaque picture under an opaque tint (a background) covers what is behind it: drawn without blending,
+        // which the software renderer fills far faster. It is a batch of its own.
+        bool unblended = opaque && tint.A == 255 && q.Blend == BlendMode.Alpha;
+        if (unblended)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.DisableColorBlend();
+        }
         QuadCount++;
         UseTexture(textureId);
         _quadTexture = textureId;
@@ -72,6 +91,11 @@ public sealed partial class RaylibRenderer
         RL.Rlgl.Vertex2f(tr.X, tr.Y);
         RL.Rlgl.End();
         RL.Rlgl.SetTexture(0);
+        if (unblended)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Counts a change of texture (a new draw call) when <paramref name="id"/> is not the one last drawn with.</summary>
@@ -119,18 +143,21 @@ public sealed partial class RaylibRenderer
             line.CornerVertices, line.CapVertices, _vertices);
         if (_vertices.Count == 0) return;
 
+        // An untextured line right after an atlas page's quad is drawn from the page's white block, in its batch.
+        bool onPage = line.Texture is null && _quadTexture != 0 && _atlas.IsPage(_quadTexture);
         uint textureId = line.Texture is null
-            ? RL.Rlgl.GetTextureIdDefault()
+            ? onPage ? _quadTexture : RL.Rlgl.GetTextureIdDefault()
             : _textures.Get(line.Texture, 1f * PixelDensity).Texture.Id;
         UseTexture(textureId);
-        _quadTexture = 0;
+        if (!onPage) _quadTexture = 0;
         RL.Rlgl.SetTexture(textureId);
         RL.Rlgl.Begin(RL.DrawMode.Triangles);
         foreach (ref readonly var v in _vertices.AsSpan())
         {
             var c = ToRaylib(v.Color);
             RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            RL.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            if (onPage) RL.Rlgl.TexCoord2f(TextureAtlas.WhiteUv, TextureAtlas.WhiteUv);
+            else RL.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             RL.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
         RL.Rlgl.End();

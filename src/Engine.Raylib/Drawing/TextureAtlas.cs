@@ -13,8 +13,11 @@ namespace Vellotap.Engine.Raylib.Drawing;
 /// A texture asked for the first time is drawn from itself in that frame and queued; <see cref="CopyQueued"/>,
 /// before the next frames draw, reads queued textures back from the graphics card into the pages, a few
 /// milliseconds' worth a frame, so that the first frames of a scene do not wait for the copies. A texture
-/// too large, or one that no longer fits, stays drawn from itself. Textures are known by their id: one
-/// must not be unloaded while the atlas is in use. Window thread only.
+/// too large stays drawn from itself. Textures are known by their id: one that is unloaded is first
+/// <see cref="Forget"/>-ten. When a copy finds no room in <see cref="MaxPages"/> pages, the pages are
+/// repacked with the copies of the textures still known (the others' room is free again), copied anew over
+/// the next frames; only when the pages are still full after that is a texture left drawn from itself, until
+/// one is forgotten. Window thread only.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
@@ -29,7 +32,12 @@ public sealed class TextureAtlas : IDisposable
     readonly List<(RL.Texture2D Texture, AtlasPacker Packer)> _pages = new();
     readonly Queue<RL.Texture2D> _queue = new();
     readonly HashSet<uint> _queued = new();
+    /// <summary>The textures that have a copy in a page, by id.</summary>
+    readonly Dictionary<uint, RL.Texture2D> _copied = new();
     bool _full;
+    bool _repackedSinceForget;
+    bool _saidFull;
+    int _repacks;
 
     /// <summary>Where a texture's copy is: the page's texture id and the copy's top-left texel.</summary>
     public readonly record struct Placement(uint Page, int X, int Y)
@@ -38,6 +46,25 @@ public sealed class TextureAtlas : IDisposable
     }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Textures with a copy in a page now.</summary>
+    public int CopiedCount => _copied.Count;
+
+    /// <summary>Times the pages were repacked because they were full.</summary>
+    public int Repacks => _repacks;
+
+    /// <summary>
+    /// Drops what the atlas knows of a texture about to be unloaded: its copy's room is free at the next repack,
+    /// and a later texture given the same id is queued anew.
+    /// </summary>
+    public void Forget(RL.Texture2D texture)
+    {
+        if (_copied.Remove(texture.Id) | _placements.Remove(texture.Id) | _queued.Remove(texture.Id))
+        {
+            _full = false;
+            _repackedSinceForget = false;
+        }
+    }
 
     /// <summary>True when <paramref name="textureId"/> is one of the pages.</summary>
     public bool IsPage(uint textureId)
@@ -81,8 +108,16 @@ public sealed class TextureAtlas : IDisposable
         do
         {
             var texture = _queue.Dequeue();
-            _queued.Remove(texture.Id);
-            _placements[texture.Id] = Copy(texture);
+            if (!_queued.Remove(texture.Id)) continue; // forgotten while it waited
+            var placement = Copy(texture);
+            if (placement.InAtlas)
+            {
+                _placements[texture.Id] = placement;
+                _copied[texture.Id] = texture;
+            }
+            // Not copied: for good when it is not to be (too large, mipmapped); asked again later when the pages
+            // were full or have just been repacked (it waits in the queue again then).
+            else if (!_full && !_queued.Contains(texture.Id)) _placements[texture.Id] = placement;
         } while (_queue.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget);
     }
 
@@ -99,8 +134,17 @@ public sealed class TextureAtlas : IDisposable
         {
             if (_pages.Count == MaxPages)
             {
-                _full = true;
-                Log.Info($"Texture atlas full ({MaxPages} pages of {PageSize} px); further pictures are drawn on their own");
+                if (_repackedSinceForget)
+                {
+                    _full = true;
+                    if (!_saidFull) Log.Info($"Texture atlas full ({MaxPages} pages of {PageSize} px) with pictures in use; further pictures are drawn on their own until some are let go");
+                    _saidFull = true;
+                    return default;
+                }
+                Repack();
+                // This texture goes after the ones already copied, in the order they were queued.
+                _queued.Add(texture.Id);
+                _queue.Enqueue(texture);
                 return default;
             }
             if (!AddPage().Packer.TryPlace(w, h, out x, out y)) return default;
@@ -119,6 +163,31 @@ public sealed class TextureAtlas : IDisposable
             RL.Raylib.UpdateTextureRec(_pages[page].Texture, new RL.Rectangle(x, y, w, h), (ReadOnlySpan<byte>)framed);
         }
         return new Placement(_pages[page].Texture.Id, x + Gutter, y + Gutter);
+    }
+
+    /// <summary>
+    /// Empties every page but its white block and queues the textures still known for copying again; until
+    /// their copies land they are drawn from themselves.
+    /// </summary>
+    void Repack()
+    {
+        _repacks++;
+        _repackedSinceForget = true;
+        if (_repacks == 1) Log.Info($"Texture atlas full ({MaxPages} pages of {PageSize} px): the pages are repacked with the pictures still in use");
+        for (int i = 0; i < _pages.Count; i++) _pages[i] = (_pages[i].Texture, NewPacker());
+        foreach (var (id, texture) in _copied)
+        {
+            _placements.Remove(id);
+            if (_queued.Add(id)) _queue.Enqueue(texture);
+        }
+        _copied.Clear();
+    }
+
+    static AtlasPacker NewPacker()
+    {
+        var packer = new AtlasPacker(PageSize);
+        packer.TryPlace(WhiteBlock, WhiteBlock, out _, out _); // the white block, at the same place on every page
+        return packer;
     }
 
     (RL.Texture2D Texture, AtlasPacker Packer) AddPage()
@@ -173,5 +242,6 @@ public sealed class TextureAtlas : IDisposable
         _placements.Clear();
         _queue.Clear();
         _queued.Clear();
+        _copied.Clear();
     }
 }

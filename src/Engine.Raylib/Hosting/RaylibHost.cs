@@ -31,6 +31,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     FontSet? _fonts;
     bool _open;
     readonly FrameRateLog _fps = new();
+    readonly KioskWindow _kiosk = new();
 
     public RaylibHost(RaylibHostOptions options) => _options = options;
 
@@ -63,6 +64,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             }
         }
         _open = true;
+        _options.StepDone?.Invoke("window made");
         WindowSize.FitOpenWindow(_options.Width, _options.Height);
         // A toddler's fist on the keyboard must not close the game.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
@@ -71,8 +73,10 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (_options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
         _audio = RaylibAudio.Open(_options.Sound);
+        _options.StepDone?.Invoke("sound device");
         var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
         _fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
+        _options.StepDone?.Invoke("fonts");
         _textures = new TextureCache(drawnArt);
         _atlas = new TextureAtlas();
         _renderer = new RaylibRenderer(_textures, _atlas, _fonts);
@@ -139,6 +143,11 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
 
     public bool? Focused { get; private set; }
 
+    public void KeepInFront(bool kiosk)
+    {
+        if (_open) _kiosk.Update(kiosk, Focused ?? true);
+    }
+
     public IRenderBackend? Renderer => _renderer;
 
     public IAudioBackend? Audio => _audio;
@@ -151,6 +160,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (!_open) return;
         if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
+        LibraryHotkeys.Pin();
         RL.Raylib.BeginDrawing();
     }
 
@@ -196,6 +206,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _atlas?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
+        _kiosk.Dispose();
         RL.Raylib.CloseWindow();
     }
 }

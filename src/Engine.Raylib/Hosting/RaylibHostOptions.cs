@@ -22,4 +22,6 @@ public sealed class RaylibHostOptions
     public string? IconPath { get; init; }
     /// <summary>Log the frame rate once a second, with the share of the frame spent stepping and drawing.</summary>
     public bool LogFps { get; init; }
+    /// <summary>Told the name of each step of <see cref="RaylibHost.Open"/> as it ends (start-up measurements).</summary>
+    public Action<string>? StepDone { get; init; }
 }

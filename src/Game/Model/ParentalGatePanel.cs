@@ -43,7 +43,7 @@ public static class ParentalGatePanel
     public static ParentalControl Build(Transform? parent)
     {
         var layer = SceneKit.Modal("Parental gate", parent, SceneKit.CanvasOrder.Panel);
-        var root = layer.gameObject;
+        var root = LeavesPlay.Mark(layer.gameObject);
         // The click first: the gate takes the source of its object when it wakes.
         SceneKit.Source(root, SceneKit.Clip(KeySound));
         var gate = root.AddComponent<ParentalControl>();

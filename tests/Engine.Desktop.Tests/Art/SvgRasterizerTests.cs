@@ -25,6 +25,18 @@ public class SvgRasterizerTests
             "the top ray is orange");
     }
 
+    [Theory]
+    [InlineData("<rect width=\"40\" height=\"20\" fill=\"#3080FF\"/>", true)] // a background: drawn without blending
+    [InlineData("<rect width=\"40\" height=\"20\" fill=\"#3080FF\" fill-opacity=\"0.9\"/>", false)]
+    [InlineData("<rect width=\"40\" height=\"20\" rx=\"6\" fill=\"#3080FF\"/>", false)] // rounded corners let the scene through
+    [InlineData("<rect width=\"39\" height=\"20\" fill=\"#3080FF\"/>", false)]
+    public void An_image_is_opaque_only_when_every_pixel_is(string shape, bool opaque)
+    {
+        var doc = System.Text.Encoding.UTF8.GetBytes($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\">{shape}</svg>");
+        var image = SvgRasterizer.Rasterize(doc, 40, 20, out _);
+        Assert.Equal(opaque, image!.IsOpaque());
+    }
+
     [Fact]
     public void Pixels_come_out_with_straight_alpha()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Audio;
-using Vellotap.Engine.Tweening;
 
 /// <summary>
 /// The runner's character: walks or trots to the right at the pace it is given, and hops when asked. A hop
@@ -41,6 +40,10 @@ public sealed class RunnerCharacter : Behaviour
     public bool trotting;
     /// <summary>Cheering: the picture plays the cheer until <see cref="cheerUntil"/>.</summary>
     public float cheerUntil = -1f;
+    /// <summary>The squash of a landing or a bump: how much wider and flatter it began, and seconds since.</summary>
+    public Vector2 squash;
+    public float squashAge = float.PositiveInfinity;
+    public const float SquashSeconds = 0.5f;
 
     /// <summary>Answers a tap: a hop from the ground, a lighter one in the air while it has some left. False when it had none.</summary>
     public bool Hop()
@@ -98,6 +101,7 @@ public sealed class RunnerCharacter : Behaviour
             }
         }
         transform.position = new Vector3(p.X + dx, groundY + height, p.Z);
+        Wobble(dt);
         if (cheerUntil >= 0f && Time.time >= cheerUntil)
         {
             cheerUntil = -1f;
@@ -115,11 +119,8 @@ public sealed class RunnerCharacter : Behaviour
         cheerUntil = -1f;
         trotting = false;
         transform.position = new Vector3(x, groundY, transform.position.Z);
-        if (body != null)
-        {
-            body!.transform.KillTweens();
-            body.transform.localScale = new Vector3(RunnerScreen.CharacterScale, RunnerScreen.CharacterScale, 1f);
-        }
+        squashAge = float.PositiveInfinity;
+        if (body != null) body!.transform.localScale = new Vector3(RunnerScreen.CharacterScale, RunnerScreen.CharacterScale, 1f);
         ShowGait();
     }
 
@@ -151,12 +152,18 @@ public sealed class RunnerCharacter : Behaviour
 
     void Squash(float x, float y)
     {
-        if (body == null) return;
-        var t = body!.transform;
+        squash = new Vector2(x - 1f, y - 1f);
+        squashAge = 0f;
+    }
+
+    /// <summary>The squash springs back to the picture's own shape, wobbling a little, over <see cref="SquashSeconds"/>.</summary>
+    void Wobble(float dt)
+    {
+        if (body == null || squashAge > SquashSeconds) return;
+        squashAge += dt;
         float s = RunnerScreen.CharacterScale;
-        t.KillTweens();
-        t.localScale = new Vector3(s * x, s * y, 1f);
-        t.TweenScale(new Vector3(s, s, 1f), 0.35f).SetEase(Ease.OutElastic);
+        float k = squashAge >= SquashSeconds ? 0f : MathF.Exp(-6f * squashAge) * MathF.Cos(16f * squashAge);
+        body!.transform.localScale = new Vector3(s * (1f + squash.X * k), s * (1f + squash.Y * k), 1f);
     }
 
     void Play(AudioClip? clip)

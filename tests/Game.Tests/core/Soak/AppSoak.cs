@@ -342,6 +342,7 @@ sealed class AppSoak
     /// <summary>The file on the disk parses and holds what the game holds, and nothing half-written lies beside it.</summary>
     void CheckPreferences()
     {
+        _runtime.Prefs.Save(); // changes are written off the game's thread: the check is of what a save leaves
         string path = Path.Combine(_prefsFolder, Preferences.FileName);
         var others = Directory.Exists(_prefsFolder)
             ? Directory.GetFileSystemEntries(_prefsFolder).Select(Path.GetFileName).Where(n => n != Preferences.FileName).ToArray()

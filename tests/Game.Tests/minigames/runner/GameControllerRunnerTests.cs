@@ -69,6 +69,62 @@ public sealed class GameControllerRunnerTests : RunnerFixture
         Assert.Equal(slow, fast, 0.08f);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    public void The_walk_and_the_hop_are_the_same_on_any_window_shape(int width, int height)
+    {
+        Vellotap.Engine.Rendering.Screen.SetResolution(width, height);
+        Enter();
+        float from = Feet.X;
+        Host.RunSeconds(3f);
+        Assert.Equal(3f * GameControllerRunner.WalkPace, Feet.X - from, 0.05f);
+        Assert.Equal(GameControllerRunner.CharacterScreenX, ScreenX, 0.15f);
+        // The runner's camera shows what the screen's camera shows, at the same size.
+        var main = Vellotap.Engine.Rendering.Camera.main!;
+        Assert.Equal(main.rect, Runner.view!.rect);
+        Assert.Equal(MathF.Min(1f, (float)width / height / (16f / 9f)), main.rect.height, 1e-3f);
+        Assert.Equal(main.orthographicSize, Runner.view.orthographicSize);
+
+        Runner.tap(new Vector2(0f, RunnerScreen.WorldY));
+        float peak = 0f;
+        Assert.True(Host.RunUntil(() =>
+        {
+            peak = MathF.Max(peak, Character.height);
+            return Character.grounded;
+        }, maxFrames: 120));
+        Assert.InRange(peak, RunnerCharacter.HopHeight - 0.02f, RunnerCharacter.HopHeight + 1e-3f);
+    }
+
+    [Fact]
+    public void A_finger_sliding_across_the_sky_catches_the_balloon_it_passes_over()
+    {
+        Enter();
+        var balloon = Put(Kind.Floater, ahead: 6f, up: 3f);
+        Host.Frame();
+        var camera = Vellotap.Engine.Rendering.Camera.main!;
+        Vector2 Pixel(Vector2 world)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(world, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+        var over = OnScreen(balloon.Position);
+        var start = over + new Vector2(-3f, 0f);
+        Host.Runtime.Input.FingerDown(4, Pixel(start));
+        Host.Frame();
+        Assert.True(balloon.gameObject.activeSelf, "caught before the finger came");
+        for (int i = 1; i <= 12 && balloon.gameObject.activeSelf; i++)
+        {
+            Host.Runtime.Input.FingerMove(4, Pixel(Vector2.Lerp(start, OnScreen(balloon.Position), i / 12f)));
+            Host.Frame();
+        }
+        Assert.False(balloon.gameObject.activeSelf);
+        Assert.Equal(1, Runner.catches);
+        Host.Runtime.Input.FingerUp(4, Pixel(over));
+        Host.Frame();
+    }
+
     [Fact]
     public void A_balloon_at_body_height_is_caught_by_the_walking_character_with_a_pop()
     {

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Vellotap.Engine.Raylib.Art;
+using Vellotap.Engine.Raylib.Drawing;
+using Vellotap.Engine.Raylib.Hosting;
+using Vellotap.Tests;
+using EngineTexture = Vellotap.Engine.Rendering.Texture2D;
+
+namespace Vellotap.Engine.Raylib.Tests.Drawing;
+
+/// <summary>
+/// A long session in the window: screen after screen of pictures never shown before, each screen for a while,
+/// far more pictures than six atlas pages hold. Pictures no longer shown must let go of their textures and of
+/// their room in the atlas, so that what is held stays bounded and the screen shown now still shares the pages.
+/// </summary>
+public class LongSessionTests
+{
+    const int Screens = 30, PicturesPerScreen = 12, FramesPerScreen = 200, Side = 240, IdleFrames = 300;
+
+    /// <summary>The child's mode: runs the session and prints what is held at the end.</summary>
+    public static int Run()
+    {
+        if (!WindowLayer.Open(320, 200, "Vellotap long session test")) return 3;
+        var textures = new TextureCache { IdleFrames = IdleFrames };
+        var atlas = new TextureAtlas();
+        textures.Released += atlas.Forget;
+        int mostHeld = 0, lastScreenCopied = 0;
+        for (int screen = 0; screen < Screens; screen++)
+        {
+            var pictures = Enumerable.Range(0, PicturesPerScreen).Select(i => Picture(screen * PicturesPerScreen + i)).ToArray();
+            for (int frame = 0; frame < FramesPerScreen; frame++)
+            {
+                textures.NewFrame();
+                atlas.CopyQueued(TimeSpan.FromMilliseconds(50));
+                lastScreenCopied = 0;
+                foreach (var picture in pictures)
+                    if (atlas.Find(textures.Get(picture, 1f).Texture).InAtlas) lastScreenCopied++;
+                mostHeld = Math.Max(mostHeld, textures.LiveTextureCount);
+            }
+        }
+        Console.Out.WriteLine($"held {textures.LiveTextureCount} most {mostHeld} copied {atlas.CopiedCount} pages {atlas.PageCount} repacks {atlas.Repacks} shown-copied {lastScreenCopied}");
+        atlas.Dispose(); // before the window, which owns the textures
+        textures.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    // A square of its own colour: every picture is new to the caches.
+    static EngineTexture Picture(int n)
+    {
+        string colour = $"#{(n * 2654435761u) & 0xFFFFFF:X6}";
+        var svg = System.Text.Encoding.UTF8.GetBytes(
+            $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Side}\" height=\"{Side}\"><circle cx=\"{Side / 2}\" cy=\"{Side / 2}\" r=\"{Side / 2 - 4}\" fill=\"{colour}\"/></svg>");
+        return new EngineTexture(Side, Side, encoded: svg);
+    }
+
+    [LinuxFact]
+    public void Pictures_no_longer_shown_let_go_of_their_textures_and_atlas_room()
+    {
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var info = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!hasDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet" }) info.ArgumentList.Add(a);
+        info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
+        info.ArgumentList.Add("long-session");
+        using var child = Process.Start(info)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        Assert.True(child.WaitForExit(TimeSpan.FromMinutes(3)), "the session did not end within 3 minutes");
+        string text = output.Result + errors.Result;
+        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}\n{text}");
+
+        var figures = text.Split('\n').Single(l => l.StartsWith("held ", StringComparison.Ordinal)).Split(' ');
+        int Figure(string name) => int.Parse(figures[Array.IndexOf(figures, name) + 1]);
+        // Screens shown within the idle time stay; the rest are let go: about three screens' worth at most.
+        int bound = PicturesPerScreen * (IdleFrames / FramesPerScreen + 2);
+        Assert.InRange(Figure("most"), PicturesPerScreen, bound);
+        Assert.InRange(Figure("held"), PicturesPerScreen, bound);
+        Assert.InRange(Figure("copied"), 1, bound);
+        Assert.InRange(Figure("pages"), 1, TextureAtlas.MaxPages);
+        Assert.Equal(PicturesPerScreen, Figure("shown-copied")); // the screen shown now shares the pages
+        Assert.DoesNotContain("further pictures are drawn on their own", text);
+    }
+}
