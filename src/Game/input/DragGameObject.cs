@@ -49,6 +49,25 @@ public class DragGameObject : TouchHandlerInterface
     /// <summary>True while a finger drags the object.</summary>
     public bool isTouch() => dragFingerId != -1;
 
+    protected override void Update() => DropLostDrag();
+
+    /// <summary>
+    /// A drag whose finger went away without lifting (a canceled touch: the window lost its focus) ends where the
+    /// object is, as if the finger had lifted there: the object would otherwise hang in the air, held by nobody,
+    /// until a touch with that id next ended.
+    /// </summary>
+    protected void DropLostDrag()
+    {
+        if (dragFingerId == -1) return;
+        var input = Runtime.Current.Input;
+        bool down = dragFingerId == TouchHandlerExtended.MouseFingerId ? input.GetMouseButton(0) : input.TryGetTouch(dragFingerId, out _);
+        if (down) return;
+        var p = transform.position;
+        var at = new Vector2(p.X, p.Y);
+        if (dragType == DragType.Delta) at -= touchDelta;
+        onTouchEnded(dragFingerId, at);
+    }
+
     public void setOnEndDragCallback(OnEndDragCallback? callback) => onEndDragCallback = callback;
 
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)

@@ -111,8 +111,15 @@ static class MinigameHands
         var puzzle = (GameControllerPuzzle)screen;
         var piece = puzzle.pieces.First(p => p.gameObject.activeSelf && p.state == PuzzlePiece.PieceState.Waiting);
         var at = new Vector2(piece.transform.position.X, piece.transform.position.Y);
+        // The finger is down on the screen too: a piece whose finger has gone is let go.
+        var input = Runtime.Current.Input;
+        input.FingerDown(7, LiveProbe.ScreenOf(piece.transform.position));
         piece.onTouchBegan(7, at);
-        return () => piece.onTouchEnded(7, at);
+        return () =>
+        {
+            piece.onTouchEnded(7, at);
+            input.FingerUp(7, LiveProbe.ScreenOf(piece.transform.position));
+        };
     }
 
     /// <summary>A waiting piece carried to its own silhouette, or now and then to somewhere else on the board.</summary>
@@ -272,7 +279,8 @@ static class MinigameHands
         var puzzle = (GameControllerPuzzle)screen;
         PuzzlePiece? Waiting() => puzzle.pieces.FirstOrDefault(p => p.gameObject.activeInHierarchy && p.state == PuzzlePiece.PieceState.Waiting);
         // A board that is finishing (its cheer, the next board coming in) is let finish.
-        if (!probe.Until(() => !puzzle.IsBusy && Waiting() is not null, 15f)) return "no piece came to wait to be placed";
+        if (!probe.Until(() => !puzzle.IsBusy && Waiting() is not null, 15f))
+            return $"no piece came to wait to be placed (busy {puzzle.IsBusy}; pieces {string.Join(", ", puzzle.pieces.Select(p => $"{p.state}{(p.gameObject.activeInHierarchy ? "" : " hidden")}"))})";
         var piece = Waiting()!;
         var from = piece.transform.position;
         var to = puzzle.HolePoint(piece.hole);
