@@ -31,9 +31,26 @@ public sealed class PuzzlePiece : DragGameObject
 
     protected override void Update()
     {
+        if (state == PieceState.Held && dragFingerId != -1 && !FingerDown(dragFingerId)) Lost();
         if (state != PieceState.Waiting || picture == null) return;
         float breath = 1f + BreathDepth * MathF.Sin(2f * MathF.PI * Time.time / BreathSeconds + hole * 1.3f);
         picture!.transform.localScale = new Vector3(breath, breath, 1f);
+    }
+
+    /// <summary>Whether the finger (or, for the mouse's finger, the primary button) is still down this frame.</summary>
+    static bool FingerDown(int id) =>
+        id == TouchHandler.MouseFingerId ? GameInput.GetMouseButton(0) || GameInput.GetMouseButtonUp(0) : Runtime.Current.Input.TryGetTouch(id, out _);
+
+    /// <summary>
+    /// The window lost the finger that held the piece (a canceled touch brings no end of its own): the piece is let go
+    /// where it is, as if lifted there, so it never stays held by no one and the board goes on.
+    /// </summary>
+    void Lost()
+    {
+        dragFingerId = -1;
+        if (picture != null) picture!.transform.TweenScale(1f, 0.15f);
+        if (puzzle != null) puzzle!.dropped(this);
+        else ReturnHome(0.4f);
     }
 
     /// <summary>In a finger or on its way somewhere: the board is not done with it yet.</summary>
