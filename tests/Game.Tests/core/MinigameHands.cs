@@ -111,8 +111,16 @@ static class MinigameHands
         var puzzle = (GameControllerPuzzle)screen;
         var piece = puzzle.pieces.First(p => p.gameObject.activeSelf && p.state == PuzzlePiece.PieceState.Waiting);
         var at = new Vector2(piece.transform.position.X, piece.transform.position.Y);
+        // The finger is really down too: a piece lets go of a finger the window no longer has.
+        var input = Runtime.Current.Input;
+        var screenPoint = Vellotap.Engine.Rendering.Camera.main!.WorldToScreenPoint(piece.transform.position);
+        input.FingerDown(7, new Vector2(screenPoint.X, screenPoint.Y));
         piece.onTouchBegan(7, at);
-        return () => piece.onTouchEnded(7, at);
+        return () =>
+        {
+            piece.onTouchEnded(7, at);
+            input.FingerUp(7, new Vector2(screenPoint.X, screenPoint.Y));
+        };
     }
 
     /// <summary>A waiting piece carried to its own silhouette, or now and then to somewhere else on the board.</summary>
