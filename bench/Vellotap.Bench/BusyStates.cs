@@ -194,11 +194,11 @@ public static class BusyStates
     /// <summary>The runner well on its way: the ground, the bands, the clouds and everything on the way moving, the camera following.</summary>
     public static BusyResult RunnerOnTheWay(int frames)
     {
-        // Long enough for every thing of the pool to have come out once: the first time it does, it starts up.
-        var host = Enter(MinigameCatalog.Runner.SceneIndex, 60f);
+        // Far enough along for the pool to be out on the way: balloons, birds, puddles.
+        var host = Enter(MinigameCatalog.Runner.SceneIndex, 15f);
         var runner = EngineObject.FindObjectOfType<GameControllerRunner>()!;
         int out_ = runner.things.Count(t => t.gameObject.activeSelf);
-        var cost = Steady.Measure(host, frames, () => runner.character!.grounded);
+        var cost = Steady.Measure(host, frames, () => runner.isActiveAndEnabled);
         return new BusyResult("Runner: walking with things on the way", cost, $"{out_} things out, {runner.distance:0} units walked");
     }
 

@@ -11,7 +11,8 @@ namespace Vellotap.App;
 /// <summary>
 /// Wires the app: reads the command line and the settings, makes the engine, registers the scenes,
 /// then runs them in the backend the settings choose (a window, or headless). Exit codes: 0 after a normal end,
-/// 1 when the window cannot be opened or the app fails, 2 for a bad command line.
+/// 1 when the window cannot be opened or the app fails, 2 for a bad command line, 3 when another copy is open
+/// for this user (see <see cref="SingleCopy"/>).
 /// </summary>
 public static class AppMain
 {
@@ -24,20 +25,21 @@ public static class AppMain
     public static int Run(string[] args, IReadOnlyList<IHostBackend> backends)
     {
         StartupPhases.RuntimeReady();
-        StartupPhases.CompileAhead();
         var options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            // Said on the console as the log says things: a console that cannot be written ends nothing.
+            Log.ConsoleLine(Console.Error, error + Environment.NewLine + LaunchOptions.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Log.ConsoleLine(Console.Out, LaunchOptions.Usage);
             return 0;
         }
         using var logFile = options.LogPath is { } logPath ? LogFile.Open(logPath) : null;
+        // After the log file opens: finding the cache folder may have something to say (no home folder).
+        StartupPhases.CompileAhead();
         try
         {
             return RunWith(options, backends);
@@ -51,6 +53,8 @@ public static class AppMain
 
     static int RunWith(LaunchOptions options, IReadOnlyList<IHostBackend> backends)
     {
+        using var copy = SingleCopy.Claim(Vellotap.Engine.Platform.UserFolders.Configuration());
+        if (copy is null) return SingleCopy.AlreadyOpenExitCode;
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         var runtime = new Runtime(new RuntimeOptions
         {

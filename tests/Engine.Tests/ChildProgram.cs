@@ -9,6 +9,7 @@ public static class ChildProgram
     public static int Main(string[] args) => args switch
     {
         ["save-preferences", var folder] => Storage.SavingChild.Run(folder),
+        ["set-and-end", var folder, var value] => Storage.SavingChild.SetAndEnd(folder, int.Parse(value)),
         _ => 64,
     };
 }

@@ -93,6 +93,8 @@ public abstract class GameFixture : IDisposable
 
     public virtual void Dispose()
     {
+        // Preferences are written off the game's thread: what is pending lands before its folder goes.
+        Vellotap.Engine.Storage.Preferences.SaveAll();
         try
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -34,8 +34,17 @@ public static class BackendApp
         var options = builder.Configuration.GetSection("Backend").Get<BackendOptions>() ?? new BackendOptions();
         if (options.Port is < 0 or > 65535)
             throw new ArgumentOutOfRangeException(nameof(args), $"Backend:Port {options.Port} is not a port number");
-        // Loopback only, whatever else the environment asks for: this server is for the machine it runs on.
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        // Loopback only, whatever else the configuration asks for: this server is for the machine it runs on.
+        // An address beyond loopback asked for anywhere is refused; the hosting addresses never win over the
+        // code's, and Kestrel's own endpoints from the configuration are not read.
+        if (Listening.BeyondLoopback(builder.Configuration) is { Count: > 0 } refused)
+            throw new InvalidOperationException($"The backend listens on loopback (127.0.0.1) only; refused: {string.Join("; ", refused)}");
+        builder.WebHost.PreferHostingUrls(false);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Configure(new ConfigurationBuilder().Build());
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+        });
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(new PromoApps(PromoApps.DefaultArtFolder));
         builder.Services.AddSingleton<Pictures>();

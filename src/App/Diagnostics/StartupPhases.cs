@@ -40,7 +40,7 @@ public static class StartupPhases
         try
         {
             string folder = Path.Combine(Vellotap.Engine.Platform.UserFolders.Cache(), "startup");
-            Directory.CreateDirectory(folder);
+            Vellotap.Engine.Platform.UserFolders.Create(folder);
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
             System.Runtime.ProfileOptimization.StartProfile("jit-profile");
         }

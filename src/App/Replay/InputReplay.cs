@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Vellotap.Engine;
+using Vellotap.Engine.Storage;
 
 namespace Vellotap.App.Replay;
 
@@ -17,7 +18,8 @@ namespace Vellotap.App.Replay;
 /// "t" is seconds since the run started; touch phases are began, moved, stationary, ended and
 /// canceled; mouse phases are down, move and up ("button" 0 primary, 1 secondary, 2 middle; default 0).
 /// Points are window pixels from the top left. <c>{"t":20,"kind":"gate"}</c> has a grown-up answer the parental
-/// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>). Blank lines and lines starting with # or // are skipped;
+/// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>);
+/// <c>{"t":0,"kind":"gate","wait":true}</c> answers the first gate open at or after its time, however late it opens. Blank lines and lines starting with # or // are skipped;
 /// a line that cannot be read is logged and skipped. Events play in time order (file order for ties).
 /// </summary>
 public sealed class InputReplay
@@ -43,19 +45,40 @@ public sealed class InputReplay
             into.Add(_events[_next++]);
     }
 
-    /// <summary>Reads a script file; null (with one log line) when the file cannot be read at all.</summary>
+    /// <summary>Largest replay file read (about 150,000 events); a larger one is refused before it is read.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
+    /// <summary>Longest line of a replay file; an event takes about a hundred characters.</summary>
+    public const int MaxLineChars = 64 << 10;
+
+    /// <summary>
+    /// Reads a script file; null (with one log line) when the file cannot be read at all: missing, not a regular
+    /// file (a device or a named pipe, which would never end or never begin), larger than <see cref="MaxFileBytes"/>,
+    /// or with a line longer than <see cref="MaxLineChars"/>.
+    /// </summary>
     public static InputReplay? Load(string path)
     {
-        string[] lines;
-        try
+        var read = RegularFile.Read(path, MaxFileBytes);
+        if (read.Bytes is null)
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Replay file '{path}' cannot be read: {e.Message}");
+            Log.Error($"Replay file '{path}' cannot be read: {(read.Missing ? "there is no such file" : read.Problem)}");
             return null;
         }
+        // As text was always read: UTF-8 after an optional byte-order mark, bytes that are not UTF-8 replaced
+        // (their line is then skipped with a line of its own).
+        string text = System.Text.Encoding.UTF8.GetString(read.Bytes);
+        if (text.StartsWith('\uFEFF')) text = text[1..];
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length > MaxLineChars)
+            {
+                Log.Error($"Replay file '{path}' cannot be read: line {i + 1} is {lines[i].Length} characters long, more than the {MaxLineChars} a line may have");
+                return null;
+            }
+            lines[i] = lines[i].TrimEnd('\r');
+        }
+        if (lines.Length > 0 && lines[^1].Length == 0) Array.Resize(ref lines, lines.Length - 1);
         return Parse(lines, path);
     }
 
@@ -84,7 +107,13 @@ public sealed class InputReplay
             string kindText = TryText(root, "kind") ?? "";
             if (kindText.Equals("gate", StringComparison.OrdinalIgnoreCase))
             {
-                result = new ReplayEvent(t, ReplayKind.Gate, default, 0, 0, Vector2.Zero);
+                bool waits = false;
+                if (root.TryGetProperty("wait", out var wait))
+                {
+                    if (wait.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Fail(out problem, "\"wait\" must be true or false");
+                    waits = wait.GetBoolean();
+                }
+                result = new ReplayEvent(t, ReplayKind.Gate, default, 0, 0, Vector2.Zero, waits);
                 problem = null;
                 return true;
             }

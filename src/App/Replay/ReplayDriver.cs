@@ -24,10 +24,12 @@ public sealed class ReplayDriver
     readonly List<(double Time, int Key, bool Down)> _gateTaps = new();
     ParentalControl? _gate;
     Vector2 _gateKeyPoint;
+    /// <summary>A gate event that waits for a gate to open.</summary>
+    bool _waitingForGate;
 
     public ReplayDriver(InputReplay replay) => _replay = replay;
 
-    public bool Finished => _replay.Finished && _gateTaps.Count == 0;
+    public bool Finished => _replay.Finished && _gateTaps.Count == 0 && !_waitingForGate;
     public double EndTime => _replay.EndTime + (_replay.Events.Any(e => e.Kind == ReplayKind.Gate) ? 3 * GateKeySeconds : 0);
 
     /// <summary>Injects every event due by <paramref name="frameTime"/>, the clock time of the frame about to run.</summary>
@@ -64,7 +66,17 @@ public sealed class ReplayDriver
                     input.MouseButton(e.Button, false);
                     break;
             }
-            if (e.Kind == ReplayKind.Gate) AnswerGate(e.Time);
+            if (e.Kind == ReplayKind.Gate)
+            {
+                if (e.Waits && !GateOpen) _waitingForGate = true;
+                else AnswerGate(e.Time);
+            }
+        }
+        // The panel slides in before its keys are tapped.
+        if (_waitingForGate && GateOpen)
+        {
+            _waitingForGate = false;
+            AnswerGate(frameTime + GateKeySeconds);
         }
         while (_gateTaps.Count > 0 && _gateTaps[0].Time <= frameTime + 1e-9)
         {
@@ -82,6 +94,8 @@ public sealed class ReplayDriver
             }
         }
     }
+
+    static bool GateOpen => MainModel.instance?.parentalControl is { modalIsOpen: true };
 
     void AnswerGate(double time)
     {

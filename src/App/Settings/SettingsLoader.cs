@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Configuration;
 using Vellotap.Engine;
 using Vellotap.Engine.Platform;
+using Vellotap.Engine.Storage;
 
 namespace Vellotap.App.Settings;
 
@@ -24,7 +25,7 @@ public static class SettingsLoader
     /// <summary>The setting that picks a profile: a name of letters, digits, "-" and "_".</summary>
     public const string ProfileKey = "Settings:Profile";
 
-    /// <summary>Largest settings file read; a larger one is refused before a byte of it is read.</summary>
+    /// <summary>Largest settings file read; a larger one, or anything but a regular file, is refused before a byte of it is read.</summary>
     public const long MaxFileBytes = 1 << 20;
 
     /// <summary>The file of a profile, beside the app's own: "appsettings.Local.json" for Local.</summary>
@@ -101,25 +102,13 @@ public static class SettingsLoader
     /// <summary>A settings file as a layer; null when it is missing, or (with one log line) when it cannot be read or used.</summary>
     static IConfigurationRoot? FileLayer(string path)
     {
-        byte[] content;
-        try
+        // Only a regular file within the limit: a named pipe in its place would hang the start, a device or a
+        // huge file would cost its whole size in memory.
+        var read = RegularFile.Read(path, MaxFileBytes);
+        if (read.Missing) return null;
+        if (read.Bytes is not { } content)
         {
-            using var stream = File.OpenRead(path);
-            if (stream.Length > MaxFileBytes)
-            {
-                Log.Warning($"Settings file '{path}' is ignored: it is {stream.Length} bytes, more than the {MaxFileBytes} a settings file may have");
-                return null;
-            }
-            content = new byte[stream.Length];
-            stream.ReadExactly(content);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings file '{path}' cannot be read ({e.Message}); it is ignored");
+            Log.Warning($"Settings file '{path}' cannot be read: {read.Problem}; it is ignored");
             return null;
         }
         string? wrongShape;

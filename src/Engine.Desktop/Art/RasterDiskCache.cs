@@ -96,7 +96,7 @@ public sealed class RasterDiskCache
         {
             if (!Directory.Exists(Folder)) return;
             foreach (var file in Directory.EnumerateFiles(Folder!, "*.tmp"))
-                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddHours(-1)) TryDelete(file);
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromHours(1)) TryDelete(file); // a difference fits at any clock
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,7 +121,7 @@ public sealed class RasterDiskCache
         string? problem;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            using var file = Vellotap.Engine.Storage.RegularFile.OpenRead(path);
             Span<byte> header = stackalloc byte[HeaderSize];
             problem = file.Length != HeaderSize + (long)pixels.Length ? "of the wrong length"
                 : file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize
@@ -171,7 +171,7 @@ public sealed class RasterDiskCache
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(Folder!);
+            Vellotap.Engine.Platform.UserFolders.Create(Folder!);
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }

@@ -45,7 +45,7 @@ public static class SvgRasterizer
         try
         {
             error = null;
-            return File.ReadAllBytes(path);
+            return Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, Vellotap.Engine.Assets.ImageFiles.MaxImageFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

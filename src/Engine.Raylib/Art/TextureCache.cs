@@ -132,7 +132,7 @@ public sealed class TextureCache : IDisposable
         {
             try
             {
-                bytes = File.ReadAllBytes(path);
+                bytes = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, Vellotap.Engine.Assets.ImageFiles.MaxImageFileBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

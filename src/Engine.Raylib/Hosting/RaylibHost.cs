@@ -31,6 +31,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     FontSet? _fonts;
     bool _open;
     readonly FrameRateLog _fps = new();
+    readonly KioskWindow _kiosk = new();
 
     public RaylibHost(RaylibHostOptions options) => _options = options;
 
@@ -142,6 +143,11 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
 
     public bool? Focused { get; private set; }
 
+    public void KeepInFront(bool kiosk)
+    {
+        if (_open) _kiosk.Update(kiosk, Focused ?? true);
+    }
+
     public IRenderBackend? Renderer => _renderer;
 
     public IAudioBackend? Audio => _audio;
@@ -154,6 +160,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (!_open) return;
         if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
+        LibraryHotkeys.Pin();
         RL.Raylib.BeginDrawing();
     }
 
@@ -199,6 +206,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _atlas?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
+        _kiosk.Dispose();
         RL.Raylib.CloseWindow();
     }
 }

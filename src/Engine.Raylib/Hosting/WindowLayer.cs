@@ -53,14 +53,28 @@ public static unsafe class WindowLayer
         RL.Raylib.SetTraceLogCallback(&OnLine);
     }
 
+    static bool _stdoutLost;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLine(int level, sbyte* format, sbyte* args)
     {
         string text = LogText.Format(format, args);
-        Console.Out.WriteLine(Prefix(level) + text);
+        // Nothing may be thrown back into raylib: a console that cannot be written (a full disk) loses the line.
+        if (!_stdoutLost && Log.ConsoleLine(Console.Out, Prefix(level) + text) is { } why)
+        {
+            _stdoutLost = true;
+            Log.Warning($"Standard output cannot be written ({why}); the window layer's lines are dropped");
+        }
         if (!_opening || !IsFailure(text)) return;
         Log.Error($"The window could not be opened: the window layer failed ({text})");
-        Console.Out.Flush();
+        try
+        {
+            Console.Out.Flush();
+        }
+        catch (IOException)
+        {
+            // said above, or lost with the console
+        }
         Environment.Exit(NoWindowExitCode);
     }
 

@@ -82,7 +82,7 @@ public sealed class FontSet : IDisposable
                 failure = $"is larger than {FontFileCheck.LargestFile >> 20} MiB";
                 return null;
             }
-            data = File.ReadAllBytes(path);
+            data = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, FontFileCheck.LargestFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

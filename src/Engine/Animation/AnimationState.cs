@@ -41,7 +41,7 @@ public sealed class AnimationState
         var clip = Data.FindAnimation(name);
         if (clip is null)
         {
-            Log.Warning($"Skeleton '{Data.Name}' has no animation '{name}'");
+            Data.SayLacking($"Skeleton '{Data.Name}' has no animation '{name}'");
             return null;
         }
         return SetAnimation(trackIndex, clip, loop);

@@ -49,7 +49,8 @@ public sealed class Attachment
         if (_textureLooked) return _texture;
         _textureLooked = true;
         _texture = Resources.Load<Texture2D>(ImagePath);
-        if (_texture is null) Log.Warning($"{owner}: attachment '{Name}' has no image at '{ImagePath}'");
+        if (_texture is null && !Resources.Exists<Texture2D>(ImagePath))
+            Resources.SayMissing(ImagePath, LogLevel.Warning, $"{owner}: attachment '{Name}' has no image at '{ImagePath}'");
         return _texture;
     }
 

@@ -62,7 +62,7 @@ public sealed class Skeleton
         var skin = Data.FindSkin(name);
         if (skin is null)
         {
-            Log.Warning($"Skeleton '{Data.Name}' has no skin '{name}'");
+            Data.SayLacking($"Skeleton '{Data.Name}' has no skin '{name}'");
             return false;
         }
         SetSkin(skin);

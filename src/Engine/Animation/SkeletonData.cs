@@ -20,6 +20,18 @@ public sealed class SkeletonData
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// The empty rig that stands in for a character file that is missing or damaged: that was said once when it
+    /// was read, so asking it for animations, skins or bones it lacks says nothing more.
+    /// </summary>
+    public bool IsStandIn { get; init; }
+
+    /// <summary>Says once a run that this rig lacks something; nothing for a stand-in (see <see cref="IsStandIn"/>).</summary>
+    internal void SayLacking(string message)
+    {
+        if (!IsStandIn) Resources.SayOnce(LogLevel.Warning, message);
+    }
     public BoneData[] Bones { get; }
     public SlotData[] Slots { get; }
     public Skin DefaultSkin { get; }

@@ -39,7 +39,7 @@ public sealed class SkeletonDataAsset
         if (json is null)
         {
             var text = Resources.Load<TextAsset>(Path);
-            if (text is null) Log.Error($"Cannot load character '{Path}': no such resource");
+            if (text is null) Resources.SayMissing(Path, LogLevel.Error, $"Cannot load character '{Path}': no such resource");
             json = text?.text;
         }
         var data = json is null ? null : SkeletonJson.TryRead(json, Path);
@@ -53,7 +53,7 @@ public sealed class SkeletonDataAsset
     {
         var root = new BoneData(0, "root", null);
         var skin = new Skin("default");
-        return new SkeletonData(name, new[] { root }, Array.Empty<SlotData>(), skin, new[] { skin }, Array.Empty<AnimationClip>());
+        return new SkeletonData(name, new[] { root }, Array.Empty<SlotData>(), skin, new[] { skin }, Array.Empty<AnimationClip>()) { IsStandIn = true };
     }
 
     public override string ToString() => Path;

@@ -74,7 +74,7 @@ public static class SkeletonJson
         }
         catch (RigFormatException e)
         {
-            Log.Error($"Cannot read character {e.Message}");
+            Resources.SayOnce(LogLevel.Error, $"Cannot read character {e.Message}"); // once a run, however many skeletons use it
             return null;
         }
     }

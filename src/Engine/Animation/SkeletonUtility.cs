@@ -69,7 +69,7 @@ public sealed class SkeletonUtility : Behaviour
             var b = _bones[i];
             if (b == null) continue;
             b.Bone = skeleton.FindBone(b.boneName);
-            if (b.Bone is null) Log.Warning($"Bone object '{b.gameObject.name}' names no bone of character '{skeleton.Data.Name}': '{b.boneName}'");
+            if (b.Bone is null) skeleton.Data.SayLacking($"Bone object '{b.gameObject.name}' names no bone of character '{skeleton.Data.Name}': '{b.boneName}'");
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class SkeletonUtility : Behaviour
         var bone = skeleton.FindBone(boneName);
         if (bone is null)
         {
-            Log.Warning($"Character '{skeleton.Data.Name}' has no bone '{boneName}'");
+            skeleton.Data.SayLacking($"Character '{skeleton.Data.Name}' has no bone '{boneName}'");
             return null;
         }
         var made = Spawn(bone, skeleton);

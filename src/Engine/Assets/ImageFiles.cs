@@ -121,8 +121,15 @@ public static partial class ImageFiles
                 problem = "the document is not an SVG image";
                 return false;
             }
-            double? w = ParseLength(reader.GetAttribute("width"));
-            double? h = ParseLength(reader.GetAttribute("height"));
+            string? widthText = reader.GetAttribute("width"), heightText = reader.GetAttribute("height");
+            double? w = ParseLength(widthText);
+            double? h = ParseLength(heightText);
+            // A size that is stated but is none (0, negative, not a number, less than a pixel) would draw nothing, or one pixel.
+            if (Impossible(widthText, w) || Impossible(heightText, h))
+            {
+                problem = Impossible(widthText, w) ? $"it states an impossible width '{Log.OneLine(widthText, 40)}'" : $"it states an impossible height '{Log.OneLine(heightText, 40)}'";
+                return false;
+            }
             var box = ParseViewBox(reader.GetAttribute("viewBox"));
             if (box is { } b)
             {
@@ -130,8 +137,9 @@ public static partial class ImageFiles
                 else if (w is null) w = h * b.W / b.H;
                 else if (h is null) h = w * b.H / b.W;
             }
-            width = Math.Max(1, (int)Math.Round(w ?? DefaultSvgWidth));
-            height = Math.Max(1, (int)Math.Round(h ?? DefaultSvgHeight));
+            // Sides beyond what an int holds stay the largest one, which the size check then refuses.
+            width = (int)Math.Clamp(Math.Round(w ?? DefaultSvgWidth), 1, int.MaxValue);
+            height = (int)Math.Clamp(Math.Round(h ?? DefaultSvgHeight), 1, int.MaxValue);
             problem = null;
             return true;
         }
@@ -160,7 +168,7 @@ public static partial class ImageFiles
         bool ok;
         try
         {
-            using var stream = File.OpenRead(filePath);
+            using var stream = Storage.RegularFile.OpenRead(filePath);
             if (stream.Length > MaxImageFileBytes)
             {
                 ok = false;
@@ -175,7 +183,10 @@ public static partial class ImageFiles
                 Span<byte> head = stackalloc byte[24];
                 int n = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
                 ok = TryReadPngSize(head[..n], out w, out h);
-                problem = ok ? null : "not a PNG image";
+                problem = ok ? null
+                    : n == 24 && head[..8].SequenceEqual(PngSignature) && head[12..16].SequenceEqual("IHDR"u8)
+                        ? $"it states an impossible size of {BinaryPrimitives.ReadUInt32BigEndian(head[16..])}x{BinaryPrimitives.ReadUInt32BigEndian(head[20..])} pixels"
+                        : "not a PNG image";
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -195,6 +206,10 @@ public static partial class ImageFiles
         }
         return new Texture2D(w, h, filePath) { name = Path.GetFileNameWithoutExtension(filePath) };
     }
+
+    /// <summary>A length that is stated, is not a percentage (of a viewport the image does not have), and gives no size of a pixel or more.</summary>
+    static bool Impossible(string? text, double? parsed) =>
+        !string.IsNullOrWhiteSpace(text) && !text.TrimEnd().EndsWith('%') && !(parsed >= 0.5);
 
     // CSS pixels per unit; percentages depend on a viewport the image does not have.
     static double? ParseLength(string? text)

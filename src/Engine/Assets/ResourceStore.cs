@@ -29,6 +29,81 @@ public sealed class ResourceStore
     /// <summary>The resources folder.</summary>
     public string Root { get; }
 
+    bool _folderChecked;
+    string? _folderProblem;
+    readonly HashSet<string> _said = new(StringComparer.Ordinal);
+    bool _saidNotOurs;
+
+    /// <summary>Whether the folder was found missing, empty or not the game's (see <see cref="SayMissing"/>): what is missing then is said for.</summary>
+    public bool Broken => FolderProblem is not null || _saidNotOurs;
+
+    /// <summary>
+    /// Why the resources folder can serve nothing (missing, not a folder, empty, unreadable), or null. Checked at
+    /// the first use of the store, and said then in one line that names the folder looked in.
+    /// </summary>
+    public string? FolderProblem
+    {
+        get
+        {
+            CheckFolder();
+            return _folderProblem;
+        }
+    }
+
+    void CheckFolder()
+    {
+        if (_folderChecked) return;
+        _folderChecked = true;
+        try
+        {
+            _folderProblem = File.Exists(Root) ? "is a file, not a folder"
+                : !Directory.Exists(Root) ? "is missing"
+                : !Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories).Any() ? "is empty"
+                : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _folderProblem = $"cannot be read ({e.Message})";
+        }
+        if (_folderProblem is not null)
+            Log.Error($"Resources folder '{Root}' {_folderProblem}: the game goes on without its pictures, sounds, characters and texts (set Resources:Folder to the folder that holds them)");
+    }
+
+    /// <summary>Logs <paramref name="message"/> the first time it is said in this run (this store's life); later times say nothing.</summary>
+    public void SayOnce(LogLevel level, string message)
+    {
+        lock (_said)
+            if (!_said.Add(message)) return;
+        Log.Write(level, message);
+    }
+
+    /// <summary>
+    /// Says that the resource at <paramref name="path"/> is missing, once a run. When the whole folder is missing
+    /// or empty, or holds no folder of the path's first part ("Game"), that was said once in its place, so that a
+    /// broken install gives a line or two, not one per resource.
+    /// </summary>
+    public void SayMissing(string path, LogLevel level, string message)
+    {
+        if (FolderProblem is not null) return;
+        var key = Normalize(path, allowEmpty: true, quiet: true);
+        int slash = key?.IndexOf('/') ?? -1;
+        if (slash > 0)
+        {
+            string top = key![..slash];
+            if (FindDirectory(top) is null)
+            {
+                lock (_said)
+                {
+                    if (_saidNotOurs) return;
+                    _saidNotOurs = true;
+                }
+                Log.Error($"Resources folder '{Root}' holds no folder '{top}': nothing below it can be found (is Resources:Folder the game's resources folder?)");
+                return;
+            }
+        }
+        SayOnce(level, message);
+    }
+
     /// <summary>Largest text resource read (catalogs, characters, tables); a larger file is refused unread.</summary>
     public const long MaxTextBytes = 16 << 20;
 
@@ -38,6 +113,7 @@ public sealed class ResourceStore
     /// <summary>The asset at <paramref name="path"/> (no extension) as a TextAsset, AudioClip, Texture2D or Sprite; null when there is none.</summary>
     public T? Load<T>(string path) where T : class
     {
+        CheckFolder();
         var kind = KindOf(typeof(T));
         if (kind is null) return null;
         var key = Normalize(path);
@@ -132,7 +208,7 @@ public sealed class ResourceStore
                     Log.Warning($"Text resource '{file}' cannot be read: it is {length} bytes, more than the {MaxTextBytes} a text may have");
                     return null;
                 }
-                return new TextAsset(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+                return new TextAsset(Storage.RegularFile.ReadAllBytes(file, MaxTextBytes), Path.GetFileNameWithoutExtension(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -145,7 +221,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>Forward slashes, no leading slash; null for paths that would leave the root.</summary>
-    static string? Normalize(string? path, bool allowEmpty = false)
+    static string? Normalize(string? path, bool allowEmpty = false, bool quiet = false)
     {
         if (path is null) return null;
         var p = path.Replace('\\', '/').Trim().Trim('/');
@@ -156,7 +232,7 @@ public sealed class ResourceStore
         {
             if (rooted || segment is "" or "." or "..")
             {
-                Log.Warning($"Resource path '{path}' is not a plain path below the resources folder");
+                if (!quiet) Log.Warning($"Resource path '{path}' is not a plain path below the resources folder");
                 return null;
             }
         }

@@ -17,5 +17,14 @@ public static class Resources
     /// <summary>Whether a file of the type's kinds is at <paramref name="path"/>, usable or not.</summary>
     public static bool Exists<T>(string path) where T : class => Store.Exists<T>(path);
 
+    /// <summary>Says once a run that the resource at <paramref name="path"/> is missing (see <see cref="ResourceStore.SayMissing"/>).</summary>
+    public static void SayMissing(string path, LogLevel level, string message) => Store.SayMissing(path, level, message);
+
+    /// <summary>Whether the resources folder was found missing, empty or not the game's, which was said once.</summary>
+    public static bool Broken => Store.Broken;
+
+    /// <summary>Says <paramref name="message"/> the first time in this run only.</summary>
+    public static void SayOnce(LogLevel level, string message) => Store.SayOnce(level, message);
+
     public static Sprite? LoadSprite(string path, float pixelsPerUnit, Vector2 pivot) => Store.LoadSprite(path, pixelsPerUnit, pivot);
 }

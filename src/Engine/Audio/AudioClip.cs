@@ -61,7 +61,7 @@ public sealed class AudioClip
             switch (ext)
             {
                 case ".wav":
-                    using (var stream = File.OpenRead(filePath))
+                    using (var stream = Storage.RegularFile.OpenRead(filePath))
                         clip = WavReader.Read(stream, name, filePath, out problem);
                     break;
                 case ".ogg":

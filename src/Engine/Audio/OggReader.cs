@@ -16,7 +16,7 @@ internal static class OggReader
 
     public static AudioClip? Read(string path, string name, out string? problem)
     {
-        using var file = File.OpenRead(path);
+        using var file = Storage.RegularFile.OpenRead(path);
         long size = file.Length;
         var head = new byte[(int)Math.Min(size, LargestPage)];
         file.ReadExactly(head);

@@ -13,7 +13,8 @@ namespace Vellotap.Engine.Hosting;
 /// and one frame at the target rate when the measurement is zero;</item>
 /// <item>the window's input and whether the app is in front are read (unless <see cref="ReadPlatformInput"/> is
 /// off), then <see cref="BeforeStep"/> runs (scripted input goes in there);</item>
-/// <item>the platform opens the frame's drawing, the engine steps (and draws), the platform's sound device
+/// <item>the platform keeps the app in front as the engine's kiosk mode asks (<see cref="IHostPlatform.KeepInFront"/>),
+/// opens the frame's drawing, the engine steps (and draws), the platform's sound device
 /// catches up with the engine's audio pass, then <see cref="AfterStep"/> runs while the drawn frame is not yet
 /// shown (screenshots read it there), and the platform shows it.</item>
 /// </list>
@@ -77,9 +78,22 @@ public sealed class FrameLoop : IDisposable
     /// <summary>The clock time the frame being run ends at (valid in <see cref="BeforeStep"/>).</summary>
     public double UpcomingTime => Time + FrameSeconds;
 
-    /// <summary>True when the loop should end: the frame limit reached, the window closed or the game quitting.</summary>
+    /// <summary>
+    /// True when the loop should end: the frame limit reached, the game quitting, or the window asked to close and
+    /// the game letting it (<see cref="Platform.PlatformServices.closeRequest"/>, asked once per frame).
+    /// </summary>
     public bool Finished =>
-        _runtime.QuitRequested || _platform.CloseRequested || MaxFrames > 0 && FrameCount >= MaxFrames;
+        _runtime.QuitRequested || MaxFrames > 0 && FrameCount >= MaxFrames || _platform.CloseRequested && CloseAccepted();
+
+    int _closeAskedAt = -1;
+    bool _closeAccepted;
+
+    bool CloseAccepted()
+    {
+        if (_closeAskedAt == FrameCount) return _closeAccepted;
+        _closeAskedAt = FrameCount;
+        return _closeAccepted = _runtime.Platform.AcceptsClose();
+    }
 
     /// <summary>Frames of <paramref name="frame"/> seconds that cover <paramref name="seconds"/> of game time.</summary>
     public static int FramesFor(float seconds, float frame = DefaultFrame) =>
@@ -110,6 +124,7 @@ public sealed class FrameLoop : IDisposable
         }
         BeforeStep?.Invoke(this);
 
+        _platform.KeepInFront(_runtime.Platform.kioskMode);
         _platform.BeginFrame();
         _runtime.Step(FrameSeconds);
         _platform.UpdateAudio();

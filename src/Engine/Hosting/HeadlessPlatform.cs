@@ -20,11 +20,14 @@ public sealed class HeadlessPlatform(Runtime runtime) : IHostPlatform
     public float PixelDensity => 1f;
     public float MeasuredFrameSeconds => FrameLoop.DefaultFrame;
     public int TargetFps => 60;
-    public bool CloseRequested => false;
+    /// <summary>The user asks the window to close, as its close button would: seen until the next frame has run.</summary>
+    public void RequestClose() => CloseRequested = true;
+
+    public bool CloseRequested { get; private set; }
     public void PollInput(InputState input) { }
     public void BeginFrame() { }
     public void UpdateAudio() { }
-    public void EndFrame() { }
+    public void EndFrame() => CloseRequested = false;
     public IRenderBackend? Renderer => null;
     public IAudioBackend? Audio => null;
     public bool MousePresent => false;

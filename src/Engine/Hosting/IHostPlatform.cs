@@ -60,6 +60,14 @@ public interface IHostPlatform
     bool? Focused { get; }
 
     /// <summary>
+    /// Keeps the app in front of the user while <paramref name="kiosk"/> (the engine's
+    /// <see cref="Platform.PlatformServices.kioskMode"/>) is on: fullscreen, the keyboard held where the platform
+    /// lets it; back to the window as it was when off. Called every frame before <see cref="BeginFrame"/>. A host
+    /// without a window has nothing to hold.
+    /// </summary>
+    void KeepInFront(bool kiosk) { }
+
+    /// <summary>
     /// Writes the frame drawn so far as a PNG (called after the step, before <see cref="EndFrame"/> shows it);
     /// false, with one log line, when it cannot.
     /// </summary>

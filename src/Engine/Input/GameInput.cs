@@ -3,7 +3,7 @@ using Vellotap.Engine.Input;
 
 namespace Vellotap.Engine;
 
-/// <summary>Class-wide access to the current engine's touches and mouse (see <see cref="InputState"/>).</summary>
+/// <summary>Class-wide access to the current engine's touches, mouse and keys (see <see cref="InputState"/>).</summary>
 public static class GameInput
 {
     static InputState State => Runtime.Current.Input;
@@ -19,4 +19,9 @@ public static class GameInput
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool anyKeyDown => State.anyKeyDown;
 }

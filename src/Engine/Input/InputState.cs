@@ -8,8 +8,8 @@ namespace Vellotap.Engine.Input;
 /// same state. Each finger and each mouse button changes phase at most once per frame: a press and
 /// release that both arrive between two frames show as Began (button down) in one frame and Ended
 /// (button up) in the next. A finger is reported one last time as Ended or Canceled and is gone in the
-/// frame after. Nothing here allocates once the buffers have grown to the number of fingers in use.
-/// Main thread only.
+/// frame after. Keys follow the same rule as buttons. Nothing here allocates once the buffers have grown to
+/// the number of fingers in use. Main thread only.
 /// </summary>
 public sealed class InputState
 {
@@ -19,7 +19,10 @@ public sealed class InputState
     /// <summary>Farthest, in pixels, a repeated tap may land from the previous one.</summary>
     public const float MultiTapDistance = 60f;
 
-    enum Kind : byte { FingerDown, FingerMove, FingerUp, FingerCancel, Button, MouseMove }
+    /// <summary>Key codes below this are tracked (the desktop window library's codes all are).</summary>
+    public const int KeyCount = 512;
+
+    enum Kind : byte { FingerDown, FingerMove, FingerUp, FingerCancel, Button, MouseMove, Key }
 
     struct Pending
     {
@@ -37,6 +40,8 @@ public sealed class InputState
         public Vector2 FrameStart;
         public Vector2 PressPosition;
         public int TapCount;
+        /// <summary>A tap put in for a key press (<see cref="TapNow"/>), not a finger on the glass.</summary>
+        public bool StandIn;
     }
 
     readonly Runtime _runtime;
@@ -53,6 +58,19 @@ public sealed class InputState
     readonly bool[] _wentDown = new bool[MouseButtonCount];
     readonly bool[] _wentUp = new bool[MouseButtonCount];
     Vector2 _mouse;
+    // The mouse's own place, and whether the place shown is a key's stand-in tap instead.
+    Vector2 _pointer;
+    bool _mouseOnStandIn;
+    // The physical buttons down as they were injected, for buttons pressing alike.
+    int _buttonsDown;
+
+    readonly bool[] _keyHeld = new bool[KeyCount];
+    readonly bool[] _keyWentDown = new bool[KeyCount];
+    readonly bool[] _keyWentUp = new bool[KeyCount];
+    KeyCode[] _keysDown = new KeyCode[8];
+    int _keysDownCount;
+    KeyCode[] _keysUp = new KeyCode[8];
+    int _keysUpCount;
 
     float _lastTapTime = float.NegativeInfinity;
     Vector2 _lastTapPosition;
@@ -108,11 +126,59 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>
+    /// When on (the default), the secondary and middle buttons press like the primary one: button 0 reads as
+    /// held while any button is, and goes down with the first and up with the last. Buttons 1 and 2 still read
+    /// as themselves.
+    /// </summary>
+    public bool buttonsPressAlike { get; set; } = true;
+
+    /// <summary>
+    /// Called once in each frame in which keys went down, after the frame's input is in and before anyone reads
+    /// it: it may put in taps for them with <see cref="TapNow"/>.
+    /// </summary>
+    public IKeyPressHandler? keyPressHandler { get; set; }
+
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _held[button];
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _wentDown[button];
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && _wentUp[button];
 
+    public bool GetKey(KeyCode key) => (uint)key < KeyCount && _keyHeld[(int)key];
+    public bool GetKeyDown(KeyCode key) => (uint)key < KeyCount && _keyWentDown[(int)key];
+    public bool GetKeyUp(KeyCode key) => (uint)key < KeyCount && _keyWentUp[(int)key];
+    public bool anyKeyDown => _keysDownCount > 0;
+
+    /// <summary>The keys that went down this frame, in the order they were pressed.</summary>
+    public ReadOnlySpan<KeyCode> keysDown => _keysDown.AsSpan(0, _keysDownCount);
+
+    /// <summary>The keys that went up this frame.</summary>
+    public ReadOnlySpan<KeyCode> keysUp => _keysUp.AsSpan(0, _keysUpCount);
+
+    /// <summary>Whether any key is held now.</summary>
+    public bool anyKey => keysHeldCount > 0;
+
+    /// <summary>How many keys are held now.</summary>
+    public int keysHeldCount { get; private set; }
+
     // Injection: applied at the next frame.
+
+    /// <summary>A key went down (codes outside 0 to <see cref="KeyCount"/> - 1 are ignored with one line).</summary>
+    public void KeyDown(KeyCode key) => EnqueueKey(key, true);
+
+    public void KeyUp(KeyCode key) => EnqueueKey(key, false);
+
+    void EnqueueKey(KeyCode key, bool down)
+    {
+        if ((uint)key >= KeyCount)
+        {
+            if (!_toldKeyRange) Log.Warning($"Key {(int)key} ignored: only key codes 0 to {KeyCount - 1} are tracked");
+            _toldKeyRange = true;
+            return;
+        }
+        Enqueue(Kind.Key, (int)key, default, down);
+    }
+
+    bool _toldKeyRange;
 
     public void FingerDown(int fingerId, Vector2 position) => Enqueue(Kind.FingerDown, fingerId, position, true);
     public void FingerMove(int fingerId, Vector2 position) => Enqueue(Kind.FingerMove, fingerId, position, true);
@@ -126,7 +192,17 @@ public sealed class InputState
             Log.Warning($"Mouse button {button} ignored: only buttons 0 to {MouseButtonCount - 1} are tracked");
             return;
         }
-        Enqueue(Kind.Button, button, default, down);
+        if (!buttonsPressAlike)
+        {
+            Enqueue(Kind.Button, button, default, down);
+            return;
+        }
+        bool wasPressing = _buttonsDown != 0;
+        if (down) _buttonsDown |= 1 << button;
+        else _buttonsDown &= ~(1 << button);
+        if (button != 0) Enqueue(Kind.Button, button, default, down);
+        bool pressing = _buttonsDown != 0;
+        if (pressing != wasPressing) Enqueue(Kind.Button, 0, default, pressing);
     }
 
     public void MouseMove(Vector2 position) => Enqueue(Kind.MouseMove, 0, position, false);
@@ -138,8 +214,11 @@ public sealed class InputState
     public void ReleaseAll()
     {
         for (int i = 0; i < _fingerCount; i++) FingerCancel(_fingers[i].Id);
+        _buttonsDown = 0;
         for (int b = 0; b < MouseButtonCount; b++)
-            if (_held[b] || IsQueued(Kind.Button, b)) MouseButton(b, false);
+            if (_held[b] || IsQueued(Kind.Button, b)) Enqueue(Kind.Button, b, default, false);
+        for (int k = 0; k < KeyCount; k++)
+            if (_keyHeld[k] || IsQueued(Kind.Key, k)) Enqueue(Kind.Key, k, default, false);
         // Presses not applied yet; a second cancel of a finger is a stale event and does nothing.
         int queued = _queued;
         for (int i = 0; i < queued; i++)
@@ -171,6 +250,9 @@ public sealed class InputState
         Frame = frame;
         DropFinishedFingers();
         for (int b = 0; b < MouseButtonCount; b++) _wentDown[b] = _wentUp[b] = false;
+        for (int i = 0; i < _keysDownCount; i++) _keyWentDown[(int)_keysDown[i]] = false;
+        for (int i = 0; i < _keysUpCount; i++) _keyWentUp[(int)_keysUp[i]] = false;
+        _keysDownCount = _keysUpCount = 0;
 
         // Events that must wait (a second phase change for the same finger or button) go back to the
         // queue, in order, and so does everything after them for that finger or button.
@@ -188,6 +270,22 @@ public sealed class InputState
             }
         }
 
+        if (_keysDownCount > 0 && keyPressHandler is { } handler)
+        {
+            try
+            {
+                handler.OnKeysPressed(this);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{handler.GetType().Name} failed handling key presses: {e}");
+            }
+        }
+        BuildTouches();
+    }
+
+    void BuildTouches()
+    {
         _touchCount = 0;
         if (_touches.Length < _fingerCount) _touches = new Touch[_fingers.Length];
         for (int i = 0; i < _fingerCount; i++)
@@ -205,7 +303,36 @@ public sealed class InputState
                 tapCount = f.TapCount,
             };
         }
-        if (simulateMouseWithTouches && _touchCount > 0) _mouse = _touches[0].position;
+        if (simulateMouseWithTouches && _touchCount > 0)
+        {
+            _mouse = _touches[0].position;
+            _mouseOnStandIn = _fingers[0].StandIn;
+        }
+        else if (_mouseOnStandIn)
+        {
+            // A key's tap only lends the pointer its place while it lasts.
+            _mouse = _pointer;
+            _mouseOnStandIn = false;
+        }
+    }
+
+    /// <summary>
+    /// Puts a tap in for a key press, seen from this very frame: a finger goes down at <paramref name="position"/>
+    /// now and lifts in the next frame. Only for <see cref="keyPressHandler"/>, while it runs. Takes the lowest
+    /// finger id from 0 up that is not in use and returns it; -1 (nothing done) when every id up to 9 is.
+    /// </summary>
+    public int TapNow(Vector2 position)
+    {
+        if (float.IsNaN(position.X) || float.IsNaN(position.Y)) return -1;
+        for (int id = 0; id < 10; id++)
+        {
+            if (IndexOfFinger(id) >= 0 || IsQueued(Kind.FingerDown, id)) continue;
+            AddFinger(id, position);
+            _fingers[_fingerCount - 1].StandIn = true;
+            FingerUp(id, position);
+            return id;
+        }
+        return -1;
     }
 
     void DropFinishedFingers()
@@ -225,14 +352,17 @@ public sealed class InputState
     bool IsHeldBack(in Pending e)
     {
         if (e.Kind == Kind.MouseMove) return false;
-        bool isButton = e.Kind == Kind.Button;
+        var family = Family(e.Kind);
         for (int i = 0; i < _queued; i++)
         {
             var q = _queue[i];
-            if (q.Id == e.Id && (q.Kind == Kind.Button) == isButton && q.Kind != Kind.MouseMove) return true;
+            if (q.Id == e.Id && q.Kind != Kind.MouseMove && Family(q.Kind) == family) return true;
         }
         return false;
     }
+
+    /// <summary>Events of one family and id change one thing: a finger, a button or a key.</summary>
+    static Kind Family(Kind kind) => kind is Kind.Button or Kind.Key ? kind : Kind.FingerDown;
 
     /// <summary>Applies one event; false when it has to wait for the next frame.</summary>
     bool Apply(in Pending e)
@@ -240,10 +370,12 @@ public sealed class InputState
         switch (e.Kind)
         {
             case Kind.MouseMove:
-                _mouse = e.Position;
+                _pointer = _mouse = e.Position;
                 return true;
             case Kind.Button:
                 return ApplyButton(e.Id, e.Down);
+            case Kind.Key:
+                return ApplyKey(e.Id, e.Down);
         }
 
         int index = IndexOfFinger(e.Id);
@@ -296,6 +428,30 @@ public sealed class InputState
             if (_wentDown[button]) return false;
             _held[button] = false;
             _wentUp[button] = true;
+        }
+        return true;
+    }
+
+    bool ApplyKey(int key, bool down)
+    {
+        if (down)
+        {
+            if (_keyHeld[key]) return true;
+            if (_keyWentUp[key]) return false;
+            _keyHeld[key] = _keyWentDown[key] = true;
+            keysHeldCount++;
+            if (_keysDownCount == _keysDown.Length) Array.Resize(ref _keysDown, _keysDown.Length * 2);
+            _keysDown[_keysDownCount++] = (KeyCode)key;
+        }
+        else
+        {
+            if (!_keyHeld[key]) return true;
+            if (_keyWentDown[key]) return false;
+            _keyHeld[key] = false;
+            keysHeldCount--;
+            _keyWentUp[key] = true;
+            if (_keysUpCount == _keysUp.Length) Array.Resize(ref _keysUp, _keysUp.Length * 2);
+            _keysUp[_keysUpCount++] = (KeyCode)key;
         }
         return true;
     }

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld2D
         _pointAll = results;
         QueryPoint(point, layerMask);
         _pointAll = null;
-        results.Sort(FrontFirst);
+        results.Sort(FrontFirstOrder);
         return results.Count;
     }
 
@@ -120,6 +120,8 @@ public sealed partial class PhysicsWorld2D
     }
 
     static bool InMask(Collider2D c, int layerMask) => (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+
+    static readonly Comparison<Collider2D> FrontFirstOrder = FrontFirst;
 
     static int FrontFirst(Collider2D a, Collider2D b)
     {

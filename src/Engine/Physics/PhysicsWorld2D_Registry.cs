@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Colliders currently in the world.</summary>
     public int colliderCount => _colliders.Count;
 
+    /// <summary>Collider <paramref name="index"/> (0 to <see cref="colliderCount"/> - 1) of the world, in the order they joined it.</summary>
+    public Collider2D GetCollider(int index) => _colliders[index];
+
     internal void AddCollider(Collider2D c)
     {
         if (c.World is not null) return;

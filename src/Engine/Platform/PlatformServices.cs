@@ -79,7 +79,7 @@ public sealed class PlatformServices
             _dataFolderMade = true;
             try
             {
-                Directory.CreateDirectory(_persistentDataPath);
+                UserFolders.Create(_persistentDataPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -103,6 +103,33 @@ public sealed class PlatformServices
 
     /// <summary>Asks the host to end its loop after the current frame.</summary>
     public void Quit() => _runtime.Quit();
+
+    /// <summary>
+    /// While on, the host keeps the app in front of the user as far as its platform lets it: fullscreen, and the
+    /// keyboard held (the system's switcher keys come to the app) while its window is in front. Off by default.
+    /// </summary>
+    public bool kioskMode { get; set; }
+
+    /// <summary>
+    /// Asked when the user asks the window to close (its close button, the window manager's close key, the
+    /// system's quit); true lets it close, false keeps the app running. Without a handler the window closes.
+    /// </summary>
+    public Func<bool>? closeRequest { get; set; }
+
+    /// <summary>Whether a close request of the window may close it (see <see cref="closeRequest"/>); a failing handler lets it.</summary>
+    public bool AcceptsClose()
+    {
+        if (closeRequest is not { } handler) return true;
+        try
+        {
+            return handler();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The window's close request could not be handled, so it closes: {e}");
+            return true;
+        }
+    }
 
     /// <summary>A language from its name ("Spanish") or a culture code ("es", "es-MX", "es_ES.UTF-8"); Unknown otherwise.</summary>
     public static SystemLanguage ParseLanguage(string? text)

@@ -5,10 +5,12 @@ namespace Vellotap.Engine.Storage;
 /// <summary>
 /// Stored preferences: integers, floats and texts under text keys, kept in memory and in one JSON file,
 /// "preferences.json" in the given folder or in the user's configuration folder (see <see cref="UserFolders"/>).
-/// The file is read on first use. Every change is written at once, atomically (a temporary file renamed over
-/// the old one): the game changes preferences rarely, and a toddler's app is often closed by killing it, so
-/// nothing waits for a quit that may never come; a run killed in the middle of a write leaves the file it
-/// found, and the next run clears what it left half-written. A damaged file gives the defaults and one log
+/// The file is read on first use. Every change is written soon after, off the caller's thread (a frame never
+/// waits for the disk), atomically (a temporary file flushed to the disk and renamed over the old one); changes
+/// made while a write is under way are coalesced into the next one, the last values winning. A toddler's app is
+/// often closed by killing it, so nothing waits for a quit that may never come, but <see cref="Save"/> and the
+/// process's end flush what is pending. A run killed in the middle of a write leaves the file it found, and the
+/// next run clears what it left half-written. A damaged file gives the defaults and one log
 /// line and is set aside unchanged before anything new is written. A file that exists but cannot be read
 /// (no permission, locked by another program) is not damaged: it stays where it is, untouched, and this run
 /// uses the defaults without saving. Reading a key as another type than it was stored with gives the default.
@@ -25,14 +27,22 @@ public sealed partial class Preferences
     bool _dirty;
     bool _saveBlocked;
 
-    readonly Func<string, byte[]> _readFile;
+    readonly Func<string, byte[]>? _readFile;
+
+    /// <summary>Largest preferences file read; a larger one is left as it is, unread, and nothing is saved over it.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Runs on the writer's thread before each write (tests stand in a slow or stalled disk).</summary>
+    readonly Action? _beforeWrite;
 
     /// <param name="readFile">Reads the stored file (tests stand in failures the machine cannot make).</param>
-    internal Preferences(string? folder, Func<string, byte[]>? readFile = null)
+    /// <param name="beforeWrite">Runs before each write, on the writer's thread.</param>
+    internal Preferences(string? folder, Func<string, byte[]>? readFile = null, Action? beforeWrite = null)
     {
+        _beforeWrite = beforeWrite;
         Folder = string.IsNullOrWhiteSpace(folder) ? UserFolders.Configuration() : Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        _readFile = readFile ?? File.ReadAllBytes;
+        _readFile = readFile;
     }
 
     public string Folder { get; }
@@ -92,13 +102,20 @@ public sealed partial class Preferences
         }
     }
 
-    /// <summary>Writes what an earlier failed write could not; changes are otherwise written as they happen.</summary>
+    /// <summary>
+    /// Writes every change made so far (and what an earlier failed write could not) and returns once it is on the
+    /// disk or has failed; changes are otherwise written soon after they happen, off the caller's thread.
+    /// </summary>
     public void Save()
     {
         lock (_gate)
         {
             EnsureLoaded();
-            if (_dirty) Write();
+            if (!_dirty) return;
+            long target = _version;
+            if (_savedVersion >= target) return;
+            StartWriter();
+            while (_writing && _savedVersion < target) Monitor.Wait(_gate);
         }
     }
 
@@ -127,7 +144,8 @@ public sealed partial class Preferences
     void Changed()
     {
         _dirty = true;
-        Write();
+        _version++;
+        StartWriter();
     }
 
     static bool ValidKey(string? key)

@@ -13,11 +13,21 @@ public sealed partial class Preferences
     {
         if (_loaded) return;
         _loaded = true;
+        AwaitOthers();
         ClearUnfinishedWrites();
         byte[] data;
         try
         {
-            data = _readFile(FilePath);
+            // Only a regular file within the limit: a named pipe in its place would hang the app before its first
+            // frame, an endless device or a huge file would cost all its memory, and at every save.
+            var read = _readFile is null ? RegularFile.Read(FilePath, MaxFileBytes) : new FileRead(_readFile(FilePath), false, null);
+            if (read.Missing) return; // the first run
+            if (read.Bytes is null)
+            {
+                LeaveAlone(": " + read.Problem);
+                return;
+            }
+            data = read.Bytes;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -25,15 +35,23 @@ public sealed partial class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing says the file is damaged; renaming it or writing over it would lose the child's settings.
-            _saveBlocked = true;
-            Log.Warning($"Preferences file '{FilePath}' cannot be read ({e.Message}). Using defaults for this run; the file is left as it is and nothing is saved over it.");
+            LeaveAlone($" ({e.Message})");
             return;
         }
         var problem = Parse(data, _values);
         if (problem is null) return;
         _values.Clear();
         SetAside(problem);
+    }
+
+    /// <summary>
+    /// A file that could not be read is not known to be damaged: renaming it or writing over it could lose the
+    /// child's settings (or a file the user put there). This run uses the defaults and saves nothing.
+    /// </summary>
+    void LeaveAlone(string why)
+    {
+        _saveBlocked = true;
+        Log.Warning($"Preferences file '{FilePath}' cannot be read{why}. Using defaults for this run; the file is left as it is and nothing is saved over it.");
     }
 
     /// <summary>Fills <paramref name="into"/>; returns what is wrong with the file, or null.</summary>
@@ -159,25 +177,102 @@ public sealed partial class Preferences
     /// <summary>Whether the last save failed and said so.</summary>
     bool _saveFailing;
 
-    void Write()
+    /// <summary>Bumped at every change; the version on disk; whether a writer is queued or writing.</summary>
+    long _version, _savedVersion;
+    bool _writing;
+    /// <summary>One write of the file at a time.</summary>
+    readonly object _fileGate = new();
+
+    /// <summary>Stores with a write pending: a store opened on the same file waits for theirs, and the process's end flushes them.</summary>
+    static readonly HashSet<Preferences> Pending = new();
+
+    static Preferences() => AppDomain.CurrentDomain.ProcessExit += (_, _) => SaveAll();
+
+    /// <summary>Writes what every store of this process has pending (as the process's end does) and returns once it is done.</summary>
+    public static void SaveAll()
     {
-        if (_saveBlocked) return;
+        Preferences[] pending;
+        lock (Pending) pending = Pending.ToArray();
+        foreach (var prefs in pending) prefs.Save();
+    }
+
+    /// <summary>Waits for a write that another store of this process has pending on this file, so that this one reads what it holds.</summary>
+    void AwaitOthers()
+    {
+        Preferences[] others;
+        lock (Pending) others = Pending.Where(p => p != this && p.FilePath == FilePath).ToArray();
+        foreach (var other in others) other.Save();
+    }
+
+    /// <summary>Called under the gate: a writer takes the values on its own thread, never the caller's (a frame).</summary>
+    void StartWriter()
+    {
+        if (_saveBlocked || _writing) return;
+        _writing = true;
+        lock (Pending) Pending.Add(this);
+        ThreadPool.UnsafeQueueUserWorkItem(static prefs => prefs.WriteBehind(), this, preferLocal: false);
+    }
+
+    /// <summary>Writes the latest values until none are left unwritten: changes made meanwhile are coalesced into the next write.</summary>
+    void WriteBehind()
+    {
+        while (true)
+        {
+            Dictionary<string, object> snapshot;
+            long version;
+            lock (_gate)
+            {
+                if (_savedVersion == _version || _saveBlocked)
+                {
+                    Idle();
+                    return;
+                }
+                version = _version;
+                snapshot = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+            }
+            bool written;
+            lock (_fileGate) written = Write(snapshot);
+            lock (_gate)
+            {
+                if (!written)
+                {
+                    // Tried again at the next change or save.
+                    Idle();
+                    return;
+                }
+                _savedVersion = version;
+                if (version == _version) _dirty = false;
+            }
+        }
+    }
+
+    void Idle()
+    {
+        _writing = false;
+        lock (Pending) Pending.Remove(this);
+        Monitor.PulseAll(_gate);
+    }
+
+    /// <summary>Writes the file whole: a temporary file, flushed to the disk, renamed over the old one.</summary>
+    bool Write(Dictionary<string, object> values)
+    {
         // A name of its own for every write: another store or run writing the same folder at the same moment
         // must never open, truncate or rename this half-written file. The process id in it tells a later run
         // whether the writer is gone (killed mid-write), so that its leftover can be removed.
         string temp = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
         try
         {
-            Directory.CreateDirectory(Folder);
+            _beforeWrite?.Invoke();
+            Platform.UserFolders.Create(Folder); // owner only: what a child chose is no one else's to read
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    WriteDocument(json);
+                    WriteDocument(json, values);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
             _saveFailing = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -192,25 +287,26 @@ public sealed partial class Preferences
             {
                 // A leftover is removed by the next run that finds this process gone.
             }
+            return false;
         }
     }
 
-    void WriteDocument(Utf8JsonWriter json)
+    static void WriteDocument(Utf8JsonWriter json, Dictionary<string, object> values)
     {
-        var keys = new List<string>(_values.Keys);
+        var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
         json.WriteStartObject();
         json.WriteStartObject(IntsMember);
         foreach (var k in keys)
-            if (_values[k] is int i) json.WriteNumber(k, i);
+            if (values[k] is int i) json.WriteNumber(k, i);
         json.WriteEndObject();
         json.WriteStartObject(FloatsMember);
         foreach (var k in keys)
-            if (_values[k] is float f) json.WriteNumber(k, f);
+            if (values[k] is float f) json.WriteNumber(k, f);
         json.WriteEndObject();
         json.WriteStartObject(StringsMember);
         foreach (var k in keys)
-            if (_values[k] is string s) json.WriteString(k, s);
+            if (values[k] is string s) json.WriteString(k, s);
         json.WriteEndObject();
         json.WriteEndObject();
     }

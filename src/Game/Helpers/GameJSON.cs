@@ -35,7 +35,7 @@ public class GameJSON<T>
         dataText = Resources.Load<TextAsset>(stem);
         if (dataText is null)
         {
-            Log.Warning($"{What}: '{_path}' is not in the resources");
+            Resources.SayMissing(stem, LogLevel.Warning, $"{What}: '{_path}' is not in the resources");
             json = new GeneralJsonFrame<T>();
             return;
         }

@@ -12,6 +12,8 @@ internal static class DataProblems
 
     public static void Warn(string message)
     {
+        // A resources folder that is missing, empty or not the game's was said once; what follows from it is not.
+        if (Runtime.HasCurrent && Resources.Broken) return;
         lock (Reported)
             if (!Reported.Add(message)) return;
         Log.Warning(message);

@@ -19,7 +19,7 @@ internal static class LocalizationFiles
         if (Resources.Load<TextAsset>(GameFolder + name) is { } game) return game;
         folder = ModelFolder;
         if (Resources.Load<TextAsset>(ModelFolder + name) is { } model) return model;
-        Log.Warning($"{describedAs}: neither '{GameFolder}{name}' nor '{ModelFolder}{name}' is in the resources");
+        Resources.SayMissing(GameFolder + name, LogLevel.Warning, $"{describedAs}: neither '{GameFolder}{name}' nor '{ModelFolder}{name}' is in the resources");
         return null;
     }
 }

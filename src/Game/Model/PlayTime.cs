@@ -123,7 +123,8 @@ public sealed class PlayTime
         string text = Prefs.GetString(key, "");
         if (!DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out value))
             return $"('{Shorten(text)}') is not a time";
-        if (value > now + ClockSlack) return $"({text}) is in the future: the clock was moved";
+        // A difference of two times always fits; a time plus the slack may not (a clock at the year 9999).
+        if (value - now > ClockSlack) return $"({text}) is in the future: the clock was moved";
         return null;
     }
 

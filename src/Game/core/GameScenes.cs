@@ -29,8 +29,14 @@ public static class GameScenes
     public const float CameraSize = 5f;
     public static readonly Color Sky = Color.FromBytes(0x8E, 0xD6, 0xFF);
 
+    /// <summary>
+    /// Registers the scenes, makes every key play in all of them (<see cref="KeyTaps"/>) and puts the stored
+    /// toddler lock to work (<see cref="ToddlerLock"/>).
+    /// </summary>
     public static void Register(SceneRegistry registry)
     {
+        KeyTaps.Install(Runtime.Current);
+        ToddlerLock.Install(Runtime.Current);
         registry.Register(IntroIndex, IntroScene.Name, IntroScene.Build);
         registry.Register(LoadingIndex, LoadingScene.Name, LoadingScene.Build);
         registry.Register(PlayIndex, PlayScene.Name, PlayScene.Build);

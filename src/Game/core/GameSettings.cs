@@ -96,6 +96,7 @@ public static partial class GameSettings
         }
         ApplyHosts();
         ApplyPlayTime();
+        ApplyMoreApps();
         if (HostSettings.All.ContainsKey("Game:ProbeTimeoutSeconds"))
             ProbeTimeoutSeconds = HostSettings.GetFloat("Game:ProbeTimeoutSeconds", float.NaN);
         GameData.ApplyHostSettings();
@@ -116,6 +117,7 @@ public static partial class GameSettings
         _probeTimeout = DefaultProbeTimeoutSeconds;
         ResetHosts();
         ResetPlayTime();
+        ResetMoreApps();
         _secretCode = "";
     }
 }

@@ -97,7 +97,7 @@ public static class MenuScreen
         var (centres, pictureScale, swing) = Layout(games.Count);
         for (int i = 0; i < games.Count; i++)
         {
-            var slot = SceneKit.Node("Game " + (i + 1), root.transform, new Vector3(centres[i], 0f));
+            var slot = LeavesPlay.Mark(SceneKit.Node("Game " + (i + 1), root.transform, new Vector3(centres[i], 0f)));
             SceneKit.PopIn(slot, delay: 0.15f + 0.1f * i, seconds: 0.45f);
             var drift = SceneKit.Node("Float", slot.transform);
             SceneKit.Bob(drift, height: 0.14f, period: 2.6f + 0.25f * i, rockDegrees: 3f, phase: 0.6f * i);
@@ -123,12 +123,18 @@ public static class MenuScreen
 
         var lockPicture = SceneKit.WorldSprite("Grown-ups", root.transform, Cast.Sprites + "Buttons/btn-lock", GrownupsPlace,
             SceneKit.Order.Front, scale: 0.62f);
+        LeavesPlay.Mark(lockPicture.gameObject);
         var hold = SceneKit.HoldButton(lockPicture.gameObject, GrownupsHoldSeconds, Color.FromBytes(0xFF, 0xD8, 0x3A), area: 1.05f,
             done: SceneKit.Clip(Cast.Sounds + "UI/button"));
         if (grownups != null) hold.onHeld.AddCall(grownups, nameof(GrownupsPanel.openGate));
 
-        SceneKit.Hotspot("Secret taps", root.transform, SecretTapsPlace, HotspotSize).onTouched.AddCall(switcher, nameof(GameController.pressSecretCode), 0);
-        SceneKit.Hotspot("Secret open", root.transform, SecretOpenPlace, HotspotSize).onTouched.AddCall(switcher, nameof(GameController.pressSecretCode), 1);
+        for (int code = 0; code < 2; code++)
+        {
+            var spot = SceneKit.Hotspot(code == 0 ? "Secret taps" : "Secret open", root.transform, code == 0 ? SecretTapsPlace : SecretOpenPlace, HotspotSize);
+            spot.onTouched.AddCall(switcher, nameof(GameController.pressSecretCode), code);
+            // Keys never reach the grown-ups: their lock and the hidden taps are out of play.
+            LeavesPlay.Mark(spot.gameObject);
+        }
         return menu;
     }
 }

@@ -44,7 +44,7 @@ public static class MusicCatalog
     {
         var clip = Resources.Load<AudioClip>(Folder + name);
         // Said once a run (every scene with music builds its manager again); an unusable file was named by its loader.
-        if (clip is null && !Resources.Exists<AudioClip>(Folder + name)) DataProblems.Warn($"Music '{Folder + name}' is missing");
+        if (clip is null && !Resources.Exists<AudioClip>(Folder + name)) Resources.SayMissing(Folder + name, LogLevel.Warning, $"Music '{Folder + name}' is missing");
         return clip;
     }
 }

@@ -61,6 +61,7 @@ public static class PlayScene
     public static ButtonWorld HomeButton(Transform screen, GameController switcher)
     {
         var home = SceneKit.WorldSprite("Home", screen, HomeArt, HomePlace, SceneKit.Order.Effects - 1, HomeScale);
+        LeavesPlay.Mark(home.gameObject);
         var button = SceneKit.WorldButton(home, sound: SwitchClick, squash: 1.2f);
         button.onTouched.AddCall(switcher, nameof(GameController.homePressed));
         return button;

@@ -27,7 +27,7 @@ public static class MoreAppsButton
     /// </summary>
     public static TolvaniAds Build(Transform? parent)
     {
-        var root = SceneKit.Node("TolvaniAds", parent);
+        var root = LeavesPlay.Mark(SceneKit.Node("TolvaniAds", parent));
         // Fields first: the component wakes, and starts its fetch, when the object becomes active.
         root.SetActive(false);
         var ads = root.AddComponent<TolvaniAds>();

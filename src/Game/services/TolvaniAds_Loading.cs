@@ -38,9 +38,16 @@ public partial class TolvaniAds
     /// position is not a whole number inside the table, or whose identifier is not well formed, ends it too,
     /// with a log line.
     /// </summary>
-    internal string? getFirebasePanelString(int index)
+    internal string? getFirebasePanelString(int index) => Resolve(ListEntries(), index);
+
+    /// <summary>The remote list's entries, read and split once for a whole loading.</summary>
+    string[] ListEntries() => remoteConfig.GetValue(FIREBASE_KEY_TOLVANI_APPS).StringValue.Split('|');
+
+    /// <summary>Entries resolved in one frame of the loading; the rest wait for the next frames, so that no list, however long, holds up a frame.</summary>
+    public const int EntriesPerFrame = 16;
+
+    static string? Resolve(string[] entries, int index)
     {
-        var entries = remoteConfig.GetValue(FIREBASE_KEY_TOLVANI_APPS).StringValue.Split('|');
         if (index < 0 || index >= entries.Length) return null;
         string entry = entries[index];
         var parts = entry.Split('.');
@@ -83,17 +90,26 @@ public partial class TolvaniAds
             loadingFinished = true;
             yield break;
         }
-        int entries = remoteConfig.GetValue(FIREBASE_KEY_TOLVANI_APPS).StringValue.Split('|').Length;
-        stringAppPackages = new string[entries];
+        // Read once; at most the setting's number of apps promoted, each once, their icons alone held and cached.
+        var entries = ListEntries();
+        int most = GameSettings.MaxPromotedApps;
+        stringAppPackages = new string[Math.Min(entries.Length, most)];
         Array.Fill(stringAppPackages, "");
         spritesIcons.Clear();
         if (buttonMoreApps is { } hidden) hidden.SetActive(false);
         int loaded = 0;
+        var taken = new HashSet<string>(StringComparer.Ordinal);
         for (int entry = 0; ; entry++)
         {
-            string? package = getFirebasePanelString(entry);
+            string? package = Resolve(entries, entry);
             if (string.IsNullOrEmpty(package)) break;
-            if (package == GameData.PACKAGE_ID || Tools.checkPackageAppIsPresent(package)) continue;
+            if (loaded == most)
+            {
+                Log.Info($"More apps: the list names more than the {most} apps promoted (Game:MaxPromotedApps); the rest are left out");
+                break;
+            }
+            if (entry > 0 && entry % EntriesPerFrame == 0) yield return null;
+            if (!taken.Add(package) || package == GameData.PACKAGE_ID || Tools.checkPackageAppIsPresent(package)) continue;
 
             Sprite? icon;
             int builtIn = Array.IndexOf(DEFAULT_PACKAGE_APPS, package);
@@ -118,6 +134,7 @@ public partial class TolvaniAds
             stringAppPackages[loaded++] = package;
         }
 
+        PruneCache(stringAppPackages);
         if (spritesIcons.Count == 0)
         {
             Log.Info("More apps: no app to promote; the button stays hidden");
@@ -137,6 +154,29 @@ public partial class TolvaniAds
         });
     }
 
+    /// <summary>
+    /// Removes the cached icons of apps that this list no longer promotes: the cache holds no more icons than
+    /// are promoted. Only files named as the cache names them ("&lt;package&gt;.png") are touched.
+    /// </summary>
+    static void PruneCache(string[] promoted)
+    {
+        string folder = Application.persistentDataPath;
+        var keep = new HashSet<string>(promoted.Where(p => p.Length > 0), StringComparer.Ordinal);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.png"))
+            {
+                string package = Path.GetFileNameWithoutExtension(file);
+                if (!IsPackageName(package) || keep.Contains(package)) continue;
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"More apps: the icon cache '{folder}' cannot be tidied ({e.Message}); icons of apps no longer promoted stay");
+        }
+    }
+
     /// <summary>The cached icon, or null when there is none; a cached file that is not a usable PNG is deleted so that it is downloaded again.</summary>
     static Sprite? CachedIcon(string package, string path)
     {
@@ -145,7 +185,7 @@ public partial class TolvaniAds
         try
         {
             // A file too large is not read at all: its size says enough.
-            if (new FileInfo(path).Length <= MaxIconBytes) bytes = File.ReadAllBytes(path);
+            if (new FileInfo(path).Length <= MaxIconBytes) bytes = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, MaxIconBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

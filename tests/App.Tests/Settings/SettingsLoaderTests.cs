@@ -235,4 +235,22 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Equal(fps, s.Window.TargetFps);
         Assert.Equal(warnings, log.Count("frame rate"));
     }
+
+    /// <summary>A named pipe in the user file's place used to hang the app before its first frame; a device cost all memory.</summary>
+    [Vellotap.Tests.LinuxTheory]
+    [MemberData(nameof(Vellotap.Tests.OddFiles.Cases), MemberType = typeof(Vellotap.Tests.OddFiles))]
+    public void An_odd_file_in_the_place_of_a_settings_file_is_refused_at_once_in_one_line(string kind)
+    {
+        Write(_app, """{ "Window": { "Width": 900 } }""");
+        string file = Path.Combine(_user, SettingsLoader.FileName);
+        Vellotap.Tests.OddFiles.Make(kind, file);
+        using var log = Log.Capture();
+
+        var s = Vellotap.Tests.OddFiles.Within(10, () => SettingsLoader.Load(_app, _user, ["--Window:Height=700"]), $"settings on a {kind}");
+
+        Assert.Equal((900, 700), (s.Window.Width, s.Window.Height));
+        var line = Assert.Single(log.Messages);
+        Assert.Contains($"Settings file '{file}' cannot be read: it is ", line);
+        Assert.True(Path.Exists(file));
+    }
 }

@@ -17,6 +17,18 @@ public sealed class AppRun : IDisposable
         Directory.CreateDirectory(Folder);
     }
 
+    /// <summary>
+    /// A file that the app's standard output and error are sent to, as a desktop session
+    /// sends them to a file (e.g. /dev/full, a full disk); what they said is then not in <see cref="Output"/>.
+    /// </summary>
+    public string? ConsoleTo { get; set; }
+
+    /// <summary>Environment variables set (or, when null, removed) for the app, after the run's own.</summary>
+    public Dictionary<string, string?> Variables { get; } = new();
+
+    /// <summary>For runs without a window: the user id the app runs as (through setpriv; the test must be an administrator).</summary>
+    public int? RunAsUser { get; set; }
+
     /// <summary>Extra options for the virtual screen's server (e.g. "-extension GLX" to take OpenGL away).</summary>
     public string VirtualScreenOptions { get; set; } = "";
 
@@ -76,12 +88,18 @@ public sealed class AppRun : IDisposable
     void RunOnce(bool window, string[] args)
     {
         foreach (var file in new[] { LogPath, ExitCodePath, ScreenLogPath }) File.Delete(file);
-        var info = new ProcessStartInfo(OnVirtualScreen(window) ? "xvfb-run" : "dotnet");
+        var info = new ProcessStartInfo(OnVirtualScreen(window) ? "xvfb-run" : RunAsUser is not null ? "setpriv" : ConsoleTo is null ? "dotnet" : "sh");
+        if (RunAsUser is { } user && !OnVirtualScreen(window))
+            foreach (var a in new[] { $"--reuid={user}", $"--regid={user}", "--clear-groups", ConsoleTo is null ? "dotnet" : "sh" })
+                info.ArgumentList.Add(a);
+        if (ConsoleTo is not null && !OnVirtualScreen(window))
+            foreach (var a in new[] { "-c", "exec \"$@\" >\"$0\" 2>&1", ConsoleTo, "dotnet" })
+                info.ArgumentList.Add(a);
         if (OnVirtualScreen(window))
         {
             // The app's own exit code is written down by a shell between xvfb-run and the app: xvfb-run's may be its own.
             foreach (var a in new[] { "-a", "-e", ScreenLogPath, "-s", (VirtualScreenOptions + " -screen 0 " + Display.VirtualScreenSize).Trim(),
-                         "sh", "-c", "code_file=$0; \"$@\"; code=$?; echo \"$code\" > \"$code_file\"; exit \"$code\"", ExitCodePath, "dotnet" })
+                         "sh", "-c", "code_file=$0; if [ -n \"$CONSOLE_TO\" ]; then \"$@\" >\"$CONSOLE_TO\" 2>&1; else \"$@\"; fi; code=$?; echo \"$code\" > \"$code_file\"; exit \"$code\"", ExitCodePath, "dotnet" })
                 info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(AppDll);
@@ -95,6 +113,10 @@ public sealed class AppRun : IDisposable
             info.Environment.Remove(key);
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        if (ConsoleTo is not null) info.Environment["CONSOLE_TO"] = ConsoleTo;
+        foreach (var (key, value) in Variables)
+            if (value is null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
         if (!window)
         {
             info.Environment.Remove("DISPLAY");

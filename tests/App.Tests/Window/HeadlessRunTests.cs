@@ -89,4 +89,40 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(reason, said);
         Assert.Contains(alsoSaid, said);
     }
+
+    /// <summary>
+    /// A replay that is a device or a pipe never ends or never begins, and a line of hundreds of megabytes cost that
+    /// much memory before the first frame: each is refused at a limit, as a missing file is.
+    /// </summary>
+    [LinuxTheory]
+    [InlineData("named pipe", "a named pipe, not a regular file")]
+    [InlineData("endless device", "a character device, not a regular file")]
+    [InlineData("folder", "a folder, not a regular file")]
+    [InlineData("line of 300 MB", "more than the 16777216 it may have")]
+    [InlineData("line of 1 MB", "line 2 is 1048576 characters long, more than the 65536")]
+    public void A_replay_file_that_is_a_device_a_pipe_or_too_long_is_refused_with_exit_code_2(string kind, string reason)
+    {
+        string script = Path.Combine(_run.Folder, "odd.jsonl");
+        switch (kind)
+        {
+            case "line of 300 MB":
+                using (var file = new FileStream(script, FileMode.CreateNew)) file.SetLength(300L << 20); // one line of NULs, sparse
+                break;
+            case "line of 1 MB":
+                File.WriteAllText(script, """{"t":0.1,"kind":"touch","id":0,"phase":"began","x":1,"y":1}""" + "\n" + new string('x', 1 << 20) + "\n");
+                break;
+            default:
+                OddFiles.Make(kind, script);
+                break;
+        }
+        _run.Timeout = TimeSpan.FromSeconds(30);
+
+        _run.Start(window: false, "--scene", "Demo", "--headless", "0.5", "--replay", script);
+
+        Assert.True(_run.ExitCode == 2, _run.Transcript);
+        var line = Assert.Single(_run.LogLines, l => l.Contains("Replay file", StringComparison.Ordinal));
+        Assert.Contains($"Replay file '{script}' cannot be read: ", line);
+        Assert.Contains(reason, line);
+        Assert.Equal(0, _run.Count("Headless run finished"));
+    }
 }

@@ -140,6 +140,7 @@ public class SkeletonAnimationTests
     {
         using var folder = new TempFolder();
         if (json is not null) folder.Write("Game/Art/none.json", json);
+        else folder.Write("Game/Art/other.json", "{}"); // one file missing from an install, not a folder without any
         var host = new Vellotap.Engine.Hosting.HeadlessHost(new RuntimeOptions { ResourcesRoot = folder.Path });
         new GameObject("Main Camera").AddComponent<Camera>();
         using var log = Log.Capture();
@@ -200,6 +201,46 @@ public class SkeletonAnimationTests
         var mended = SkeletonDataAsset.FromResource("Game/Art/rig");
         mended.GetSkeletonData();
         Assert.False(mended.Failed);
+    }
+
+    /// <summary>
+    /// A damaged or missing rig used to repeat a line for every animation, skin and bone asked of it (hundreds in
+    /// two minutes of play); a good rig asked again and again for an animation it lacks did the same.
+    /// </summary>
+    [Theory]
+    [InlineData("damaged", "Cannot read character")]
+    [InlineData("missing", "no such resource")]
+    [InlineData("good", "has no animation 'fly'")]
+    public void A_rig_that_is_damaged_missing_or_lacks_an_animation_is_said_once_a_run_however_often_it_is_asked(string state, string said)
+    {
+        using var folder = new TempFolder();
+        folder.Write("Game/Art/other.json", RigFixture.Json);
+        if (state != "missing") folder.Write("Game/Art/rig.json", state == "damaged" ? "{ \"bones\": { \"root\": " : RigFixture.Json);
+        var host = new Vellotap.Engine.Hosting.HeadlessHost(new RuntimeOptions { ResourcesRoot = folder.Path });
+        new GameObject("Main Camera").AddComponent<Camera>();
+        using var log = Log.Capture();
+
+        for (int copy = 0; copy < 5; copy++) // one asset per scene build, as scenes are built again at every visit
+        {
+            var go = new GameObject("ghost");
+            var anim = go.AddComponent<SkeletonAnimation>();
+            anim.skeletonDataAsset = SkeletonDataAsset.FromResource("Game/Art/rig");
+            var utility = go.AddComponent<SkeletonUtility>();
+            host.RunFrames(1);
+            for (int ask = 0; ask < 20; ask++)
+            {
+                anim.state.SetAnimation(0, "fly", true);
+                if (state == "good") continue;
+                anim.skeleton.SetSkin("party");
+                utility.SpawnBone("eye-l");
+            }
+        }
+        host.RunFrames(3);
+
+        Assert.Equal(1, log.Count(said));
+        Assert.Equal(log.Messages.Count(), log.Messages.Distinct().Count()); // nothing said twice
+        if (state == "good") return;
+        Assert.Contains("Game/Art/rig", Assert.Single(log.Entries).Message); // and nothing asked of the stand-in rig
     }
 
     [Fact]

@@ -157,6 +157,15 @@ public class ResourceStoreTests : IDisposable
         { "wide.png", PngStating(100_000, 2), "more than 16384 a side" },
         { "wide.svg", "<svg width='1e9' height='10'/>"u8.ToArray(), "more than 16384 a side" },
         { "tall.svg", "<svg viewBox='0 0 10 200000'/>"u8.ToArray(), "more than 16384 a side" },
+        // Impossible declared sizes used to pass without a word, drawn as a picture one pixel wide (or not at all).
+        { "zero.svg", "<svg width='0' height='280' viewBox='0 0 280 280'/>"u8.ToArray(), "states an impossible width '0'" },
+        { "negative.svg", "<svg width='280' height='-5'/>"u8.ToArray(), "states an impossible height '-5'" },
+        { "nan.svg", "<svg width='NaN' height='10'/>"u8.ToArray(), "states an impossible width 'NaN'" },
+        { "infinite.svg", "<svg width='10' height='Infinity'/>"u8.ToArray(), "states an impossible height 'Infinity'" },
+        { "tiny.svg", "<svg width='1e-30' height='10'/>"u8.ToArray(), "states an impossible width '1e-30'" },
+        { "overflow.svg", "<svg width='99999999999999999999999999999999999999999' height='10'/>"u8.ToArray(), "more than 16384 a side" },
+        { "zero.png", PngStating(0, 7), "states an impossible size of 0x7 pixels" },
+        { "negative.png", PngStating(-1, 7), "states an impossible size of 4294967295x7 pixels" },
     };
 
     [Theory]
@@ -199,5 +208,81 @@ public class ResourceStoreTests : IDisposable
         var line = Assert.Single(log.Entries).Message;
         Assert.Contains(path, line);
         Assert.Contains("more than the", line);
+    }
+
+    /// <summary>A named pipe or a device among the resources used to hang the loading or read without end.</summary>
+    [Vellotap.Tests.LinuxTheory]
+    [InlineData("Game/odd.json", "named pipe")]
+    [InlineData("Art/odd.png", "named pipe")]
+    [InlineData("Art/odd.svg", "endless device")]
+    [InlineData("Game/odd.wav", "named pipe")]
+    [InlineData("Game/odd.ogg", "endless device")]
+    [InlineData("Game/odd.json", "random device")]
+    public void A_pipe_or_device_among_the_resources_is_none_at_once_with_one_line(string file, string kind)
+    {
+        string path = _dir.File("res/" + file);
+        Vellotap.Tests.OddFiles.Make(kind, path);
+        string stem = file[..file.LastIndexOf('.')];
+        using var log = Log.Capture();
+
+        object? loaded = Vellotap.Tests.OddFiles.Within(10, () => Path.GetExtension(file) switch
+        {
+            ".json" => (object?)_store.Load<TextAsset>(stem),
+            ".wav" or ".ogg" => _store.Load<AudioClip>(stem),
+            _ => _store.Load<Sprite>(stem),
+        }, $"loading a {kind} as {file}");
+
+        Assert.Null(loaded);
+        var line = Assert.Single(log.Entries).Message;
+        Assert.Contains(path, line);
+        Assert.Contains(", not a regular file", line);
+    }
+
+    /// <summary>
+    /// A resources folder that is missing, empty, a file, or not the game's used to give a line for every resource
+    /// asked of it (hundreds), none naming the folder: now one line names the folder and what is wrong with it.
+    /// </summary>
+    [Theory]
+    [InlineData("missing", "is missing")]
+    [InlineData("empty", "is empty")]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("not the game's", "holds no folder 'Game'")]
+    public void A_broken_resources_folder_is_said_once_naming_it_and_nothing_it_lacks_is_said_after(string state, string said)
+    {
+        string root = _dir.File("broken");
+        switch (state)
+        {
+            case "empty": Directory.CreateDirectory(root); break;
+            case "a file": File.WriteAllText(root, "x"); break;
+            case "not the game's": _dir.Write("broken/readme.txt", "not resources"); break;
+        }
+        var host = new HeadlessHost(new RuntimeOptions { ResourcesRoot = root });
+        using var log = Log.Capture();
+
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Null(Resources.Load<Sprite>($"Game/Art/picture-{i}"));
+            Assert.Null(Resources.Load<AudioClip>($"Game/Sounds/sound-{i}"));
+            Assert.Null(Resources.Load<TextAsset>("Game/multilanguage-text"));
+            Resources.SayMissing($"Game/Art/picture-{i}", LogLevel.Warning, $"Picture 'Game/Art/picture-{i}' is missing");
+            Resources.SayMissing($"Model/table-{i}", LogLevel.Warning, $"Table 'Model/table-{i}' is missing");
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Contains($"Resources folder '{host.Runtime.Resources.Root}' {said}", line.Message);
+        Assert.True(host.Runtime.Resources.Broken);
+    }
+
+    [Fact]
+    public void In_a_whole_folder_a_missing_resource_is_said_once_a_run()
+    {
+        using var log = Log.Capture();
+        for (int i = 0; i < 10; i++) Resources.SayMissing("Game/Art/gone", LogLevel.Warning, "Picture 'Game/Art/gone' is missing");
+
+        Assert.Equal(1, log.Count("Picture 'Game/Art/gone' is missing"));
+        Assert.False(_store.Broken);
+        new HeadlessHost(new RuntimeOptions { ResourcesRoot = _dir.File("res") });
+        Resources.SayMissing("Game/Art/gone", LogLevel.Warning, "Picture 'Game/Art/gone' is missing");
+        Assert.Equal(2, log.Count("Picture 'Game/Art/gone' is missing")); // the next run says it again
     }
 }

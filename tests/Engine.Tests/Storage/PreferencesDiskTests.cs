@@ -52,6 +52,7 @@ public sealed class PreferencesDiskTests : IDisposable
             for (int i = 2; i < 50; i++) prefs.SetInt("LENGUAGE", i);
 
             Assert.Equal(49, prefs.GetInt("LENGUAGE")); // this run still remembers
+            prefs.Save(); // changes are written off this thread; Save waits for the attempt
             AssertKeptAndSaidOnce(log, stored);
             Assert.Equal(1, new Preferences(_disk.Path).GetInt("LENGUAGE"));
         }
@@ -74,6 +75,7 @@ public sealed class PreferencesDiskTests : IDisposable
             for (int i = 2; i < 50; i++) prefs.SetInt("LENGUAGE", i);
 
             Assert.Equal(49, prefs.GetInt("LENGUAGE"));
+            prefs.Save();
             AssertKeptAndSaidOnce(log, stored);
         }
 

@@ -91,6 +91,7 @@ public class PreferencesTests : IDisposable
         Assert.Equal(5, prefs.GetInt("LENGUAGE", 5));
         Assert.False(prefs.HasKey("anything"));
         prefs.SetInt("music_model_config", 0);
+        prefs.Save(); // changes are written off this thread; Save waits for them
 
         var line = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, line.Level);
@@ -205,6 +206,7 @@ public class PreferencesTests : IDisposable
         File.WriteAllText(StoredFile, "second");
 
         Fresh().SetInt("k", 1);
+        Prefs.Save(); // written before the file is changed under it
         File.WriteAllText(StoredFile, "third");
         Fresh().SetInt("k", 2);
 
@@ -222,6 +224,7 @@ public class PreferencesTests : IDisposable
         using var log = Log.Capture();
 
         prefs.SetInt("k", 3);
+        prefs.Save(); // the write happens off this thread; Save waits for its outcome
 
         Assert.Equal(3, prefs.GetInt("k"));
         Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
@@ -254,6 +257,8 @@ public class PreferencesTests : IDisposable
         Parallel.Invoke(
             () => { for (int i = 0; i < 300; i++) a.SetInt("a", i); },
             () => { for (int i = 0; i < 300; i++) b.SetInt("b", i); });
+        a.Save(); // writes happen off the setting threads; the reader watches them land
+        b.Save();
         done.Cancel();
         await reader;
 

@@ -5,7 +5,8 @@ namespace Vellotap.Engine.Tests.Storage;
 
 /// <summary>
 /// A run that saves preferences as fast as it can until it is killed: it reads the last saved payload,
-/// then saves payload 1, 2, 3... after the one it found, printing "saved N" once each save has returned.
+/// then saves payload 1, 2, 3... after the one it found, printing "saved N" once each save has returned (the
+/// changes are written off the caller's thread; <see cref="Preferences.Save"/> returns once they are on the disk).
 /// Payloads differ in length (up to about 20 kB), so a torn or truncated file cannot pass for a whole one.
 /// </summary>
 public static class SavingChild
@@ -30,8 +31,16 @@ public static class SavingChild
             n++;
             prefs.SetString(Key, Payload(n));
             prefs.SetInt("count", n);
+            prefs.Save();
             Console.WriteLine($"saved {n}");
         }
+        return 0;
+    }
+
+    /// <summary>A run that changes a value and ends at once, without saving: the end of the process flushes it.</summary>
+    public static int SetAndEnd(string folder, int value)
+    {
+        new Preferences(folder).SetInt("count", value);
         return 0;
     }
 

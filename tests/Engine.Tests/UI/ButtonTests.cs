@@ -42,7 +42,8 @@ public class ButtonTests
     [InlineData("not interactable", 0)]
     [InlineData("group not interactable", 0)]
     [InlineData("mouse", 1)]
-    [InlineData("right mouse button", 0)]
+    [InlineData("right mouse button", 1)] // every button presses like the primary one
+    [InlineData("right mouse button, buttons apart", 0)]
     public void Clicks_happen_only_for_an_interactable_button_released_where_it_was_pressed(string how, int expectedClicks)
     {
         var (host, button, _) = MakeButton();
@@ -68,7 +69,9 @@ public class ButtonTests
                 break;
             case "mouse":
             case "right mouse button":
+            case "right mouse button, buttons apart":
                 int b = how == "mouse" ? 0 : 1;
+                input.buttonsPressAlike = !how.EndsWith("apart", StringComparison.Ordinal);
                 input.MouseMove(At);
                 input.MouseButton(b, true);
                 input.MouseButton(b, false);

@@ -172,4 +172,32 @@ public sealed class PlayTimeTests : GameFixture
         Assert.True(play.reached);
         Assert.Equal(600.5f, Prefs.GetFloat(PlayTime.USED_KEY), 0.01f);
     }
+
+    /// <summary>
+    /// Clocks at the ends of what the system holds, reached from a normal day and left again: loading, counting,
+    /// saving and the break check go on, and each jump gives at most one line.
+    /// </summary>
+    [Theory]
+    [InlineData("9999-12-31T23:59:59.9999999Z")]
+    [InlineData("9999-12-31T23:00:00.0000000Z")]
+    [InlineData("9999-01-01T00:00:00.0000000Z")]
+    [InlineData("0001-01-01T00:00:00.0000000Z")]
+    [InlineData("0001-01-01T00:30:00.0000000Z")]
+    public void A_clock_at_the_far_ends_of_the_calendar_plays_on_with_one_line_at_most(string far)
+    {
+        var farClock = DateTime.Parse(far, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        PlayTime.StoreLimit(10);
+        PlayTime.Load().Count(120f);
+        foreach (var clock in new[] { farClock, Morning, farClock })
+        {
+            _now = clock;
+            using var log = Log.Capture();
+            var play = Reopen();
+            play.Count(700f);
+            play.breakOver();
+            play.Save();
+            Assert.True(play.reached, $"at {clock:o}");
+            Assert.True(log.Entries.Count <= 1, $"at {clock:o}:\n" + string.Join("\n", log.Messages));
+        }
+    }
 }

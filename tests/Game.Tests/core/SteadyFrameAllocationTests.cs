@@ -174,8 +174,8 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     public void The_runner_on_its_way_with_things_floating_birds_flying_and_the_camera_following_allocates_nothing_a_frame()
     {
         Host.LoadScene(MinigameCatalog.Runner.SceneIndex);
-        // Long enough for every thing of the pool to have come out once: the first time it does, it starts up.
-        Host.RunSeconds(60f);
+        // Far enough along for the pool to be out on the way: balloons, birds, puddles.
+        Host.RunSeconds(15f);
         var runner = EngineObject.FindObjectOfType<GameControllerRunner>()!;
         Assert.True(runner.things.Count(t => t.gameObject.activeSelf) >= 3);
         float walked = runner.distance;

@@ -221,6 +221,27 @@ public sealed class TolvaniAdsListTests : TolvaniAdsFixture
         Assert.Contains(said, line.Message);
     }
 
+    /// <summary>A named pipe in a cached icon's place used to hang the loading for good; a device read without end.</summary>
+    [Vellotap.Tests.LinuxTheory]
+    [InlineData("named pipe")]
+    [InlineData("endless device")]
+    public void A_pipe_or_device_in_place_of_a_cached_icon_is_passed_over_at_once_and_the_icon_downloaded(string kind)
+    {
+        const string package = "com.tolvani.newapp";
+        var png = Icon();
+        ServeIcon(package, png);
+        string cache = Path.Combine(Host.Runtime.Platform.persistentDataPath, package + ".png");
+        Vellotap.Tests.OddFiles.Make(kind, cache);
+        using var log = Log.Capture();
+
+        Vellotap.Tests.OddFiles.Within(20, () => { NetworkFaults.WithinLimits(() => StartWith("m.newapp")); return 0; }, $"loading with a {kind} as the cached icon");
+
+        Assert.Equal([package], Promoted());
+        Assert.Equal(1, Server.CountOf(IconPathOf(package)));
+        var line = Assert.Single(log.Entries, e => e.Message.Contains(cache, StringComparison.Ordinal));
+        Assert.Contains(", not a regular file", line.Message);
+    }
+
     [Fact]
     public void A_cache_that_cannot_be_written_still_shows_the_icon_and_leaves_no_temporary_file()
     {

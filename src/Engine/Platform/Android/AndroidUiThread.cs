@@ -39,12 +39,13 @@ public static class AndroidUiThread
     /// <summary>Waits until everything posted so far has run; false if that took longer than <paramref name="timeout"/>.</summary>
     public static bool WaitIdle(TimeSpan timeout)
     {
-        var until = DateTime.UtcNow + timeout;
+        // Measured on the monotonic clock: the wall clock may stand anywhere (the year 9999) or jump.
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (Gate)
         {
             while (_pending > 0)
             {
-                var left = until - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(started);
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(Gate, left);
             }

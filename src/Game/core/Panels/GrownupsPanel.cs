@@ -7,16 +7,16 @@ using Vellotap.Engine.UI;
 /// <summary>
 /// The grown-ups' corner, reached only through the parental gate (<see cref="openGate"/>): a modal panel that
 /// slides in with the music switch (on or off for good), the language (English or Spanish; every text changes at
-/// once), the play-time limit (<see cref="PlayTimeChoice"/>: bedtime after 10 to 45 minutes of play, or none) and
-/// the privacy policy, and a close control that slides it away. Laid out at 1280 × 720 on a screen canvas, so it
+/// once), the play-time limit (<see cref="PlayTimeChoice"/>: bedtime after 10 to 45 minutes of play, or none), the
+/// toddler lock's switch (<see cref="ToddlerLock"/>) and the privacy policy, and a close control that slides it away. Laid out at 1280 × 720 on a screen canvas, so it
 /// fits any window. The panel is as tall as its rows.
 /// </summary>
 public sealed class GrownupsPanel : Behaviour
 {
     public const string ButtonArt = Cast.Sprites + "Buttons/";
-    /// <summary>Rows of the panel, from the top: music, language, play-time limit, privacy policy.</summary>
-    public const int MusicRow = 0, LanguageRow = 1, PlayTimeRow = 2, PrivacyRow = 3, RowCount = 4;
-    public const float RowHeight = 110f, HeaderHeight = 150f, FooterHeight = 44f, PanelWidth = 920f;
+    /// <summary>Rows of the panel, from the top: music, language, play-time limit, toddler lock, privacy policy.</summary>
+    public const int MusicRow = 0, LanguageRow = 1, PlayTimeRow = 2, LockRow = 3, PrivacyRow = 4, RowCount = 5;
+    public const float RowHeight = 100f, HeaderHeight = 140f, FooterHeight = 40f, PanelWidth = 920f;
     public static readonly Vector2 PanelSize = new(PanelWidth, HeaderHeight + RowCount * RowHeight + FooterHeight);
     public static readonly string[] LanguageNames = ["English", "Español"];
     public static readonly Vector2 LanguageSize = new(200f, 84f), SwitchSize = new(420f, 88f), PrivacySize = new(560f, 88f);
@@ -30,6 +30,8 @@ public sealed class GrownupsPanel : Behaviour
     public Image? musicIcon;
     public Sprite? musicOnArt, musicOffArt;
     public MultilanguageText? musicState;
+    public Image? lockIcon;
+    public MultilanguageText? lockState;
     public Image[] languageFaces = [];
     public Text[] languageTexts = [];
     public Sprite? chosenArt, otherArt;
@@ -45,7 +47,7 @@ public sealed class GrownupsPanel : Behaviour
     public static GrownupsPanel Build(Transform? parent)
     {
         var layer = SceneKit.Modal("Grown-ups", parent, SceneKit.CanvasOrder.Panel + 5);
-        var root = layer.gameObject;
+        var root = LeavesPlay.Mark(layer.gameObject);
         var corner = root.AddComponent<GrownupsPanel>();
         corner.language = root.AddComponent<LanguageControl>();
         var click = SceneKit.Clip(Cast.Sounds + "UI/button");
@@ -76,6 +78,15 @@ public sealed class GrownupsPanel : Behaviour
             corner.musicOnArt, raycastTarget: false);
         var state = SceneKit.Lettering(SceneKit.Element("State", music, new Vector2(44f, 0f), new Vector2(SwitchSize.X - 120f, 60f)), "", 28, Ink);
         corner.musicState = Bind(state, "music_on");
+
+        Label(panel, LockRow, "toddler_lock");
+        var toddlerLock = Pill("Toddler lock", panel, new Vector2(ControlsLeft + SwitchSize.X / 2f, RowY(LockRow)), SwitchSize,
+            SceneKit.RoundedBox("switch pill", (int)SwitchSize.X, (int)SwitchSize.Y, Color.white, 44f, Purple, 5f), click);
+        toddlerLock.onClick.AddCall(corner, nameof(toggleLock));
+        corner.lockIcon = SceneKit.Picture(SceneKit.Element("Icon", toddlerLock, new Vector2(44f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)),
+            SceneKit.Art(Cast.Sprites + "Buttons/btn-lock", new Vector2(1.2f, 1.2f)), raycastTarget: false);
+        corner.lockState = Bind(SceneKit.Lettering(SceneKit.Element("State", toddlerLock, new Vector2(44f, 0f), new Vector2(SwitchSize.X - 120f, 60f)), "", 28, Ink),
+            "toddler_lock_off");
 
         Label(panel, LanguageRow, "language");
         corner.languageFaces = new Image[LanguageNames.Length];
@@ -166,6 +177,13 @@ public sealed class GrownupsPanel : Behaviour
         Refresh();
     }
 
+    /// <summary>The toddler lock on or off, remembered for the next runs.</summary>
+    public void toggleLock()
+    {
+        ToddlerLock.set(!ToddlerLock.isOn);
+        Refresh();
+    }
+
     /// <summary>Makes <paramref name="lang"/> (0 English, 1 Spanish) the language of every text, remembered for the next runs.</summary>
     public void chooseLanguage(int lang)
     {
@@ -189,6 +207,13 @@ public sealed class GrownupsPanel : Behaviour
         {
             musicState!.nameID = on ? "music_on" : "music_off";
             if (MultilanguageManager.instance is { } manager) musicState.updateText(manager.getText(musicState.nameID));
+        }
+        bool locked = ToddlerLock.isOn;
+        if (lockIcon != null) lockIcon!.color = locked ? Color.white : new Color(1f, 1f, 1f, 0.35f);
+        if (lockState != null)
+        {
+            lockState!.nameID = locked ? "toddler_lock_on" : "toddler_lock_off";
+            if (MultilanguageManager.instance is { } texts) lockState.updateText(texts.getText(lockState.nameID));
         }
         int current = MultilanguageManager.instance?.LANG ?? MultilanguageManager.ENG;
         for (int i = 0; i < languageFaces.Length; i++)

@@ -23,7 +23,7 @@ public sealed class NoNetworkPanel : Behaviour
     public static NoNetworkPanel Build(Transform? parent)
     {
         var layer = SceneKit.Modal("No network", parent, SceneKit.CanvasOrder.Panel + 20);
-        var root = layer.gameObject;
+        var root = LeavesPlay.Mark(layer.gameObject);
         var notice = root.AddComponent<NoNetworkPanel>();
         var panel = SceneKit.Element("Panel", layer, Vector2.Zero, PanelSize);
         SceneKit.Picture(panel, SceneKit.Art(PanelArt, new Vector2(6.2f, 4.6f)), preserveAspect: false);

@@ -25,7 +25,7 @@ public sealed class PrivacyPolicyPanel : Behaviour
     public static PrivacyPolicyPanel Build(Transform? parent)
     {
         var layer = SceneKit.Modal("Privacy policy", parent, SceneKit.CanvasOrder.Panel + 10);
-        var root = layer.gameObject;
+        var root = LeavesPlay.Mark(layer.gameObject);
         var viewer = root.AddComponent<PrivacyPolicyPanel>();
         var panel = SceneKit.Element("Panel", layer, Vector2.Zero, PanelSize);
         SceneKit.Picture(panel, SceneKit.Art(PanelArt, new Vector2(9.6f, 6.8f)), preserveAspect: false);

@@ -18,7 +18,7 @@ public static partial class SceneKit
     {
         if (Resources.Load<Sprite>(path) is { } sprite) return sprite;
         // Said once a run, as scenes are built again at every visit; a file that is there but unusable was named by its loader.
-        if (!Resources.Exists<Sprite>(path)) Model.DataProblems.Warn($"Picture '{path}' is missing; a plain shape stands in for it");
+        if (!Resources.Exists<Sprite>(path)) Resources.SayMissing(path, LogLevel.Warning, $"Picture '{path}' is missing; a plain shape stands in for it");
         var size = fallbackSize ?? Vector2.One;
         int w = Math.Max(1, (int)MathF.Round(size.X * PixelsPerUnit)), h = Math.Max(1, (int)MathF.Round(size.Y * PixelsPerUnit));
         int r = Math.Min(w, h) / 5;

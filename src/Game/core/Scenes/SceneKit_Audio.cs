@@ -21,7 +21,7 @@ public static partial class SceneKit
     public static AudioClip? Clip(string path)
     {
         var clip = Resources.Load<AudioClip>(path);
-        if (clip is null && !Resources.Exists<AudioClip>(path)) Model.DataProblems.Warn($"Sound '{path}' is missing; the scene goes on without it");
+        if (clip is null && !Resources.Exists<AudioClip>(path)) Resources.SayMissing(path, LogLevel.Warning, $"Sound '{path}' is missing; the scene goes on without it");
         return clip;
     }
 }

@@ -8,7 +8,7 @@ using Vellotap.Engine.Tweening;
 /// A spider that drops into the chat on its thread, hangs there for a moment and zips back up. The child
 /// squashes it by touching it once it has landed. It goes hidden → dropping → live → leaving → hidden.
 /// </summary>
-public sealed class ChatSpider : Behaviour
+public sealed class ChatSpider : Behaviour, ITapReady
 {
     /// <summary>How far above its place a spider starts and leaves to.</summary>
     public const float Climb = 4f;
@@ -31,6 +31,9 @@ public sealed class ChatSpider : Behaviour
     public AudioSource? smashSource;
     /// <summary>The spider is down and can be squashed.</summary>
     public bool isLive;
+
+    /// <summary>Only a spider that has landed answers a tap.</summary>
+    public bool readyForTap => isLive;
     public bool firstTime = true;
 
     /// <summary>Drops the spider from above its place, unless it is already out.</summary>

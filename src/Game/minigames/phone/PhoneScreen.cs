@@ -100,6 +100,8 @@ public static class PhoneScreen
             var key = Control("Key " + digit, keys, KeyCentre(i), new Vector2(KeySize, KeySize), picture ?? keySprite,
                 picture is null ? KeyColours[i] : Color.white);
             key.onClick.AddCall(phone, nameof(PhoneGame.number), digit);
+            // The keyboard's digits dial the same digits.
+            key.gameObject.AddComponent<KeyMeaning>().digit = Digits[i] - '0';
             // Each press has its own click, heard to its end even when the child leaves the phone at once.
             SceneKit.ClickSound(key, keyClip);
             if (picture is null) SceneKit.Label(key.transform, digit, 70, PhoneArt.Ink);

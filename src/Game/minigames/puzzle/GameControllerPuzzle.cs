@@ -17,7 +17,7 @@ using Vellotap.Engine.Tweening;
 /// current language; a moment later the next board comes in. Entering shows its object and its panel and
 /// starts the board left last time afresh; leaving hides both.
 /// </summary>
-public sealed class GameControllerPuzzle : PlainScreenController, IBusyScreen
+public sealed class GameControllerPuzzle : PlainScreenController
 {
     public const float SnapRadius = 1.4f;
     public const float SnapSeconds = 0.18f, ReturnSeconds = 0.45f, FloatBackSeconds = 0.55f;
@@ -60,7 +60,7 @@ public sealed class GameControllerPuzzle : PlainScreenController, IBusyScreen
     public bool AcceptsPieces => !celebrating && isActiveAndEnabled;
 
     /// <summary>A piece in a finger or gliding, or the board's celebration.</summary>
-    public bool IsBusy
+    public override bool IsBusy
     {
         get
         {

@@ -15,6 +15,8 @@ public sealed class PuzzlePiece : DragGameObject
     public enum PieceState { Waiting, Held, Returning, Snapping, Placed }
 
     public const float LiftScale = 1.12f;
+    /// <summary>A waiting piece breathes gently, "pick me", each a little out of step with the others.</summary>
+    public const float BreathDepth = 0.035f, BreathSeconds = 2.2f;
 
     public GameControllerPuzzle? puzzle;
     /// <summary>The picture, a child: lifted, squashed and wiggled without touching the drag's placement.</summary>
@@ -26,6 +28,13 @@ public sealed class PuzzlePiece : DragGameObject
     /// <summary>Where the piece waits on the mat.</summary>
     public Vector3 home;
     public PieceState state = PieceState.Waiting;
+
+    protected override void Update()
+    {
+        if (state != PieceState.Waiting || picture == null) return;
+        float breath = 1f + BreathDepth * MathF.Sin(2f * MathF.PI * Time.time / BreathSeconds + hole * 1.3f);
+        picture!.transform.localScale = new Vector3(breath, breath, 1f);
+    }
 
     /// <summary>In a finger or on its way somewhere: the board is not done with it yet.</summary>
     public bool InFlight => state is PieceState.Held or PieceState.Returning or PieceState.Snapping;

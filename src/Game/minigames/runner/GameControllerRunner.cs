@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Helpers;
 using Model;
@@ -18,7 +17,7 @@ using Vellotap.Engine.Rendering;
 /// pace is the same at any frame rate and on any window. Entering shows its object and its panel and starts
 /// the walk afresh; leaving hides both.
 /// </summary>
-public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
+public sealed class GameControllerRunner : PlainScreenController
 {
     /// <summary>World units a second: walking, and trotting after a catch.</summary>
     public const float WalkPace = 2.2f, TrotPace = 3.2f;
@@ -60,6 +59,8 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     public ParticleSystem[] popBursts = [], splashBursts = [], twinkles = [];
     public ParticleSystem? confetti;
     int _pop, _splash, _twinkle;
+    /// <summary>Frames left before the pool, brought out at the entrance, goes back.</summary>
+    int _warming;
     public AudioSource? source;
     public AudioClip? popClip, tweetClip, splashClip, bumpClip, cheerClip;
     /// <summary>World y of the ground line and of the camera when the character is on it.</summary>
@@ -70,25 +71,30 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     public int catches;
     public int bumps;
     public bool celebrating;
+    /// <summary>When the celebration under way ends (game time).</summary>
+    public float cheerUntil = -1f;
     public float nextSpawnX, lastObstacleX = float.NegativeInfinity;
     /// <summary>How far the character has walked since the screen was entered, whatever the recentring.</summary>
     public float distance;
 
     /// <summary>In the air, or cheering.</summary>
-    public bool IsBusy => celebrating || character != null && !character!.grounded;
+    public override bool IsBusy => celebrating || character != null && !character!.grounded;
 
     public override void Init()
     {
         base.Init();
-        StopAllCoroutines();
         catches = 0;
+        cheerUntil = -1f;
         bumps = 0;
         distance = 0f;
         celebrating = false;
         pace = WalkPace;
         trotUntil = -1f;
         if (character != null) character!.Place(0f);
-        foreach (var thing in things) thing?.PutAway();
+        // Every thing of the pool comes out once, far behind, for its first frames: starting up is done now, as the
+        // screen opens, not in the middle of the walk. They go back to the pool as soon as they have started.
+        foreach (var thing in things) thing?.Spawn(new Vector3(-PutAwayBehind * 4f, groundY, 0f));
+        _warming = 2;
         nextSpawnX = 7f;
         lastObstacleX = float.NegativeInfinity;
         for (int i = 0; i < ground.Length; i++)
@@ -98,8 +104,8 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
 
     public override void Exit()
     {
-        StopAllCoroutines();
         celebrating = false;
+        cheerUntil = -1f;
         if (follow != null) follow!.reset();
         base.Exit();
     }
@@ -135,6 +141,7 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        if (celebrating && Time.time >= cheerUntil) celebrating = false;
         if (character == null || dt <= 0f) return;
         var c = character!;
         float goal = Time.time < trotUntil ? TrotPace : WalkPace;
@@ -147,11 +154,12 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
         for (int i = 0; i < bands.Length && i < BandDepths.Length; i++)
             if (bands[i] != null) bands[i].setVelocity(pace * BandDepths[i]);
         Meet(before, c.transform.position.X);
-        if (view != null && Camera.main is { } main && main != view) MatchView(main);
     }
 
     protected override void LateUpdate()
     {
+        // After every update, so that a window resized this frame is matched this frame.
+        if (view != null && Camera.main is { } main && main != view) MatchView(main);
         if (character == null) return;
         float cameraX = follow != null ? follow!.transform.position.X : character!.transform.position.X;
         KeepGround(cameraX);
@@ -222,18 +230,13 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     /// <summary>A small celebration: the character cheers on the way, confetti flies and "great!" is said.</summary>
     public void cheer()
     {
-        if (!celebrating && isActiveAndEnabled) StartCoroutine(Celebrate());
-    }
-
-    IEnumerator Celebrate()
-    {
+        if (celebrating || !isActiveAndEnabled) return;
         celebrating = true;
+        cheerUntil = Time.time + CheerSeconds;
         Play(cheerClip);
         if (confetti != null) confetti!.Play();
-        if (MultilanguageSounds.instance is { } voices) OneShotSound.Play(voices.getSound(PraiseGroup, Great));
+        if (MultilanguageSounds.instance is { } voices) Play(voices.getSound(PraiseGroup, Great));
         character?.Cheer(CheerSeconds);
-        yield return new WaitForSeconds(CheerSeconds);
-        celebrating = false;
     }
 
     /// <summary>A tap: the character hops (or hops again in the air), and whatever is under the finger is caught.</summary>
@@ -241,7 +244,8 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
     {
         PlayAt(twinkles, ref _twinkle, new Vector3(runnerPoint, 0f));
         touch(runnerPoint);
-        character?.Hop();
+        // A tap once the air hops are used up still gets its little boop.
+        if (character != null && !character!.Hop() && source != null && character.airHopClip is { } boop) source!.PlayOneShot(boop, 0.5f);
     }
 
     /// <summary>A finger resting or sliding at a point of the runner's world catches what it touches.</summary>
@@ -275,6 +279,7 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
 
     void KeepThings(float cameraX)
     {
+        if (_warming > 0 && --_warming > 0) return;
         foreach (var thing in things)
             if (thing != null && thing.gameObject.activeSelf && thing.Position.X < cameraX - PutAwayBehind) thing.PutAway();
         while (nextSpawnX < cameraX + SpawnAhead)
@@ -341,6 +346,8 @@ public sealed class GameControllerRunner : PlainScreenController, IBusyScreen
         var burst = bursts[next];
         next = (next + 1) % bursts.Length;
         if (burst == null) return;
+        // A burst still playing starts over where it is needed now.
+        burst.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         burst.transform.position = place;
         burst.Play();
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Audio;
-using Vellotap.Engine.Tweening;
+using Vellotap.Engine.Rendering;
 
 /// <summary>
 /// The runner's character: walks or trots to the right at the pace it is given, and hops when asked. A hop
@@ -25,6 +25,9 @@ public sealed class RunnerCharacter : Behaviour
     public const string WalkAnimation = "walk", TrotAnimation = "trot", HopAnimation = "hop", CheerAnimation = "happy";
 
     public SkeletonAnimation? body;
+    /// <summary>The shadow on the ground, which stays there and shrinks as the character rises (the rig's own is hidden).</summary>
+    public SpriteRenderer? groundShadow;
+    public const string RigShadowSlot = "shadow";
     public AudioSource? source;
     public AudioClip? hopClip, airHopClip, landClip;
 
@@ -41,6 +44,29 @@ public sealed class RunnerCharacter : Behaviour
     public bool trotting;
     /// <summary>Cheering: the picture plays the cheer until <see cref="cheerUntil"/>.</summary>
     public float cheerUntil = -1f;
+    /// <summary>The squash of a landing or a bump: how much wider and flatter it began, and seconds since.</summary>
+    public Vector2 squash;
+    public float squashAge = float.PositiveInfinity;
+    public const float SquashSeconds = 0.5f;
+
+    Slot? _rigShadow;
+
+    protected override void Start()
+    {
+        if (body == null) return;
+        _rigShadow = body!.skeleton.FindSlot(RigShadowSlot);
+        body.UpdateComplete += HideRigShadow;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (body != null) body!.UpdateComplete -= HideRigShadow;
+    }
+
+    void HideRigShadow(SkeletonAnimation posed)
+    {
+        if (_rigShadow is not null) _rigShadow.Color = new Color(1f, 1f, 1f, 0f);
+    }
 
     /// <summary>Answers a tap: a hop from the ground, a lighter one in the air while it has some left. False when it had none.</summary>
     public bool Hop()
@@ -98,6 +124,8 @@ public sealed class RunnerCharacter : Behaviour
             }
         }
         transform.position = new Vector3(p.X + dx, groundY + height, p.Z);
+        Wobble(dt);
+        PlaceShadow();
         if (cheerUntil >= 0f && Time.time >= cheerUntil)
         {
             cheerUntil = -1f;
@@ -115,11 +143,9 @@ public sealed class RunnerCharacter : Behaviour
         cheerUntil = -1f;
         trotting = false;
         transform.position = new Vector3(x, groundY, transform.position.Z);
-        if (body != null)
-        {
-            body!.transform.KillTweens();
-            body.transform.localScale = new Vector3(RunnerScreen.CharacterScale, RunnerScreen.CharacterScale, 1f);
-        }
+        PlaceShadow();
+        squashAge = float.PositiveInfinity;
+        if (body != null) body!.transform.localScale = new Vector3(RunnerScreen.CharacterScale, RunnerScreen.CharacterScale, 1f);
         ShowGait();
     }
 
@@ -137,6 +163,15 @@ public sealed class RunnerCharacter : Behaviour
         if (grounded && cheerUntil < 0f) ShowGait();
     }
 
+    void PlaceShadow()
+    {
+        if (groundShadow == null) return;
+        float k = 1f - 0.45f * MathF.Min(1f, height / MaxHeight);
+        var shadow = groundShadow!.transform;
+        shadow.position = new Vector3(transform.position.X, groundY, shadow.position.Z);
+        shadow.localScale = new Vector3(k, k, 1f);
+    }
+
     void ShowGait()
     {
         if (cheerUntil >= 0f) return;
@@ -151,12 +186,18 @@ public sealed class RunnerCharacter : Behaviour
 
     void Squash(float x, float y)
     {
-        if (body == null) return;
-        var t = body!.transform;
+        squash = new Vector2(x - 1f, y - 1f);
+        squashAge = 0f;
+    }
+
+    /// <summary>The squash springs back to the picture's own shape, wobbling a little, over <see cref="SquashSeconds"/>.</summary>
+    void Wobble(float dt)
+    {
+        if (body == null || squashAge > SquashSeconds) return;
+        squashAge += dt;
         float s = RunnerScreen.CharacterScale;
-        t.KillTweens();
-        t.localScale = new Vector3(s * x, s * y, 1f);
-        t.TweenScale(new Vector3(s, s, 1f), 0.35f).SetEase(Ease.OutElastic);
+        float k = squashAge >= SquashSeconds ? 0f : MathF.Exp(-6f * squashAge) * MathF.Cos(16f * squashAge);
+        body!.transform.localScale = new Vector3(s * (1f + squash.X * k), s * (1f + squash.Y * k), 1f);
     }
 
     void Play(AudioClip? clip)

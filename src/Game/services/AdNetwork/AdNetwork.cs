@@ -71,7 +71,7 @@ public static class AdNetwork
         {
             if (_host == null)
             {
-                var go = new GameObject(AdNetworkHost.ObjectName);
+                var go = LeavesPlay.Mark(new GameObject(AdNetworkHost.ObjectName));
                 EngineObject.DontDestroyOnLoad(go);
                 _host = go.AddComponent<AdNetworkHost>();
             }

@@ -62,7 +62,9 @@ public static class Analytics
         string path = FilePath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Vellotap.Engine.Platform.UserFolders.Create(Path.GetDirectoryName(path)!);
+            // A pipe or a device in the file's place would block or swallow every event: it is left alone.
+            if (Vellotap.Engine.Storage.RegularFile.NotRegular(path) is { } odd) throw new IOException(odd);
             if (_checkedFile != path)
             {
                 CutBrokenEnd(path);

@@ -18,12 +18,19 @@ public sealed class GameControllerRunnerTests : RunnerFixture
         Runner.tap(new Vector2(2f, RunnerScreen.WorldY));
         Assert.False(Character.grounded);
         Assert.True(Runner.IsBusy);
-        float peak = 0f, start = Now;
+        float peak = 0f, start = Now, smallestShadow = 1f;
+        var shadow = Character.groundShadow!.transform;
         Assert.True(Host.RunUntil(() =>
         {
             peak = MathF.Max(peak, Character.height);
+            // The shadow stays on the ground under the character, smaller the higher it is.
+            Assert.Equal(Runner.groundY, shadow.position.Y, 1e-3f);
+            Assert.Equal(Feet.X, shadow.position.X, 1e-3f);
+            smallestShadow = MathF.Min(smallestShadow, shadow.localScale.X);
             return Character.grounded;
         }, maxFrames: 3 * fps, frame: frame));
+        Assert.InRange(smallestShadow, 0.55f, 0.8f);
+        Assert.Equal(1f, shadow.localScale.X, 1e-3f);
         float air = Now - start;
 
         // The arc is followed exactly; only the frames it is sampled at differ.
@@ -67,6 +74,62 @@ public sealed class GameControllerRunnerTests : RunnerFixture
         float slow = Walk(30), fast = Walk(120);
         Assert.Equal(6f * GameControllerRunner.WalkPace, slow, 0.08f);
         Assert.Equal(slow, fast, 0.08f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    public void The_walk_and_the_hop_are_the_same_on_any_window_shape(int width, int height)
+    {
+        Vellotap.Engine.Rendering.Screen.SetResolution(width, height);
+        Enter();
+        float from = Feet.X;
+        Host.RunSeconds(3f);
+        Assert.Equal(3f * GameControllerRunner.WalkPace, Feet.X - from, 0.05f);
+        Assert.Equal(GameControllerRunner.CharacterScreenX, ScreenX, 0.15f);
+        // The runner's camera shows what the screen's camera shows, at the same size.
+        var main = Vellotap.Engine.Rendering.Camera.main!;
+        Assert.Equal(main.rect, Runner.view!.rect);
+        Assert.Equal(MathF.Min(1f, (float)width / height / (16f / 9f)), main.rect.height, 1e-3f);
+        Assert.Equal(main.orthographicSize, Runner.view.orthographicSize);
+
+        Runner.tap(new Vector2(0f, RunnerScreen.WorldY));
+        float peak = 0f;
+        Assert.True(Host.RunUntil(() =>
+        {
+            peak = MathF.Max(peak, Character.height);
+            return Character.grounded;
+        }, maxFrames: 120));
+        Assert.InRange(peak, RunnerCharacter.HopHeight - 0.02f, RunnerCharacter.HopHeight + 1e-3f);
+    }
+
+    [Fact]
+    public void A_finger_sliding_across_the_sky_catches_the_balloon_it_passes_over()
+    {
+        Enter();
+        var balloon = Put(Kind.Floater, ahead: 6f, up: 3f);
+        Host.Frame();
+        var camera = Vellotap.Engine.Rendering.Camera.main!;
+        Vector2 Pixel(Vector2 world)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(world, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+        var over = OnScreen(balloon.Position);
+        var start = over + new Vector2(-3f, 0f);
+        Host.Runtime.Input.FingerDown(4, Pixel(start));
+        Host.Frame();
+        Assert.True(balloon.gameObject.activeSelf, "caught before the finger came");
+        for (int i = 1; i <= 12 && balloon.gameObject.activeSelf; i++)
+        {
+            Host.Runtime.Input.FingerMove(4, Pixel(Vector2.Lerp(start, OnScreen(balloon.Position), i / 12f)));
+            Host.Frame();
+        }
+        Assert.False(balloon.gameObject.activeSelf);
+        Assert.Equal(1, Runner.catches);
+        Host.Runtime.Input.FingerUp(4, Pixel(over));
+        Host.Frame();
     }
 
     [Fact]

@@ -22,12 +22,13 @@ public abstract class RunnerFixture : GameFixture
     protected RunnerCharacter Character => Runner.character!;
     protected Vector3 Feet => Character.transform.position;
 
-    /// <summary>Enters the runner; with <paramref name="quiet"/> nothing comes on the way by itself.</summary>
+    /// <summary>Enters the runner and lets its pool start up; with <paramref name="quiet"/> nothing comes on the way by itself.</summary>
     protected void Enter(bool quiet = true)
     {
         Runner.Init();
         if (quiet) Runner.nextSpawnX = float.PositiveInfinity;
-        Host.Frame();
+        Host.RunFrames(3);
+        if (quiet) Assert.All(Runner.things, t => Assert.False(t.gameObject.activeSelf));
     }
 
     /// <summary>A finger down and up at a point of the screen's world (through the screen's camera), a frame each.</summary>

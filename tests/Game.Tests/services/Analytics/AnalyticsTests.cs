@@ -64,6 +64,27 @@ public sealed class AnalyticsTests : GameFixture
         Assert.Equal(2, log.Count("Analytics event {"));
     }
 
+    /// <summary>Appending to a named pipe no one reads waits for ever; a device swallows the events.</summary>
+    [Vellotap.Tests.LinuxTheory]
+    [InlineData("named pipe")]
+    [InlineData("null device")]
+    public void A_pipe_or_device_in_place_of_the_file_is_left_alone_and_events_go_to_the_log(string kind)
+    {
+        Vellotap.Tests.OddFiles.Make(kind, FilePath);
+        using var log = Log.Capture();
+
+        Vellotap.Tests.OddFiles.Within(10, () =>
+        {
+            Analytics.LogEvent("a", "k", "1");
+            Analytics.LogEvent("b", "k", "2");
+            return 0;
+        }, $"analytics on a {kind}");
+
+        Assert.Equal(1, log.Count($"Analytics file '{FilePath}' cannot be written (it is a "));
+        Assert.Equal(2, log.Count("Analytics event {"));
+        Assert.True(Path.Exists(FilePath));
+    }
+
     [Vellotap.Tests.SmallDiskFact]
     public void On_a_full_disk_events_go_to_the_log_with_one_line_and_the_next_run_keeps_every_whole_line()
     {
