@@ -131,6 +131,8 @@ public class ParentalControl : Behaviour
         }
 
         // The press that closes the panel has nothing left to sound on.
+        // A gate made outside a scene build wakes before its builder has added the source: it is looked up again.
+        if (audioSource == null) audioSource = GetComponent<AudioSource>();
         if (audioSource != null && audioSource.isActiveAndEnabled) audioSource.Play();
     }
 

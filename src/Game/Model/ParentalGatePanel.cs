@@ -44,8 +44,9 @@ public static class ParentalGatePanel
     {
         var layer = SceneKit.Modal("Parental gate", parent, SceneKit.CanvasOrder.Panel);
         var root = LeavesPlay.Mark(layer.gameObject);
-        var gate = root.AddComponent<ParentalControl>();
+        // The click first: the gate takes the source of its object when it wakes.
         SceneKit.Source(root, SceneKit.Clip(KeySound));
+        var gate = root.AddComponent<ParentalControl>();
 
         var panel = SceneKit.Element("Panel", layer, new Vector2(0f, -6f), PanelSize);
         SceneKit.Picture(panel, SceneKit.Art(GateArt + "gate-panel", new Vector2(8.6f, 6f)), preserveAspect: false);

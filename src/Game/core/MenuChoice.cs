@@ -37,5 +37,8 @@ public sealed class MenuChoice : Behaviour
         yield return new WaitForSeconds(switchDelay);
         if (switcher == null) Log.Warning("MenuChoice has no switcher to open the game with");
         else switcher!.selectGame(screen);
+        // A switch refused (the character fell asleep meanwhile) leaves the menu up: the choice is over, or every
+        // picture would wait for a next visit that nothing else can start.
+        if (GameController.game != screen) chosen = -1;
     }
 }

@@ -6,7 +6,9 @@ using Vellotap.Engine.Input;
 /// The toddler lock, a switch of the grown-ups' corner, off by default and remembered. While it is on, the app
 /// runs fullscreen and holds the keyboard where the platform lets it (the host's kiosk mode), and a request to
 /// close the window (its close button, the window manager's close key, the system's quit) opens the parental gate
-/// instead: a right answer closes the app, a wrong one or none leaves the child playing. Closing from the open
+/// instead: a right answer closes the app, a wrong one or none leaves the child playing. So do the usual closing
+/// chords (Alt+F4, Ctrl+Q, Ctrl+W, and with the Super key, macOS's Cmd+Q and Cmd+W), which a held keyboard keeps
+/// from the window manager; without the lock they are keys like any other. Closing from the open
 /// grown-ups' corner, whose grown-up has answered the gate already, closes at once. A grown-up also always has
 /// the key chord: Ctrl, Alt, Shift and Q held together, and no other key, for <see cref="ChordSeconds"/>. With the
 /// lock off, a close request closes the app as ever.
@@ -52,9 +54,15 @@ public sealed class ToddlerLock : Behaviour
     }
 
     /// <summary>The window asks to close: yes without the lock (or from the open grown-ups' corner), else the gate is asked.</summary>
-    static bool AllowClose()
+    static bool AllowClose() => !isOn || AskGate("the window's close request");
+
+    /// <summary>
+    /// A close asked for by <paramref name="what"/> while the lock is on: true (close) from the open grown-ups'
+    /// corner, whose grown-up has answered the gate already; else the gate opens and false.
+    /// </summary>
+    static bool AskGate(string what)
     {
-        if (!isOn || EngineObject.FindObjectsOfType<GrownupsPanel>().Length > 0) return true;
+        if (EngineObject.FindObjectsOfType<GrownupsPanel>().Length > 0) return true;
         var gate = MainModel.instance?.parentalControl;
         if (gate == null)
         {
@@ -64,7 +72,7 @@ public sealed class ToddlerLock : Behaviour
         gate!.addCompleteCallback(closeApp);
         gate.addCloseCallback(null);
         gate.openUnlockPanel();
-        Log.Info("Toddler lock: the window's close request opened the parental gate");
+        Log.Info($"Toddler lock: {what} opened the parental gate");
         return false;
     }
 
@@ -76,6 +84,11 @@ public sealed class ToddlerLock : Behaviour
 
     protected override void Update()
     {
+        if (!_closing && isOn && ClosingChord() is { } chord && AskGate(chord))
+        {
+            _closing = true;
+            Runtime.Current.Platform.Quit();
+        }
         if (_closing || !isOn || !ChordHeld())
         {
             _chordHeld = 0f;
@@ -86,6 +99,25 @@ public sealed class ToddlerLock : Behaviour
         _closing = true;
         Log.Info($"Toddler lock: the grown-ups' key chord was held for {ChordSeconds:0} s; the app closes");
         Runtime.Current.Platform.Quit();
+    }
+
+    /// <summary>The closing chord pressed this frame, by name, or null.</summary>
+    static string? ClosingChord()
+    {
+        var input = Runtime.Current.Input;
+        if (!input.anyKeyDown) return null;
+        // A modifier let go in this very frame was down with the key: a quick chord's release and the next one's
+        // press may share a frame, and the press of the same modifier then waits a frame.
+        bool Down(KeyCode key) => input.GetKey(key) || input.GetKeyUp(key);
+        bool control = Down(KeyCode.LeftControl) || Down(KeyCode.RightControl);
+        bool super = Down(KeyCode.LeftSuper) || Down(KeyCode.RightSuper);
+        bool alt = Down(KeyCode.LeftAlt) || Down(KeyCode.RightAlt);
+        // Ctrl with Alt is the grown-ups' own chord on its way, not a close.
+        string? held = control && !alt ? "Ctrl" : super ? "Super" : null;
+        if (held is not null && input.GetKeyDown(KeyCode.Q)) return held + "+Q";
+        if (held is not null && input.GetKeyDown(KeyCode.W)) return held + "+W";
+        if (alt && input.GetKeyDown(KeyCode.F4)) return "Alt+F4";
+        return null;
     }
 
     static bool ChordHeld()

@@ -52,6 +52,15 @@ public sealed class ToddlerLockWindowTests : IDisposable
         app.WaitFor(PlayLoaded);
         Assert.Contains(app.LogLines, l => l.Contains("Kiosk mode on: fullscreen, the keyboard held by an X11 keyboard grab", StringComparison.Ordinal));
         _desktop!.Keys("alt+F4", "ctrl+q", "Escape", "ctrl+w", "alt+Tab", "super", "ctrl+alt+BackSpace", "a", "s", "d", "7", "alt+F4", "Escape", "ctrl+q");
+        // The held keyboard brings the closing chords to the app, not to the window manager: each asks the gate.
+        foreach (var (keys, said) in new[] { ("alt+F4", "Alt+F4"), ("ctrl+q", "Ctrl+Q"), ("ctrl+w", "Ctrl+W") })
+        {
+            int before = app.LogLines.Count(l => l.Contains($"Toddler lock: {said} opened the parental gate", StringComparison.Ordinal));
+            _desktop.Keys(keys);
+            app.WaitFor($"Toddler lock: {said} opened the parental gate", count: before + 1);
+        }
+        // Every key of the storm has been read by now: none of them (Escape, raylib's exit key, among them) was a close request.
+        Assert.DoesNotContain(app.LogLines, l => l.Contains(GateShown, StringComparison.Ordinal));
         _desktop.RequestClose(app.Pid);
         app.WaitFor(GateShown);
         Assert.True(app.Running, app.Said());

@@ -37,21 +37,12 @@ public class InputKeysTests
     public void A_key_code_out_of_range_is_ignored_with_one_line()
     {
         var host = new HeadlessHost();
-        var lines = new List<string>();
-        Action<LogEntry> sink = e => lines.Add(e.Message);
-        Log.AddSink(sink);
-        try
-        {
-            host.Runtime.Input.KeyDown((KeyCode)InputState.KeyCount);
-            host.Runtime.Input.KeyDown((KeyCode)(-3));
-            host.Frame();
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        using var log = Log.Capture();
+        host.Runtime.Input.KeyDown((KeyCode)InputState.KeyCount);
+        host.Runtime.Input.KeyDown((KeyCode)(-3));
+        host.Frame();
         Assert.False(host.Runtime.Input.anyKeyDown);
-        Assert.Single(lines, l => l.Contains("only key codes 0 to 511"));
+        Assert.Equal(1, log.Count("only key codes 0 to 511"));
     }
 
     sealed class TapEveryKey(Vector2 at, bool remember = true) : IKeyPressHandler

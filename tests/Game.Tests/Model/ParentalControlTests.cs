@@ -57,6 +57,51 @@ public class ParentalControlTests : GameFixture
         Assert.Equal("Para adultos", GameObject.Find("Title")!.GetComponent<Text>()!.text);
     }
 
+    [Theory]
+    [InlineData("en", "zero one two three four five six seven eight")]
+    [InlineData("es", "cero uno dos tres cuatro cinco seis siete ocho")]
+    public void The_question_is_the_three_digits_as_number_words_of_the_language_word_for_word(string language, string numbers)
+    {
+        var words = numbers.Split(' ');
+        MultilanguageManager.instance!.changeLanguage(language == "es" ? MultilanguageManager.SPA : MultilanguageManager.ENG);
+        for (int opening = 0; opening < 5; opening++)
+        {
+            _gate.openUnlockPanel();
+            Assert.Equal($"{words[Question(0)]}, {words[Question(1)]}, {words[Question(2)]}", Words(_gate));
+        }
+    }
+
+    [Fact]
+    public void Every_key_press_clicks_also_on_a_gate_made_outside_a_scene_build()
+    {
+        // Made outside a scene build, the gate looked for its audio source before the builder had added it, and its keys were silent.
+        _gate.openUnlockPanel();
+        var source = _gate.GetComponent<Vellotap.Engine.Audio.AudioSource>()!;
+        foreach (string key in new[] { "R", "W", "R" })
+        {
+            source.Stop();
+            Press(key);
+            Assert.True(source.isPlaying, $"the key {key} did not click");
+            Assert.Equal(SceneKit.Clip(ParentalGatePanel.KeySound)!.name, source.clip!.name);
+        }
+    }
+
+    [Theory]
+    [InlineData("RRR", "success, shown")] // the success callback runs before the panel hides
+    [InlineData("WWW", "close, hidden")] // the panel hides before the close callback runs
+    [InlineData("close", "close, shown")] // the close operation leaves hiding to the scene's control
+    public void The_callbacks_run_before_or_after_the_panel_hides_as_each_way_out_has_it(string how, string seen)
+    {
+        var heard = new List<string>();
+        _gate.addCompleteCallback(() => heard.Add("success, " + (_gate.gameObject.activeSelf ? "shown" : "hidden")));
+        _gate.addCloseCallback(() => heard.Add("close, " + (_gate.gameObject.activeSelf ? "shown" : "hidden")));
+        _gate.openUnlockPanel();
+        if (how == "close") _gate.closeUnlockPanel();
+        else Press(how);
+        Assert.Equal([seen], heard);
+        Assert.False(_gate.modalIsOpen);
+    }
+
     [Fact]
     public void Three_right_keys_colour_each_word_then_run_the_success_callback_and_hide_the_panel()
     {

@@ -244,7 +244,7 @@ public sealed class BedtimeTests : GameFixture
     }
 
     [Fact]
-    public void A_picture_tapped_just_before_bedtime_does_not_open_its_game_under_the_night()
+    public void A_picture_tapped_just_before_bedtime_does_not_open_its_game_under_the_night_and_the_pictures_open_their_games_once_it_wakes()
     {
         StartPlay();
         // The limit runs out while the picture's game is on its way (the press's squash, then the name).
@@ -255,6 +255,15 @@ public sealed class BedtimeTests : GameFixture
         Assert.True(Bedtime.isAsleep);
         Assert.Equal(0, GameController.game);
         Assert.True(Menu.activeSelf);
+
+        // Woken, the menu's pictures open their games again (the refused choice used to hold every picture back
+        // until the menu was left, and nothing else leaves it).
+        GameSettings.PlayTimeMinuteSeconds = 60f;
+        Bedtime.wake();
+        Host.RunSeconds(2f);
+        TapWorld(Menu.transform.Find("Game 3")!.Find("Float")!.Find("Picture")!.position);
+        Host.RunSeconds(1.5f);
+        Assert.Equal(3, GameController.game);
     }
 
     [Fact]

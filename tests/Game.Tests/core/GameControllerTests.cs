@@ -113,6 +113,10 @@ public sealed class GameControllerTests : GameFixture
         switcher.pressSecretCode(0);
         Host.Frame();
         int clicks = Clicks;
+        // A call to the music, even for the track that plays, would put that track back on the source.
+        var music = MusicManager.instance!.sound!;
+        var marker = AudioClip.Create("marker", 1f);
+        music.clip = marker;
 
         switcher.selectGame(1);
         Host.Frame();
@@ -120,7 +124,7 @@ public sealed class GameControllerTests : GameFixture
         Assert.Equal(["Init"], Minigame(1).Calls);
         Assert.Equal(clicks, Clicks);
         Assert.Equal(2, switcher.secretCodeCounter);
-        Assert.Equal("minigames", Track);
+        Assert.Same(marker, music.clip);
     }
 
     [Fact]

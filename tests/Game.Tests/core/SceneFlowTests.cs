@@ -77,6 +77,63 @@ public sealed class SceneFlowTests : GameFixture
         Assert.Equal(new[] { 0f, 0.5f, 1f, 0.5f, 0f, 0.25f }, new[] { 0f, 0.5f, 1f, 1.5f, 2f, 4.25f }.Select(SceneLoader.Triangle));
 
     [Fact]
+    public void The_scene_loader_pulses_its_indicator_every_frame_and_loads_its_scene_in_the_background_from_one_and_a_half_seconds()
+    {
+        Host.Runtime.Scenes.BackgroundLoadFrames = 30;
+        var indicator = SceneKit.Node("Indicator").AddComponent<SpriteRenderer>();
+        indicator.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var loader = SceneKit.Node("Loader").AddComponent<SceneLoader>();
+        loader.scene = 2;
+        loader.loadingText = indicator;
+        Host.Frame();
+        Assert.True(loader.loadScene);
+        float start = Now;
+
+        float highest = 0f, lowest = 1f;
+        Assert.True(Host.RunUntil(() =>
+        {
+            var c = indicator.color;
+            Assert.Equal((0.2f, 0.4f, 0.6f), (c.r, c.g, c.b));
+            Assert.Equal(SceneLoader.Triangle(Now), c.a, 4);
+            (highest, lowest) = (MathF.Max(highest, c.a), MathF.Min(lowest, c.a));
+            if (Now - start < 1.5f - 1f / 60f) Assert.Empty(_loaded);
+            return _loaded.Count > 0;
+        }, 300));
+
+        Assert.Equal(["Third"], _loaded);
+        Assert.InRange(Now - start, 1.5f + 29f / 60f, 1.5f + 33f / 60f);
+        Assert.True(highest > 0.95f && lowest < 0.1f, $"the indicator pulsed only between {lowest} and {highest}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_change_says_before_it_changes_once_right_before_the_scene_loads_behind_its_fade_or_at_once(bool faded)
+    {
+        var template = SceneKit.Template("Fade template").AddComponent<FadeTransition>();
+        template.fadeOutTexture = new Texture2D(1, 1);
+        var change = SceneKit.Node("Change").AddComponent<ChangeScene>();
+        change.runOnClick = false;
+        change.sceneName = "Second";
+        change.hasFadeTransition = faded;
+        change.fade = template;
+        var heard = new List<string>();
+        change.beforeChange.AddListener(() => heard.Add(faded ? $"covered {change.fade!.alpha}, loaded {_loaded.Count}" : $"loaded {_loaded.Count}"));
+        Host.Frame();
+
+        change.load();
+        if (faded)
+        {
+            Host.RunSeconds(1f);
+            Assert.Empty(heard);
+        }
+        Host.RunUntil(() => _loaded.Count > 0, 200);
+        Host.RunSeconds(2f);
+        Assert.Equal([faded ? "covered 1, loaded 0" : "loaded 0"], heard);
+        Assert.Equal(["Second"], _loaded);
+    }
+
+    [Fact]
     public void A_change_that_does_not_run_on_click_gets_no_button_and_starts_only_when_asked()
     {
         var change = SceneKit.Node("Change").AddComponent<ChangeScene>();

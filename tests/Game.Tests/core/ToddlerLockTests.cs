@@ -114,6 +114,35 @@ public sealed class ToddlerLockTests : GameFixture
         Assert.False(Gate.modalIsOpen);
     }
 
+    [Theory]
+    [InlineData("LeftAlt F4", "Alt+F4")]
+    [InlineData("RightControl Q", "Ctrl+Q")]
+    [InlineData("LeftControl W", "Ctrl+W")]
+    [InlineData("LeftSuper Q", "Super+Q")]
+    public void The_closing_chords_open_the_gate_while_locked_and_are_play_otherwise(string keys, string said)
+    {
+        var chord = keys.Split(' ').Select(Enum.Parse<KeyCode>).ToArray();
+        void Press()
+        {
+            foreach (var key in chord) Host.Runtime.Input.KeyDown(key);
+            Host.Frame();
+            foreach (var key in chord) Host.Runtime.Input.KeyUp(key);
+            Host.RunSeconds(0.5f);
+        }
+        Press();
+        Assert.False(Gate.modalIsOpen);
+
+        SwitchLock();
+        using (var log = Log.Capture())
+        {
+            Press();
+            Assert.Equal(1, log.Count($"Toddler lock: {said} opened the parental gate"));
+        }
+        Assert.True(Gate.modalIsOpen);
+        Answer(right: true);
+        Assert.True(Host.Runtime.QuitRequested);
+    }
+
     [Fact]
     public void The_chord_does_nothing_without_the_lock()
     {

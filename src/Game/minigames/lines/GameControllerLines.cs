@@ -17,7 +17,17 @@ using Vellotap.Engine.Rendering;
 public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
 {
     /// <summary>Busy while a line is drawn or eaten.</summary>
-    public bool IsBusy => isDrawing || isRunAnimation;
+    /// <summary>
+    /// A line is being eaten, or drawn by a finger that is still down: a drawing whose finger the window lost (a
+    /// canceled touch) waits for nobody, and bedtime would wait its longest for it.
+    /// </summary>
+    public bool IsBusy => isRunAnimation || isDrawing && FingerDown(pointID);
+
+    static bool FingerDown(int id)
+    {
+        var input = Runtime.Current.Input;
+        return id == TouchHandler.MouseFingerId ? input.GetMouseButton(0) : input.TryGetTouch(id, out _);
+    }
 
     public const string LineName = "line", LineTag = "PaintLine", LineColour = "9A58B6FF";
     public const string LineSortingLayer = "Default";
@@ -144,6 +154,8 @@ public sealed class GameControllerLines : MinigameBaseController, IBusyScreen
     public void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
         if (isRunAnimation || pointID != -1 || !StrictlyInside(touchPosition)) return;
+        // A finger on an interface element over the paper (a full-window panel or ad) is that element's.
+        if (TouchHandlerInterface.isFingerOverUIObject(touchFingerId)) return;
         CreateLine();
         var at = new Vector3(touchPosition, 0f);
         Place(startObj, at, StartIdle);

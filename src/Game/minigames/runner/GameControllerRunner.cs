@@ -154,11 +154,12 @@ public sealed class GameControllerRunner : PlainScreenController
         for (int i = 0; i < bands.Length && i < BandDepths.Length; i++)
             if (bands[i] != null) bands[i].setVelocity(pace * BandDepths[i]);
         Meet(before, c.transform.position.X);
-        if (view != null && Camera.main is { } main && main != view) MatchView(main);
     }
 
     protected override void LateUpdate()
     {
+        // After every update, so that a window resized this frame is matched this frame.
+        if (view != null && Camera.main is { } main && main != view) MatchView(main);
         if (character == null) return;
         float cameraX = follow != null ? follow!.transform.position.X : character!.transform.position.X;
         KeepGround(cameraX);

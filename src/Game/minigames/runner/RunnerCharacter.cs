@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Audio;
+using Vellotap.Engine.Rendering;
 
 /// <summary>
 /// The runner's character: walks or trots to the right at the pace it is given, and hops when asked. A hop
@@ -24,6 +25,9 @@ public sealed class RunnerCharacter : Behaviour
     public const string WalkAnimation = "walk", TrotAnimation = "trot", HopAnimation = "hop", CheerAnimation = "happy";
 
     public SkeletonAnimation? body;
+    /// <summary>The shadow on the ground, which stays there and shrinks as the character rises (the rig's own is hidden).</summary>
+    public SpriteRenderer? groundShadow;
+    public const string RigShadowSlot = "shadow";
     public AudioSource? source;
     public AudioClip? hopClip, airHopClip, landClip;
 
@@ -44,6 +48,25 @@ public sealed class RunnerCharacter : Behaviour
     public Vector2 squash;
     public float squashAge = float.PositiveInfinity;
     public const float SquashSeconds = 0.5f;
+
+    Slot? _rigShadow;
+
+    protected override void Start()
+    {
+        if (body == null) return;
+        _rigShadow = body!.skeleton.FindSlot(RigShadowSlot);
+        body.UpdateComplete += HideRigShadow;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (body != null) body!.UpdateComplete -= HideRigShadow;
+    }
+
+    void HideRigShadow(SkeletonAnimation posed)
+    {
+        if (_rigShadow is not null) _rigShadow.Color = new Color(1f, 1f, 1f, 0f);
+    }
 
     /// <summary>Answers a tap: a hop from the ground, a lighter one in the air while it has some left. False when it had none.</summary>
     public bool Hop()
@@ -102,6 +125,7 @@ public sealed class RunnerCharacter : Behaviour
         }
         transform.position = new Vector3(p.X + dx, groundY + height, p.Z);
         Wobble(dt);
+        PlaceShadow();
         if (cheerUntil >= 0f && Time.time >= cheerUntil)
         {
             cheerUntil = -1f;
@@ -119,6 +143,7 @@ public sealed class RunnerCharacter : Behaviour
         cheerUntil = -1f;
         trotting = false;
         transform.position = new Vector3(x, groundY, transform.position.Z);
+        PlaceShadow();
         squashAge = float.PositiveInfinity;
         if (body != null) body!.transform.localScale = new Vector3(RunnerScreen.CharacterScale, RunnerScreen.CharacterScale, 1f);
         ShowGait();
@@ -136,6 +161,15 @@ public sealed class RunnerCharacter : Behaviour
         if (trot == trotting) return;
         trotting = trot;
         if (grounded && cheerUntil < 0f) ShowGait();
+    }
+
+    void PlaceShadow()
+    {
+        if (groundShadow == null) return;
+        float k = 1f - 0.45f * MathF.Min(1f, height / MaxHeight);
+        var shadow = groundShadow!.transform;
+        shadow.position = new Vector3(transform.position.X, groundY, shadow.position.Z);
+        shadow.localScale = new Vector3(k, k, 1f);
     }
 
     void ShowGait()

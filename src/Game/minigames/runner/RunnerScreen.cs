@@ -115,6 +115,8 @@ public static class RunnerScreen
         character.groundY = groundY;
         character.body = SceneKit.Character("Body", feet.transform, Cast.Monster, scale: CharacterScale, animation: RunnerCharacter.WalkAnimation,
             skin: Cast.MonsterSkins[0], order: Layer.Character);
+        character.groundShadow = SceneKit.WorldSprite("Shadow", world, SceneKit.Svg("runner shadow", 150, 28,
+            "<ellipse cx='75' cy='14' rx='73' ry='12' fill='#2A1F3D' opacity='0.3'/>"), new Vector3(0f, groundY, 0f), Layer.Character - 1);
         character.source = SceneKit.Source(feet);
         character.hopClip = Clip("hop");
         character.airHopClip = Clip("hop-air");

@@ -15,8 +15,9 @@ namespace Vellotap.Game.Tests.Core.Soak;
 /// of frames. As it goes it checks that no exception reaches the frame loop, that no warning or error line is
 /// written but the expected ones, that the live objects, behaviours, tweens, routines and playing sounds stay
 /// within a bound of what the first part of the run needed, that the managed heap after a collection stays flat,
-/// and that the stored preferences file always parses and holds what the game holds. The first fault ends the run
-/// with the seed and the frame, which replay it exactly.
+/// and that the stored preferences file always parses and holds what the game holds; at intervals and at its end the
+/// hands lift and the liveness checks (<see cref="SoakLiveness"/>) see that every game still answers. The first fault
+/// ends the run with the seed and the frame, which replay it exactly.
 /// </summary>
 sealed class AppSoak
 {
@@ -31,13 +32,15 @@ sealed class AppSoak
     /// <summary>How far past its warm-up peak the managed heap may grow.</summary>
     public const long HeapSlackBytes = 24L << 20;
 
-    /// <summary>The one warning expected: the app runs without a network here (the maker's hosts point at a closed port).</summary>
+    /// <summary>The one warning expected when the app runs without its site (the maker's hosts pointing at a closed port).</summary>
     static readonly string[] ExpectedWarnings = ["Remote configuration from 127.0.0.1 not fetched: Connection refused"];
 
     readonly int _seed;
     readonly Runtime _runtime;
     readonly FrameLoop _loop;
     readonly SoakHands _hands;
+    readonly LiveProbe _probe;
+    readonly SoakLiveness _liveness;
     readonly string _prefsFolder;
     readonly List<string> _faults = new();
     double? _shadeUpSince;
@@ -45,13 +48,21 @@ sealed class AppSoak
     bool _blockedAtLastCheck;
     int _frame;
 
-    public AppSoak(int seed, HeadlessHost host, string prefsFolder)
+    readonly SoakSite? _site;
+    int? _iconAskedAt;
+    bool _roundDone;
+
+    public AppSoak(int seed, HeadlessHost host, string prefsFolder, SoakSite? site = null)
     {
+        _site = site;
         _seed = seed;
         _runtime = host.Runtime;
         _prefsFolder = prefsFolder;
         _loop = host.Loop;
-        _hands = new SoakHands(seed, _runtime, (HeadlessPlatform)host.Loop.Platform);
+        var platform = (HeadlessPlatform)host.Loop.Platform;
+        _hands = new SoakHands(seed, _runtime, platform);
+        _probe = new LiveProbe(_runtime, () => Step(LiveProbe.Frame));
+        _liveness = new SoakLiveness(_probe, platform);
     }
 
     public SoakFigures Figures { get; } = new();
@@ -70,56 +81,25 @@ sealed class AppSoak
         try
         {
             _runtime.Scenes.LoadScene(GameScenes.IntroIndex);
-            bool wasOpen = false;
-            int openedAt = 0, switchedAt = 0, screen = -1;
-            double? asleepSince = null;
             for (_frame = 0; _frame < frames; _frame++)
             {
-                WaitForDownloads();
                 _hands.BeforeFrame();
-                try
-                {
-                    _loop.Frame(_hands.NextFrameSeconds());
-                }
-                catch (Exception e)
-                {
-                    Fault($"an exception reached the frame loop: {e}");
-                }
+                Step(_hands.NextFrameSeconds());
+                HoldIcons();
                 afterFrame?.Invoke(_frame);
-                if (_faults.Count > 0) Fail(_faults[0]);
-
                 Figures.Screens.Add(GameController.game);
-                bool open = MainModel.instance?.parentalControl?.modalIsOpen ?? false;
-                if (open && !wasOpen)
-                {
-                    Figures.GateOpenings++;
-                    openedAt = _frame;
-                }
-                if (open && _frame - openedAt > Figures.LongestGateOpen)
-                {
-                    Figures.LongestGateOpen = _frame - openedAt;
-                    Figures.LongestGateOpenFrom = openedAt;
-                }
-                wasOpen = open;
-                // At bedtime the sleeping character lies on the menu, where the grown-ups' control wakes it.
-                if (Bedtime.instance is { isAsleep: true })
-                {
-                    asleepSince ??= _loop.Time;
-                    if (GameController.game != GameController.MINIGAME_MAIN && _loop.Time - asleepSince > ModalSeconds)
-                        Fail($"screen {GameController.game} is up while the character has slept for {_loop.Time - asleepSince:0.0} s");
-                }
-                else asleepSince = null;
-                if (_frame % FindShadesEvery == 0) FindShades();
-                SampleShade();
-                if (GameController.game != screen)
-                {
-                    if (_shadeUpSince is { } since && _loop.Time - since > ModalSeconds && ShadeUp() is { } shade)
-                        Fail($"the screen changed from {screen} to {GameController.game} under '{shade}', up for {_loop.Time - since:0.0} s");
-                    screen = GameController.game;
-                    Figures.LongestOnOneScreen = Math.Max(Figures.LongestOnOneScreen, _frame - switchedAt);
-                    switchedAt = _frame;
-                }
                 if (_frame % CheckEvery == CheckEvery - 1) Check(deep: _frame / CheckEvery % 10 == 9, progress);
+                if (_frame % RoundEvery == RoundEvery - 1) Live(round: true);
+                else if (_frame % InPlaceEvery == InPlaceEvery - 1) Live(round: false);
+            }
+            // The end: whatever the hands did last, every game still answers (a round that bedtime cut short is
+            // played again once the character has been woken).
+            int cut = _liveness.Interrupted;
+            for (int tries = 0; tries < 3; tries++)
+            {
+                Live(round: true);
+                if (_liveness.Interrupted == cut) break;
+                cut = _liveness.Interrupted;
             }
             Check(deep: true, progress);
         }
@@ -136,8 +116,90 @@ sealed class AppSoak
         Figures.GateWrong = _hands.GateWrong;
         Figures.GateClosed = _hands.GateClosed;
         Figures.GateLeftOpen = _hands.GateLeftOpen;
+        Figures.Liveness = _liveness.Passed.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary();
+        Figures.LivenessInterrupted = _liveness.Interrupted;
+        Figures.ProbeFrames = _probe.Frames;
+        Figures.MoreApps = TolvaniAds.instance is { } ads
+            ? $"network {ads.isNetworkAvailable}, {ads.spritesIcons.Count} icons, loading ended {ads.loadingFinished}, slow icon asked at frame {_iconAskedAt?.ToString() ?? "never"}"
+            : "none";
         return Figures;
     }
+
+    /// <summary>The command that runs <paramref name="frames"/> frames of seed <paramref name="seed"/> again, frame for frame.</summary>
+    public static string Replay(int seed, int frames) =>
+        $"Replay: VELLOTAP_SOAK_SEED={seed} VELLOTAP_SOAK_FRAMES={frames} dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests.The_app";
+
+    /// <summary>Frames between two checks of the screen that is up, as the child left it.</summary>
+    public const int InPlaceEvery = 3_000;
+    /// <summary>Frames between two rounds of the menu and every game; the run's end has one too.</summary>
+    public const int RoundEvery = 30_000;
+
+    /// <summary>The hands leave the screen and the liveness checks play; what they miss ends the run.</summary>
+    void Live(bool round)
+    {
+        _hands.LiftAll();
+        // What the last touches set off lands first (a button acts a moment after its press, a picture opens its game later).
+        _probe.RunSeconds(1f);
+        if ((round ? _liveness.Round() : _liveness.InPlace()) is { } missed) Fail(missed);
+        _roundDone |= round;
+    }
+
+    /// <summary>
+    /// One frame of the app and the soak's watch over it: downloads waited for, no exception, no unexpected log line,
+    /// no screen change under a modal panel that has been up a while, and the sleeping character on the menu.
+    /// </summary>
+    void Step(float seconds)
+    {
+        WaitForDownloads();
+        try
+        {
+            _loop.Frame(seconds);
+        }
+        catch (Exception e)
+        {
+            Fault($"an exception reached the frame loop: {e}");
+        }
+        if (_faults.Count > 0) Fail(_faults[0]);
+
+        bool open = MainModel.instance?.parentalControl?.modalIsOpen ?? false;
+        if (open && !_wasOpen)
+        {
+            Figures.GateOpenings++;
+            _openedAt = _frame;
+        }
+        if (open && _frame - _openedAt > Figures.LongestGateOpen)
+        {
+            Figures.LongestGateOpen = _frame - _openedAt;
+            Figures.LongestGateOpenFrom = _openedAt;
+        }
+        _wasOpen = open;
+        // At bedtime the sleeping character lies on the menu, where the grown-ups' control wakes it.
+        if (Bedtime.instance is { isAsleep: true })
+        {
+            _asleepSince ??= _loop.Time;
+            if (GameController.game != GameController.MINIGAME_MAIN && _loop.Time - _asleepSince > ModalSeconds)
+                Fail($"screen {GameController.game} is up while the character has slept for {_loop.Time - _asleepSince:0.0} s");
+        }
+        else _asleepSince = null;
+        if (++_stepsSinceShades >= FindShadesEvery)
+        {
+            _stepsSinceShades = 0;
+            FindShades();
+        }
+        SampleShade();
+        if (GameController.game != _screen)
+        {
+            if (_shadeUpSince is { } since && _loop.Time - since > ModalSeconds && ShadeUp() is { } shade)
+                Fail($"the screen changed from {_screen} to {GameController.game} under '{shade}', up for {_loop.Time - since:0.0} s");
+            _screen = GameController.game;
+            Figures.LongestOnOneScreen = Math.Max(Figures.LongestOnOneScreen, _frame - _switchedAt);
+            _switchedAt = _frame;
+        }
+    }
+
+    bool _wasOpen;
+    int _openedAt, _switchedAt, _screen = -1, _stepsSinceShades = FindShadesEvery;
+    double? _asleepSince;
 
     /// <summary>A screen change is only allowed under a modal panel for this long after it came up: a press's delayed action may land there.</summary>
     const double ModalSeconds = 3.0;
@@ -175,13 +237,30 @@ sealed class AppSoak
     /// </summary>
     void WaitForDownloads()
     {
-        if (WebRequest.InFlight == 0) return;
+        if (!Downloading()) return;
         var waited = Stopwatch.StartNew();
-        while (WebRequest.InFlight > 0)
+        while (Downloading())
         {
             if (waited.Elapsed > TimeSpan.FromSeconds(30)) Fail($"{WebRequest.InFlight} downloads still running after 30 s");
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>A download under way that the site does not hold, or the remote list's fetch.</summary>
+    bool Downloading() =>
+        WebRequest.InFlight > (_site?.Held ?? 0) || TolvaniAds.instance?.fetchCompletion is { IsCompleted: false };
+
+    /// <summary>
+    /// The slow icon host answers once the first round of liveness checks has been played: the menu has come back
+    /// several times while the button was still loading.
+    /// </summary>
+    void HoldIcons()
+    {
+        if (_site is null || _site.Released) return;
+        if (_site.Held > 0) _iconAskedAt ??= _frame;
+        if (!_roundDone || _iconAskedAt is null) return;
+        _site.ReleaseIcons();
+        WaitForDownloads();
     }
 
     void Heard(LogEntry entry)
@@ -303,9 +382,7 @@ sealed class AppSoak
 }
 
 /// <summary>A fault the soak found, with the command that replays the run up to it.</summary>
-sealed class SoakFault(int seed, int frame, string what) : Exception(
-    $"Soak of seed {seed} failed at frame {frame}: {what}\n" +
-    $"Replay: VELLOTAP_SOAK_SEED={seed} VELLOTAP_SOAK_FRAMES={frame + 1} dotnet test tests/Game.Tests --filter FullyQualifiedName~AppSoakTests.The_app")
+sealed class SoakFault(int seed, int frame, string what) : Exception($"Soak of seed {seed} failed at frame {frame}: {what}\n" + AppSoak.Replay(seed, frame + 1))
 {
     public int Seed { get; } = seed;
     public int Frame { get; } = frame;
@@ -323,6 +400,10 @@ sealed class SoakFigures
     public int GateOpenings, GateRight, GateWrong, GateClosed, GateLeftOpen, ExpectedWarnings, PreferenceChecks, PreferenceKeys;
     public readonly HashSet<int> Screens = new();
     public Dictionary<string, int> Gestures = new();
+    /// <summary>Liveness checks passed, by what they checked; those that bedtime cut short; frames the checks played.</summary>
+    public Dictionary<string, int> Liveness = new();
+    public int LivenessInterrupted, ProbeFrames;
+    public string MoreApps = "";
 
     /// <summary>A digest of what was counted at every check: two runs of one seed give the same.</summary>
     public ulong Fingerprint { get; private set; } = 14695981039346656037UL;
@@ -340,6 +421,8 @@ sealed class SoakFigures
         s.AppendLine($"screens visited: {string.Join(", ", Screens.Order())}; gate opened {GateOpenings} times, answered right {GateRight}, wrong {GateWrong}, closed {GateClosed}, left open {GateLeftOpen}");
         s.AppendLine($"longest with the gate open {LongestGateOpen} frames (from frame {LongestGateOpenFrom}), on one screen {LongestOnOneScreen} frames");
         s.AppendLine($"highs (warm-up peaks): {string.Join(", ", CountNames.Select((n, i) => $"{n} {Highs[i]} ({Peaks[i]})"))}");
+        s.AppendLine($"liveness checks passed {Liveness.Values.Sum()} ({string.Join(", ", Liveness.Select(l => $"{l.Key} {l.Value}"))}), cut short by bedtime {LivenessInterrupted}, {ProbeFrames} frames of checks");
+        s.AppendLine($"more apps: {MoreApps}");
         s.AppendLine($"heap high {HeapHigh >> 20} MB (warm-up peak {HeapPeak >> 20} MB); preferences checked {PreferenceChecks} times ({PreferenceKeys} keys); expected warnings {ExpectedWarnings}");
         return s.ToString();
     }

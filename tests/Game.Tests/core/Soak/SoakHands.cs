@@ -96,7 +96,9 @@ sealed class SoakHands
         int roll = _random.Next(1000);
         return roll switch
         {
-            < 250 => ("tap", Tap(Target(), Finger())),
+            < 210 => ("tap", Tap(Target(), Finger())),
+            < 235 => ("two fingers", Together(Targets(2), 2)),
+            < 250 => ("palm", Together(Targets(5), 5)),
             < 350 => ("tap anywhere", Tap(Anywhere(), Finger())),
             < 380 => ("resting hand", RestingHand()),
             < 470 => ("burst", Burst()),
@@ -187,13 +189,32 @@ sealed class SoakHands
     /// <summary>A point on one of the touchable things shown now (an interface element or a collider), or anywhere when there is none.</summary>
     Vector2 Target()
     {
+        var places = Touchables();
+        return places.Count == 0 ? Anywhere() : Jitter(places[_random.Next(places.Count)], 6f);
+    }
+
+    /// <summary>The middles of the touchable things shown now: the interface elements that take touches and the colliders.</summary>
+    static List<Vector2> Touchables()
+    {
         var places = new List<Vector2>();
         foreach (var g in EngineObject.FindObjectsOfType<Graphic>())
             if (g.raycastTarget && g.enabled) places.Add(g.rectTransform.GetScreenRect().center);
         if (Camera.main is { } camera)
             foreach (var c in EngineObject.FindObjectsOfType<Collider2D>())
                 if (c.enabled) places.Add(Screen(camera, c.bounds.center));
-        return places.Count == 0 ? Anywhere() : Jitter(places[_random.Next(places.Count)], 6f);
+        return places;
+    }
+
+    /// <summary>
+    /// Up to <paramref name="count"/> touchable things side by side, as a hand lands on them: one picked, then those
+    /// nearest it (keys of a keypad, the buttons of a row), anywhere when nothing is shown.
+    /// </summary>
+    List<Vector2> Targets(int count)
+    {
+        var places = Touchables();
+        if (places.Count == 0) return Enumerable.Range(0, count).Select(_ => Anywhere()).ToList();
+        var first = places[_random.Next(places.Count)];
+        return places.OrderBy(p => Vector2.DistanceSquared(p, first)).Take(count).Select(p => Jitter(p, 6f)).ToList();
     }
 
     static Vector2 Screen(Camera camera, Vector3 world)
@@ -205,6 +226,63 @@ sealed class SoakHands
     Vector2 World(Vector3 world) => Camera.main is { } camera ? Screen(camera, world) : Anywhere();
 
     // Gestures.
+
+    /// <summary>
+    /// Fingers landing on <paramref name="places"/> (screen points) nearly at once, 0 to 3 frames apart (two fingers, a
+    /// palm), held a moment and lifted in any order.
+    /// </summary>
+    IEnumerable<int> Together(List<Vector2> places, int fingers)
+    {
+        var held = new List<(int Id, Vector2 At)>();
+        try
+        {
+            for (int i = 0; i < fingers && places.Count > 0; i++)
+            {
+                int id = Finger();
+                if (id < 0) break;
+                var at = places[i % places.Count];
+                Down(id, at);
+                held.Add((id, at));
+                if (_random.Next(4) is var gap and > 0) yield return gap;
+            }
+            yield return 2 + _random.Next(10);
+            while (held.Count > 0)
+            {
+                int i = _random.Next(held.Count);
+                Up(held[i].Id, held[i].At);
+                Free(held[i].Id);
+                held.RemoveAt(i);
+                if (_random.Next(3) is var gap and > 0) yield return gap;
+            }
+            yield return 1;
+        }
+        finally
+        {
+            foreach (var (id, _) in held) Free(id);
+        }
+    }
+
+    /// <summary>Fingers on <paramref name="count"/> of <paramref name="things"/> nearly at once (a game's keys under a palm); nothing when there are none.</summary>
+    public IEnumerable<int> Together(List<Transform> things, int count) =>
+        things.Count == 0 ? [] : Together(things.OrderBy(_ => _random.Next()).Take(count).Select(t => Jitter(ScreenPoint(t), 4f)).ToList(), count);
+
+    /// <summary>
+    /// Every finger and the mouse button lift where they are and every gesture is dropped, as a child's hands leave
+    /// the screen: the liveness checks take over from here.
+    /// </summary>
+    public void LiftAll()
+    {
+        foreach (var (steps, _) in _running) steps.Dispose();
+        _running.Clear();
+        for (int id = 0; id < Fingers; id++)
+        {
+            if (Input.TryGetTouch(id, out var touch)) Up(id, touch.position);
+            _fingerBusy[id] = false;
+        }
+        for (int button = 0; button < 3; button++)
+            if (Input.GetMouseButton(button)) Input.MouseButton(button, false);
+        _mouseBusy = false;
+    }
 
     IEnumerable<int> Tap(Vector2 at, int id, int holdFrames = -1)
     {

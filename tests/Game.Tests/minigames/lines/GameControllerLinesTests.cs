@@ -291,6 +291,54 @@ public class GameControllerLinesTests : LinesFixture
     }
 
     [Theory]
+    [InlineData("lifted", false)]
+    [InlineData("lost with the window's focus", false)]
+    [InlineData("still down", true)]
+    public void The_game_is_busy_while_a_line_is_drawn_by_a_finger_that_is_down_or_eaten(string finger, bool busyAfter)
+    {
+        // A drawing whose finger the window lost waited for nobody, and bedtime waited its longest for it.
+        Enter();
+        var input = Host.Runtime.Input;
+        Vector2 Screen(Vector2 world)
+        {
+            var p = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+        input.FingerDown(0, Screen(new Vector2(-2f, -1f)));
+        Host.Frame();
+        input.FingerMove(0, Screen(new Vector2(-1.8f, -1f)));
+        Host.Frame();
+        Assert.True(Lines.IsBusy);
+        if (finger == "lifted") input.FingerUp(0, Screen(new Vector2(-1.8f, -1f)));
+        else if (finger.StartsWith("lost", StringComparison.Ordinal)) input.FingerCancel(0);
+        Host.RunFrames(2);
+        // Lifted after two points, the stroke is taken back; lost, it waits for a touch with its id; down, it draws on.
+        Assert.Equal(busyAfter, Lines.IsBusy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finger_or_the_mouse_on_a_full_window_panel_over_the_paper_draws_nothing_beneath_it(bool mouse)
+    {
+        Enter();
+        var cover = SceneKit.Fill("Cover", SceneKit.ScreenCanvas("Over the paper"));
+        SceneKit.Picture(cover, null, new Vellotap.Engine.Color(0f, 0f, 0f, 0.5f), preserveAspect: false);
+        Host.Frame();
+        var at = Camera.main!.WorldToScreenPoint(new Vector3(-2f, -1f, 0f));
+        var input = Host.Runtime.Input;
+        if (mouse)
+        {
+            input.MouseMove(new Vector2(at.X, at.Y));
+            input.MouseButton(0, true);
+        }
+        else input.FingerDown(0, new Vector2(at.X, at.Y));
+        Host.RunFrames(3);
+
+        Assert.Equal("Ready", State());
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_finger_or_the_mouse_on_the_screen_draws_through_the_dispatcher_on_the_controller(bool mouse)

@@ -18,12 +18,19 @@ public sealed class GameControllerRunnerTests : RunnerFixture
         Runner.tap(new Vector2(2f, RunnerScreen.WorldY));
         Assert.False(Character.grounded);
         Assert.True(Runner.IsBusy);
-        float peak = 0f, start = Now;
+        float peak = 0f, start = Now, smallestShadow = 1f;
+        var shadow = Character.groundShadow!.transform;
         Assert.True(Host.RunUntil(() =>
         {
             peak = MathF.Max(peak, Character.height);
+            // The shadow stays on the ground under the character, smaller the higher it is.
+            Assert.Equal(Runner.groundY, shadow.position.Y, 1e-3f);
+            Assert.Equal(Feet.X, shadow.position.X, 1e-3f);
+            smallestShadow = MathF.Min(smallestShadow, shadow.localScale.X);
             return Character.grounded;
         }, maxFrames: 3 * fps, frame: frame));
+        Assert.InRange(smallestShadow, 0.55f, 0.8f);
+        Assert.Equal(1f, shadow.localScale.X, 1e-3f);
         float air = Now - start;
 
         // The arc is followed exactly; only the frames it is sampled at differ.
