@@ -17,3 +17,13 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
         if (!OperatingSystem.IsLinux()) Skip = "Only Linux has the devices and files these cases use";
     }
 }
+
+/// <summary>A test that runs the app as another user, which only an administrator on Linux may do.</summary>
+public sealed class LinuxAdministratorFactAttribute : FactAttribute
+{
+    public LinuxAdministratorFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Only Linux has the user switch these tests use";
+        else if (Environment.UserName != "root") Skip = "Only an administrator can run the app as another user";
+    }
+}

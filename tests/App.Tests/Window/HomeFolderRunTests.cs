@@ -9,10 +9,9 @@ public sealed class HomeFolderRunTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    [LinuxFact]
+    [LinuxAdministratorFact]
     public void Without_a_home_folder_the_app_keeps_its_files_in_a_private_folder_and_says_so_once()
     {
-        if (Environment.UserName != "root") return; // only an administrator can run the app as another user
         const int user = 54321; // a user id with no home and no entry
         string temp = Path.Combine(_run.Folder, "tmp");
         Directory.CreateDirectory(temp);
