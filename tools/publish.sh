@@ -9,6 +9,8 @@
 #   tools/publish.sh -o /tmp/out linux-x64
 # Every build can be made from Linux, Windows (Git Bash or WSL) or macOS alike. The Linux build carries a
 # desktop entry with its icon and install-desktop-entry.sh, which puts both in the user's application menu.
+# A build carries the app's appsettings.json only: the developer's profile (appsettings.Local.json, the local
+# backend's addresses) is never published (src/App/App.csproj).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

@@ -55,6 +55,7 @@ public abstract class GameFixture : IDisposable
     {
         GameData.SetUnits("banner-unit", "interstitial-unit");
         AdNetwork.LoadSeconds = 0f;
+        GameSettings.WebHost = "http://127.0.0.1:1";
         GameSettings.RemoteConfigUrl = "http://127.0.0.1:1/config.json";
         GameSettings.ProbeUrl = "http://127.0.0.1:1/online.txt";
         GameSettings.ProbeTimeoutSeconds = 0.5f;

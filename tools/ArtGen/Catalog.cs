@@ -83,7 +83,7 @@ static class Catalog
         ["Sprites/MoreApps"] = "The more-apps button's frames (tab on top for the bottom corners, below for the top corners) and the 19 built-in promo icons, `promo-NN` for table entry NN (15 is this app).",
         ["Sprites/Gate"] = "The parental gate's panel, keys and close control.",
         ["Sprites/Panels"] = "The privacy-policy panel and the no-network panel.",
-        ["Sprites/Ads"] = "House-ad pictures: a 320x50-shaped banner and a 16:9 interstitial.",
+        ["Sprites/Ads"] = "House-ad pictures: a 320x50-shaped banner and a 16:9 interstitial, each with room for the promoted app's icon and name.",
         ["Sprites/Backgrounds"] = "Backgrounds of the menu and each minigame, 24 x 12 units.",
         ["Sprites/Clouds"] = "Clouds for drifting across the sky.",
         ["Sprites/Puzzle"] = "The shape puzzle: `piece-NAME` for each piece (2.2 x 2.2, the shape about 1.9 across, with a face) and `hole-NAME`, its silhouette on the board in the same place of the same square; the board (white, tinted per board in the game) and the mat where the pieces wait.",

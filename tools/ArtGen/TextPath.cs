@@ -3,15 +3,23 @@ using SkiaSharp;
 namespace Vellotap.ArtGen;
 
 /// <summary>
-/// Turns text into SVG path data with a bold system font, so that the pictures carry their letters as shapes
-/// and look the same on machines without that font.
+/// Turns text into SVG path data with the app's own bold face (Comfortaa Bold, src/App/fonts), so that the pictures
+/// carry their letters as shapes in the same letters as the app's texts, on any machine.
 /// </summary>
 static class TextPath
 {
-    static readonly SKTypeface Bold = Load("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
+    static readonly SKTypeface Bold = Load(AppFont("Comfortaa-Bold.ttf"));
 
-    static SKTypeface Load(string file) =>
-        File.Exists(file) ? SKTypeface.FromFile(file) : SKTypeface.FromFamilyName("sans-serif", SKFontStyle.Bold);
+    /// <summary>The app's font file in the repository this tool runs from, or null when it is not there.</summary>
+    static string? AppFont(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Vellotap.slnx"))) return Path.Combine(dir.FullName, "src", "App", "fonts", name);
+        return null;
+    }
+
+    static SKTypeface Load(string? file) =>
+        file is not null && File.Exists(file) ? SKTypeface.FromFile(file) : SKTypeface.FromFamilyName("sans-serif", SKFontStyle.Bold);
 
     /// <summary>Path data of <paramref name="text"/> at <paramref name="size"/> pixels, centred on (cx, cy).</summary>
     public static string Centered(string text, double size, double cx, double cy)

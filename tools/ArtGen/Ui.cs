@@ -338,13 +338,12 @@ static class Ui
 
     // ------------------------------------------------------------ house ads
 
+    // The house ads promote the maker's other apps: the app itself sends its icon and name into the slots these
+    // leave free (the banner's left part, the interstitial's middle), so neither picture names any app.
     static IEnumerable<(string, Svg)> Ads()
     {
         var banner = new Svg(640, 100);
         banner.Rect(2, 2, 636, 96, 16, banner.Gradient((0, "#9B30FF"), (1, "#6A1FC4")), Ink, 4);
-        MonsterFace(banner, 56, 54, 78);
-        string word = TextPath.Centered("Vellotap", 48, 250, 50);
-        banner.Path(word, null, Ink, 10).Path(word, Sun, null);
         banner.Rect(470, 22, 150, 56, 28, Leaf, Ink, 5);
         banner.Path("M530 34 L562 50 L530 66 Z", White, null);
         yield return ("Game/Art/Sprites/Ads/ad-banner", banner);
@@ -353,11 +352,8 @@ static class Ui
         inter.Rect(0, 0, 1280, 720, 0, inter.Gradient((0, "#BDEBFF"), (1, "#FFFFFF")), null);
         inter.Path("M0 560 Q320 480 640 540 Q960 600 1280 520 L1280 720 L0 720 Z", Green, null);
         inter.Cloud(90, 90, 260, 110, 4, White, null).Cloud(900, 60, 300, 120, 4, White, null);
-        MonsterFace(inter, 360, 420, 380);
-        string title = TextPath.Centered("Vellotap", 150, 880, 300);
-        inter.Path(title, null, Ink, 30).Path(title, null, White, 16).Path(title, Orange, null);
-        inter.Rect(740, 420, 280, 110, 55, Leaf, Ink, 8);
-        inter.Path("M850 440 L920 475 L850 510 Z", White, null);
+        inter.Rect(500, 560, 280, 110, 55, Leaf, Ink, 8);
+        inter.Path("M610 580 L680 615 L610 650 Z", White, null);
         yield return ("Game/Art/Sprites/Ads/ad-interstitial", inter);
     }
 

@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IHostBackend
             SearchSystemFonts = settings.Font.SearchSystem,
             Sound = settings.Sound.Enabled,
             ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
+            ArtCacheBytes = settings.ArtCacheMegabytes * (1L << 20),
             IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
             LogFps = settings.Window.LogFps,
             StepDone = Diagnostics.StartupPhases.Mark,

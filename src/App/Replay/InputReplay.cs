@@ -16,7 +16,9 @@ namespace Vellotap.App.Replay;
 /// {"t":2.10,"kind":"mouse","phase":"up","x":640,"y":360}
 /// </code>
 /// "t" is seconds since the run started; touch phases are began, moved, stationary, ended and
-/// canceled; mouse phases are down, move and up ("button" 0 primary, 1 secondary, 2 middle; default 0).
+/// canceled; mouse phases are down, move and up ("button" 0 primary, 1 secondary, 2 middle; default 0),
+/// and wheel, a turn of the mouse wheel over the point by "dy" notches (positive away from the user; "dx"
+/// sideways), e.g. {"t":3.0,"kind":"mouse","phase":"wheel","x":640,"y":360,"dy":-2}.
 /// Points are window pixels from the top left. <c>{"t":20,"kind":"gate"}</c> has a grown-up answer the parental
 /// gate that is open then: its three question keys are tapped in order (<see cref="ReplayDriver"/>);
 /// <c>{"t":0,"kind":"gate","wait":true}</c> answers the first gate open at or after its time, however late it opens. Blank lines and lines starting with # or // are skipped;
@@ -124,6 +126,7 @@ public sealed class InputReplay
             ReplayKind kind;
             ReplayPhase phase;
             int id = 0, button = 0;
+            Vector2 scroll = default;
             switch (kindText.ToLowerInvariant())
             {
                 case "touch":
@@ -148,16 +151,25 @@ public sealed class InputReplay
                         "down" => ReplayPhase.Down,
                         "move" or "moved" => ReplayPhase.Move,
                         "up" => ReplayPhase.Up,
+                        "wheel" => ReplayPhase.Wheel,
                         _ => (ReplayPhase)(-1),
                     };
-                    if (phase < 0) return Fail(out problem, $"mouse phase '{phaseText}' is not down, move or up");
+                    if (phase < 0) return Fail(out problem, $"mouse phase '{phaseText}' is not down, move, up or wheel");
+                    if (phase == ReplayPhase.Wheel)
+                    {
+                        double dx = 0, dy = 0;
+                        if (root.TryGetProperty("dx", out _) && !TryNumber(root, "dx", out dx) || root.TryGetProperty("dy", out _) && !TryNumber(root, "dy", out dy)
+                            || Math.Abs(dx) > 1000 || Math.Abs(dy) > 1000)
+                            return Fail(out problem, "\"dx\" and \"dy\" must be numbers of wheel notches (at most 1000)");
+                        scroll = new Vector2((float)dx, (float)dy);
+                    }
                     if (root.TryGetProperty("button", out var b) && !(b.ValueKind == JsonValueKind.Number && b.TryGetInt32(out button) && button is >= 0 and <= 2))
                         return Fail(out problem, "\"button\" must be 0, 1 or 2");
                     break;
                 default:
                     return Fail(out problem, $"kind '{kindText}' is not touch, mouse or gate");
             }
-            result = new ReplayEvent(t, kind, phase, id, button, new Vector2((float)x, (float)y));
+            result = new ReplayEvent(t, kind, phase, id, button, new Vector2((float)x, (float)y), Scroll: scroll);
             problem = null;
             return true;
         }

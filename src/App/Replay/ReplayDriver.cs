@@ -65,6 +65,10 @@ public sealed class ReplayDriver
                     input.MouseMove(p);
                     input.MouseButton(e.Button, false);
                     break;
+                case ReplayPhase.Wheel:
+                    input.MouseMove(p);
+                    input.MouseScroll(e.Scroll);
+                    break;
             }
             if (e.Kind == ReplayKind.Gate)
             {

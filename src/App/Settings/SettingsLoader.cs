@@ -50,6 +50,7 @@ public static class SettingsLoader
             Input = Bind(config, "Input", new InputSettings(), static (c, s) => c.Bind(s)),
             Sound = Bind(config, "Sound", new SoundSettings(), static (c, s) => c.Bind(s)),
             ResourcesFolder = config["Resources:Folder"] ?? "",
+            ArtCacheMegabytes = ArtCacheMegabytes(config["Art:CacheMegabytes"]),
         };
         foreach (var entry in config.AsEnumerable())
             if (entry.Value is not null) settings.All[entry.Key] = entry.Value;
@@ -191,6 +192,18 @@ public static class SettingsLoader
             }
         }
         return target;
+    }
+
+    /// <summary>The art cache's cap from its setting; the default, with one line, for anything but a whole number in range.</summary>
+    static int ArtCacheMegabytes(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return AppSettings.DefaultArtCacheMegabytes;
+        if (int.TryParse(text.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int mb)
+            && mb is >= 1 and <= AppSettings.MostArtCacheMegabytes)
+            return mb;
+        Log.Warning($"Art:CacheMegabytes \"{Log.OneLine(text, 40)}\" ignored: it must be a whole number of megabytes from 1 to " +
+            $"{AppSettings.MostArtCacheMegabytes}; the art cache keeps to {AppSettings.DefaultArtCacheMegabytes} MB");
+        return AppSettings.DefaultArtCacheMegabytes;
     }
 
     static void Sanitize(AppSettings s)

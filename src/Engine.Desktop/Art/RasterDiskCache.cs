@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.IO.Hashing;
 using System.Security.Cryptography;
 
@@ -12,25 +13,43 @@ namespace Vellotap.Engine.Desktop.Art;
 /// reader never sees half a file. A file that is damaged gives one log line naming it and is drawn again
 /// (and replaced); a folder that cannot be written gives one log line and the run goes on without caching.
 /// New entries are written on a worker, one after another, so that drawing the frame does not wait for
-/// the disk; <see cref="Flush"/> waits for them. Any thread; one instance per folder.
+/// the disk; <see cref="Flush"/> waits for them. The pixels are stored compressed (zlib, fastest level: most
+/// of the art is flat colour and clear pixels, so an entry takes a tenth or less of its raw size), and the
+/// folder is kept under <see cref="CapBytes"/>: past it, the entries used longest ago go first (an entry read
+/// counts as used), and so do the files of other versions. Any thread; one instance per folder.
 /// </summary>
 public sealed class RasterDiskCache
 {
     /// <summary>Part of every key: entries made by another version of this code are never read.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
+    /// <summary>The folder's size cap when none is given: 64 MiB.</summary>
+    public const long DefaultCapBytes = 64L << 20;
+    /// <summary>A pruning takes the folder down to this share of the cap, so the next few writes do not prune again.</summary>
+    const double PruneTo = 0.9;
 
     const uint Magic = 0x41525456; // "VTRA", little-endian
-    const int HeaderSize = 4 + 4 + 4 + 4 + 8;
+    /// <summary>Magic, version, width, height, checksum of the pixels, length of the compressed pixels.</summary>
+    const int HeaderSize = 4 + 4 + 4 + 4 + 8 + 4;
 
     readonly object _gate = new();
     bool _writable = true;
     Task _writes = Task.CompletedTask;
     bool _sweptTemporaries;
+    /// <summary>The folder's size as last counted plus what was written since; -1 until counted (on the worker).</summary>
+    long _size = -1;
 
     /// <param name="folder">The cache's folder (made when first written); null turns caching off.</param>
-    public RasterDiskCache(string? folder) => Folder = folder;
+    /// <param name="capBytes">Most bytes the folder's entries may take (<see cref="DefaultCapBytes"/> when not above 0).</param>
+    public RasterDiskCache(string? folder, long capBytes = DefaultCapBytes)
+    {
+        Folder = folder;
+        CapBytes = capBytes > 0 ? capBytes : DefaultCapBytes;
+    }
 
     public string? Folder { get; }
+
+    /// <summary>Most bytes the folder's entries may take; past it the entries used longest ago are removed.</summary>
+    public long CapBytes { get; }
 
     /// <summary>False once the folder turned out not to be writable (or when there is none).</summary>
     public bool Writable => Folder is not null && _writable;
@@ -123,10 +142,10 @@ public sealed class RasterDiskCache
         {
             using var file = Vellotap.Engine.Storage.RegularFile.OpenRead(path);
             Span<byte> header = stackalloc byte[HeaderSize];
-            problem = file.Length != HeaderSize + (long)pixels.Length ? "of the wrong length"
-                : file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize
-                  || file.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length ? "cut short"
-                : Problem(header, pixels, width, height);
+            if (file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize) problem = "cut short";
+            else if (Problem(header, width, height) is { } wrong) problem = wrong;
+            else if (file.Length != HeaderSize + (long)BinaryPrimitives.ReadInt32LittleEndian(header[24..])) problem = "of the wrong length";
+            else problem = Inflate(file, pixels) ? Checksum(header, pixels) : "its pixels cannot be unpacked";
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -142,38 +161,82 @@ public sealed class RasterDiskCache
             Log.Warning($"Cached art '{path}' is damaged ({problem}); the art is drawn again");
             return null;
         }
+        Touch(path);
         return new RgbaImage(width, height, pixels);
     }
 
-    static string? Problem(ReadOnlySpan<byte> header, ReadOnlySpan<byte> pixels, int width, int height)
+    /// <summary>Unpacks exactly <paramref name="pixels"/>.Length bytes from the rest of <paramref name="file"/>; false when it holds other data.</summary>
+    static bool Inflate(Stream file, byte[] pixels)
+    {
+        try
+        {
+            using var inflate = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true);
+            if (inflate.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) < pixels.Length) return false;
+            Span<byte> more = stackalloc byte[1];
+            return inflate.Read(more) == 0;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Marks an entry as used now, on the worker, so the cap removes the art no run has shown for longest.</summary>
+    void Touch(string path)
+    {
+        if (!Writable) return;
+        lock (_gate)
+            _writes = _writes.ContinueWith(_ =>
+            {
+                try
+                {
+                    File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Only the order of pruning depends on it.
+                }
+            }, TaskScheduler.Default);
+    }
+
+    static string? Problem(ReadOnlySpan<byte> header, int width, int height)
     {
         if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return "not a cache file";
         if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version) return "made by another version";
         if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
             return "of another size";
-        return BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) == XxHash3.HashToUInt64(pixels) ? null : "its pixels do not match their checksum";
+        return BinaryPrimitives.ReadInt32LittleEndian(header[24..]) < 0 ? "of the wrong length" : null;
     }
+
+    static string? Checksum(ReadOnlySpan<byte> header, ReadOnlySpan<byte> pixels) =>
+        BinaryPrimitives.ReadUInt64LittleEndian(header[16..]) == XxHash3.HashToUInt64(pixels) ? null : "its pixels do not match their checksum";
 
     /// <summary>Stores an entry (replacing a damaged one); a folder that cannot be written ends caching with one log line.</summary>
     public void Write(string key, RgbaImage image)
     {
         string? path = PathOf(key);
         if (path is null || !_writable) return;
-        var bytes = new byte[HeaderSize + image.Pixels.Length];
+        using var packed = new MemoryStream(image.Pixels.Length / 8 + HeaderSize);
+        packed.SetLength(HeaderSize);
+        packed.Position = HeaderSize;
+        using (var deflate = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(image.Pixels);
+        var bytes = packed.ToArray();
         var span = bytes.AsSpan();
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
         BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
         BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
         BinaryPrimitives.WriteUInt64LittleEndian(span[16..], XxHash3.HashToUInt64(image.Pixels));
-        image.Pixels.CopyTo(span[HeaderSize..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], bytes.Length - HeaderSize);
 
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Vellotap.Engine.Platform.UserFolders.Create(Folder!);
+            long replaced = File.Exists(path) ? new FileInfo(path).Length : 0;
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
+            KeepUnderCap(bytes.Length - replaced);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -184,6 +247,41 @@ public sealed class RasterDiskCache
                 _writable = false;
             }
             Log.Warning($"Art cache folder '{Folder}' cannot be written ({e.Message}); art is drawn anew at every start");
+        }
+    }
+
+    /// <summary>
+    /// Counts the folder once, adds what was written since, and past <see cref="CapBytes"/> removes the files of
+    /// other versions, then this version's entries used longest ago, down to 90% of the cap. On the writer's
+    /// thread (or the caller's, for <see cref="Write"/> called directly).
+    /// </summary>
+    void KeepUnderCap(long added)
+    {
+        if (_size >= 0)
+        {
+            _size += added;
+            if (_size <= CapBytes) return;
+        }
+        try
+        {
+            var files = new DirectoryInfo(Folder!).EnumerateFiles("*.rgba").ToList();
+            _size = files.Sum(f => f.Length);
+            if (_size <= CapBytes) return;
+            string current = $"-v{Version}.rgba";
+            long target = (long)(CapBytes * PruneTo);
+            // Files of other versions are never read again; then the least recently used entries.
+            foreach (var file in files.OrderBy(f => f.Name.EndsWith(current, StringComparison.Ordinal)).ThenBy(f => f.LastWriteTimeUtc))
+            {
+                if (_size <= target) break;
+                long length = file.Length;
+                TryDelete(file.FullName);
+                if (!File.Exists(file.FullName)) _size -= length;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Counted again at the next write.
+            _size = -1;
         }
     }
 

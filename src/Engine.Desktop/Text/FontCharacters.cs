@@ -1,15 +1,32 @@
 namespace Vellotap.Engine.Desktop.Text;
 
-/// <summary>The characters the window loads from a font file, and so the ones a font file is checked for.</summary>
+/// <summary>
+/// The characters the window loads from its font files up front, and so the ones a font file is checked for:
+/// Latin with its extended letters (Spanish, French œ, Polish, Czech...) and the common punctuation (dashes,
+/// quotes, bullets, ellipsis, €, ™). Each face loads those of them it has; any other character a text shows
+/// (another script, a symbol) is loaded when it first appears, from a system font that has it.
+/// </summary>
 public static class FontCharacters
 {
-    /// <summary>Code points loaded from font files: printable ASCII, Latin-1 and a few typographic marks.</summary>
+    static readonly (int First, int Last)[] Ranges =
+    [
+        (0x20, 0x7E), (0xA0, 0xFF),   // ASCII and Latin-1
+        (0x100, 0x17F),               // Latin Extended-A: œ, Polish, Czech, Turkish, Hungarian letters
+        (0x2010, 0x2027),             // dashes, quotes, bullets, ellipsis
+        (0x2030, 0x203A),             // per mille, primes, angle quotes
+        (0x20AC, 0x20AC),             // euro
+        (0x2122, 0x2122),             // trade mark
+    ];
+
+    /// <summary>Every code point the window may load from a font file, in order.</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC });
+        foreach (var (first, last) in Ranges)
+            for (int c = first; c <= last; c++) list.Add(c);
         return list.ToArray();
     }
+
+    /// <summary>The characters every face loads even when its file lacks them: '?' stands in for what no face has.</summary>
+    public static readonly int[] Always = [' ', '?'];
 }

@@ -42,6 +42,23 @@ public static partial class FontFileCheck
         }
     }
 
+    /// <summary>
+    /// The code points of <paramref name="codepoints"/> that the file's character map gives a glyph of its own (not
+    /// the missing-glyph box), in their order; empty when the file is damaged (check it with <see cref="Problem"/>).
+    /// </summary>
+    public static int[] Covered(byte[] data, IEnumerable<int> codepoints)
+    {
+        try
+        {
+            var font = new Reader(data, 16);
+            return codepoints.Where(c => font.Has(c)).ToArray();
+        }
+        catch (DamageException)
+        {
+            return [];
+        }
+    }
+
     sealed class DamageException(string message) : Exception(message);
 
     /// <summary>

@@ -12,6 +12,9 @@ public static partial class FontFileCheck
         /// The size of the image the loader makes for a code point (0 x 0 when it makes none), after reading
         /// everything the loader reads for it: the character map, the advance, the outline and its parts.
         /// </summary>
+        /// <summary>Whether the character map gives <paramref name="codepoint"/> a glyph of its own.</summary>
+        public bool Has(int codepoint) => GlyphIndex(codepoint).Glyph > 0;
+
         public (int Width, int Height) GlyphImage(int codepoint)
         {
             var (glyph, other) = GlyphIndex(codepoint);

@@ -3,11 +3,39 @@ using System.Diagnostics;
 namespace Vellotap.Engine.Desktop.Text;
 
 /// <summary>
-/// Finds a TrueType font file on this machine: the one the settings name, else a friendly bold
-/// sans-serif from the usual system folders, else whatever fontconfig suggests.
+/// Finds a TrueType font file: the one the settings name, else the app's own (shipped beside it in
+/// <see cref="ShippedFolder"/>), else a friendly sans-serif from the usual system folders, else whatever
+/// fontconfig suggests. <see cref="FindFallback"/> finds the system font that draws what the first cannot.
 /// </summary>
 public sealed class FontLocator
 {
+    /// <summary>The folder beside the app that holds its own font, and the regular face's file in it.</summary>
+    public const string ShippedFolder = "fonts", ShippedRegular = "Comfortaa-Regular.ttf";
+
+    /// <summary>The app's own regular face, beside the app.</summary>
+    public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, ShippedFolder, ShippedRegular);
+
+    /// <summary>System fonts with many scripts, regular faces first, for the characters the app's font lacks.</summary>
+    static readonly string[] LinuxFallbacks =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+    };
+
+    static readonly string[] WindowsFallbacks = { "segoeui.ttf", "arial.ttf", "tahoma.ttf" };
+
+    static readonly string[] MacFallbacks =
+    {
+        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
+        "/Library/Fonts/Arial Unicode.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    };
+
     static readonly string[] LinuxCandidates =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -35,8 +63,8 @@ public sealed class FontLocator
     readonly Func<string, FontMatch?> _fontconfig;
     readonly IReadOnlyList<string> _candidates;
 
-    /// <summary>Looks in this operating system's usual places.</summary>
-    public FontLocator() : this(File.Exists, AskFontconfig, DefaultCandidates()) { }
+    /// <summary>Looks beside the app first, then in this operating system's usual places.</summary>
+    public FontLocator() : this(File.Exists, AskFontconfig, [ShippedFont, .. DefaultCandidates()]) { }
 
     /// <param name="exists">Tells whether a file exists.</param>
     /// <param name="fontconfig">Resolves a font pattern to its closest family and file (fc-match), or null.</param>
@@ -78,6 +106,41 @@ public sealed class FontLocator
         return null;
     }
 
+    /// <summary>
+    /// A system font for the characters the chosen font cannot draw (other scripts, symbols), or null; never
+    /// <paramref name="chosen"/> itself.
+    /// </summary>
+    public string? FindFallback(string? chosen)
+    {
+        foreach (var path in FallbackCandidates())
+            if (path != chosen && _exists(path)) return path;
+        if (_fontconfig("sans-serif") is { } any && IsFontFile(any.File) && any.File != chosen && _exists(any.File)) return any.File;
+        return null;
+    }
+
+    /// <summary>
+    /// A font file that draws <paramref name="codepoint"/>, for a character the chosen font lacks: the one
+    /// fontconfig names for it where there is fontconfig, else the system fallback; null when there is none.
+    /// </summary>
+    public string? FindFor(int codepoint, string? chosen)
+    {
+        if (_fontconfig($":charset={codepoint:x}") is { } m && IsFontFile(m.File) && m.File != chosen && _exists(m.File)) return m.File;
+        return FindFallback(chosen);
+    }
+
+    static string WindowsFonts() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows) is { Length: > 0 } w ? w : @"C:\Windows", "Fonts");
+
+    static IEnumerable<string> FallbackCandidates()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            string dir = WindowsFonts();
+            return WindowsFallbacks.Select(n => Path.Combine(dir, n));
+        }
+        return OperatingSystem.IsMacOS() ? MacFallbacks : LinuxFallbacks;
+    }
+
     /// <summary>stb_truetype reads the first face of plain TrueType and OpenType files only.</summary>
     static bool IsFontFile(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
@@ -89,7 +152,7 @@ public sealed class FontLocator
     {
         if (OperatingSystem.IsWindows())
         {
-            string dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows) is { Length: > 0 } w ? w : @"C:\Windows", "Fonts");
+            string dir = WindowsFonts();
             return WindowsNames.Select(n => Path.Combine(dir, n)).ToArray();
         }
         if (OperatingSystem.IsMacOS()) return MacCandidates;

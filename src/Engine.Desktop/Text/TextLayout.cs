@@ -2,8 +2,9 @@ namespace Vellotap.Engine.Desktop.Text;
 
 /// <summary>
 /// Splits a text into lines: at every line break, and at spaces where a line would grow wider than
-/// the limit (a single word wider than the limit keeps its own line). Works on indices into the
-/// string, so laying out a text every frame allocates nothing.
+/// the limit; a word wider than the limit by itself (a long address, a word of a script written without
+/// spaces) is broken where it runs out of room, so no line runs past its frame. Works on indices into
+/// the string, so laying out a text every frame allocates nothing.
 /// </summary>
 public static class TextLayout
 {
@@ -36,11 +37,21 @@ public static class TextLayout
                 lastSpace = i;
                 widthAtSpace = x;
             }
-            else if (maxWidth > 0f && x + advance > maxWidth && lastSpace > start)
+            else if (maxWidth > 0f && x + advance > maxWidth)
             {
-                end = lastSpace;
-                width = widthAtSpace;
-                return lastSpace + 1;
+                if (lastSpace > start)
+                {
+                    end = lastSpace;
+                    width = widthAtSpace;
+                    return lastSpace + 1;
+                }
+                // No space to break at: the word itself breaks, keeping at least one character on the line.
+                if (i > start)
+                {
+                    end = i;
+                    width = x;
+                    return i;
+                }
             }
             x += advance;
             i += length - 1;

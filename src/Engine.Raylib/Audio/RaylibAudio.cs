@@ -28,10 +28,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             Log.Info("Sound is off in the settings; the game runs silent");
             return null;
         }
+        AlsaErrors.Silence();
+        // Raylib's own line about a missing device would repeat the one below.
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
         RL.Raylib.InitAudioDevice();
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         if (!RL.Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("No sound device could be opened; the game runs silent");
+            // A machine without sound (a server, a virtual screen) is no fault: one line, and play goes on.
+            Log.Info("No sound device could be opened; the game runs silent");
             return null;
         }
         Log.Info("Sound plays on the default sound device");

@@ -57,6 +57,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
         _textures.NewFrame();
         // Pictures first drawn in earlier frames move into the shared pages now, before anything is batched.
         _atlas.CopyQueued(AtlasCopyBudget);
+        // Characters that last frame's texts showed and no loaded face has come from a system font from now on.
+        if (_fonts.WantedCount > 0) _fonts.LoadMissing();
         _windowHeight = frame.ScreenHeight;
         QuadCount = TextureChanges = 0;
         _quadTexture = _lastTexture = 0;

@@ -17,12 +17,13 @@ public sealed partial class RaylibRenderer
     {
         if (string.IsNullOrEmpty(t.Text) || !(t.FontSize > 0)) return;
         SetBlend(BlendMode.Alpha);
-        FontFace face = _fonts.Metrics(t.Style);
+        var chain = _fonts.Chain(t.Style);
+        FontFace face = chain.Own;
         var font = face.Font;
         float k = t.FontSize / face.LineHeight;
         float spacing = t.LineSpacing > 0 ? t.LineSpacing : 1f;
         float maxWidth = t.MaxWidth > 0 ? t.MaxWidth / k : 0f;
-        var (blockWidth, lines) = TextLayout.Measure(t.Text, maxWidth, face);
+        var (blockWidth, lines) = TextLayout.Measure(t.Text, maxWidth, chain);
         float advance = face.LineHeight * spacing;
         float blockHeight = face.LineHeight + (lines - 1) * advance;
 
@@ -57,7 +58,7 @@ public sealed partial class RaylibRenderer
         int line = 0;
         while (start >= 0)
         {
-            int next = TextLayout.NextLine(t.Text, start, maxWidth, face, out int end, out float lineWidth);
+            int next = TextLayout.NextLine(t.Text, start, maxWidth, chain, out int end, out float lineWidth);
             float x = t.Alignment switch
             {
                 TextAlignment.Center => (blockWidth - lineWidth) * 0.5f,
@@ -69,8 +70,14 @@ public sealed partial class RaylibRenderer
             {
                 int codepoint = TextLayout.CodepointAt(t.Text, i, out int length);
                 if (codepoint != ' ' && codepoint != '\t')
-                    RL.Raylib.DrawTextCodepoint(font, codepoint, new Vector2(x, y), face.LineHeight, tint);
-                x += face.Advance(codepoint);
+                {
+                    // A character of another script comes from a face of its own, drawn to this face's line.
+                    var glyphs = chain.FaceFor(codepoint);
+                    if (!ReferenceEquals(glyphs, face)) UseTexture(glyphs.Font.Texture.Id);
+                    RL.Raylib.DrawTextCodepoint(glyphs.Font, codepoint, new Vector2(x, y), face.LineHeight, tint);
+                    if (!ReferenceEquals(glyphs, face)) UseTexture(font.Texture.Id);
+                }
+                x += chain.Advance(codepoint);
                 i += length - 1;
             }
             start = next;

@@ -48,7 +48,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
                 Log.Error($"The window could not be opened: {why}");
                 return false;
             }
-            drawnArt = new RasterDiskCache(_options.ArtCacheFolder);
+            drawnArt = new RasterDiskCache(_options.ArtCacheFolder, _options.ArtCacheBytes);
             // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
             if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
             RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
@@ -80,7 +80,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _textures = new TextureCache(drawnArt);
         _atlas = new TextureAtlas();
         _renderer = new RaylibRenderer(_textures, _atlas, _fonts);
-        Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}");
+        Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}" + (_fonts.BoldPath is { } bold && bold != _fonts.RegularPath ? $" (bold {Path.GetFileName(bold)})" : ""));
         return true;
     }
 

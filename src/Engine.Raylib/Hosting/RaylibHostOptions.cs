@@ -18,6 +18,8 @@ public sealed class RaylibHostOptions
     public bool Sound { get; init; } = true;
     /// <summary>Where drawn vector art is kept between runs (see <see cref="Art.RasterDiskCache"/>); null keeps none.</summary>
     public string? ArtCacheFolder { get; init; }
+    /// <summary>Most bytes that folder may take; the art used longest ago goes first past it.</summary>
+    public long ArtCacheBytes { get; init; } = Desktop.Art.RasterDiskCache.DefaultCapBytes;
     /// <summary>A PNG shown as the window's icon (where the system shows window icons); null keeps the default.</summary>
     public string? IconPath { get; init; }
     /// <summary>Log the frame rate once a second, with the share of the frame spent stepping and drawing.</summary>

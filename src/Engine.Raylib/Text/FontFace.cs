@@ -33,4 +33,7 @@ public sealed class FontFace : IGlyphMetrics
     public float LineHeight { get; }
 
     public float Advance(int codepoint) => _advances.TryGetValue(codepoint, out float a) ? a : _fallbackAdvance;
+
+    /// <summary>Whether the face has a glyph of its own for <paramref name="codepoint"/>.</summary>
+    public bool Has(int codepoint) => _advances.ContainsKey(codepoint);
 }

@@ -6,10 +6,12 @@ using RL = Raylib_cs;
 namespace Vellotap.Engine.Raylib.Text;
 
 /// <summary>
-/// The fonts the window draws text with: a regular and a bold face of one family, loaded with every
-/// Latin-1 letter (Spanish needs á é í ó ú ü ñ ¿ ¡, which the loader skips unless asked for them).
-/// A damaged font file falls back to the system font; raylib's built-in font stands in, with one log
-/// line, when no font file can be had.
+/// The fonts the window draws text with: a regular and a bold face of one family (the app's own, Comfortaa,
+/// unless the settings name another), loaded with the Latin letters and common punctuation of
+/// <see cref="FontCharacters"/> (Spanish needs á é í ó ú ü ñ ¿ ¡, which the loader skips unless asked for them).
+/// A character a text shows that the family lacks (another script, a symbol) is loaded, when it first appears,
+/// from a system font that has it (<see cref="LoadMissing"/>). A damaged font file falls back to the system
+/// font; raylib's built-in font stands in, with one log line, when no font file can be had.
 /// Window thread only.
 /// </summary>
 public sealed class FontSet : IDisposable
@@ -68,13 +70,24 @@ public sealed class FontSet : IDisposable
             bold = TryLoad(boldPath, pixelSize, codepoints, out string? boldFailure);
             if (bold is null) Log.Warning($"Font '{boldPath}' {boldFailure}; bold text uses '{path}'");
         }
-        return bold is null ? new FontSet(regular, true, regular, false) : new FontSet(regular, true, bold, true);
+        var set = bold is null ? new FontSet(regular, true, regular, false) : new FontSet(regular, true, bold, true);
+        set._locator = locator;
+        return set;
     }
 
     /// <summary>Reads and checks a font file, then loads it from those same bytes; null with the reason when it cannot be used.</summary>
     static FontFace? TryLoad(string path, int pixelSize, int[] codepoints, out string? failure)
     {
-        byte[] data;
+        if (ReadFont(path, out failure) is not { } data) return null;
+        // Only the characters the file has: one it lacks would show its missing-glyph box instead of another font's glyph.
+        int[] wanted = [.. FontCharacters.Always, .. FontFileCheck.Covered(data, codepoints).Where(c => !FontCharacters.Always.Contains(c))];
+        return FromData(data, path, pixelSize, wanted, out failure);
+    }
+
+    /// <summary>The bytes of a font file; null with the reason when it is too large, empty or cannot be read.</summary>
+    static byte[]? ReadFont(string path, out string? failure)
+    {
+        failure = null;
         try
         {
             if (new FileInfo(path).Length > FontFileCheck.LargestFile)
@@ -82,18 +95,21 @@ public sealed class FontSet : IDisposable
                 failure = $"is larger than {FontFileCheck.LargestFile >> 20} MiB";
                 return null;
             }
-            data = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, FontFileCheck.LargestFile);
+            var data = Vellotap.Engine.Storage.RegularFile.ReadAllBytes(path, FontFileCheck.LargestFile);
+            if (data.Length > 0) return data;
+            failure = "is empty";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failure = $"cannot be read ({e.Message})";
             return null;
         }
-        if (data.Length == 0)
-        {
-            failure = "is empty";
-            return null;
-        }
+    }
+
+    /// <summary>Checks a font's bytes for <paramref name="codepoints"/>, then loads them; null with the reason when they cannot be used.</summary>
+    static FontFace? FromData(byte[] data, string path, int pixelSize, int[] codepoints, out string? failure)
+    {
         if (FontFileCheck.Problem(data, pixelSize, codepoints) is { } damage)
         {
             failure = $"is damaged ({damage})";
@@ -124,7 +140,13 @@ public sealed class FontSet : IDisposable
         RL.GlyphInfo* glyphs;
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)
+        {
+            // Raylib warns of every glyph taller than the pixel size (an accent over a descender, as in "ģ"),
+            // which it draws whole all the same.
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
             glyphs = RL.Raylib.LoadFontData(file, data.Length, pixelSize, wanted, codepoints.Length, RL.FontType.Default);
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        }
         if (glyphs == null) return default;
         RL.Rectangle* recs = null;
         var atlas = RL.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, AtlasPadding, 0);
@@ -162,19 +184,135 @@ public sealed class FontSet : IDisposable
     public RL.Font Font(FontStyle style) => For(style).Font;
     public FontFace Metrics(FontStyle style) => For(style);
 
+    /// <summary>The layout metrics of a style with the faces loaded for the characters it lacks.</summary>
+    public FontChain Chain(FontStyle style) => new(this, For(style));
+
     /// <summary>Size of a text with a line height of <paramref name="fontSize"/>, in the units of <paramref name="fontSize"/>.</summary>
     public Vector2 Measure(string text, float fontSize, FontStyle style, float maxWidth = 0f, float lineSpacing = 1f)
     {
         var face = For(style);
         float k = fontSize / face.LineHeight;
-        var (width, lines) = TextLayout.Measure(text, maxWidth > 0 ? maxWidth / k : 0f, face);
+        var (width, lines) = TextLayout.Measure(text, maxWidth > 0 ? maxWidth / k : 0f, new FontChain(this, face));
         float spacing = lineSpacing > 0 ? lineSpacing : 1f;
         return new Vector2(width * k, fontSize * (1 + (lines - 1) * spacing));
     }
 
+    // ------------------------------------------------------------ characters the app's font lacks
+
+    /// <summary>Pixel size of the faces loaded for other scripts: they are drawn scaled to the line, so a smaller atlas will do.</summary>
+    const int ExtraPixelSize = 64;
+    /// <summary>Most characters one extra face loads, and most extra faces: a text of thousands of different characters gets "?" past them.</summary>
+    const int MostExtraCharacters = 1024, MostExtraFaces = 4;
+    /// <summary>Font files tried for missing characters in one frame (each may ask fontconfig, a process of its own).</summary>
+    const int FilesTriedPerFrame = 2;
+
+    readonly List<(FontFace Face, HashSet<int> Loaded)> _extras = new();
+    readonly HashSet<int> _wanted = new(), _unavailable = new();
+    FontLocator? _locator;
+    byte[]? _ownData;
+    bool _unavailableLogged;
+
+    /// <summary>The face that draws <paramref name="codepoint"/>: the style's own, an extra one, else the style's own ("?").</summary>
+    internal FontFace FaceFor(FontFace own, int codepoint)
+    {
+        if (own.Has(codepoint) || codepoint < 0x20) return own;
+        foreach (var (face, _) in _extras)
+            if (face.Has(codepoint)) return face;
+        if (_locator is not null && !_unavailable.Contains(codepoint)) _wanted.Add(codepoint);
+        return own;
+    }
+
+    /// <summary>Characters that texts asked for and no loaded face has, waiting for <see cref="LoadMissing"/>.</summary>
+    public int WantedCount => _wanted.Count;
+
+    /// <summary>The files of the faces loaded for other characters than the app's font has.</summary>
+    public IEnumerable<string> ExtraPaths => _extras.Select(e => e.Face.Path!);
+
+    /// <summary>
+    /// Loads the characters that texts asked for and no face has, from system fonts that have them (at most a few
+    /// files a frame); what no font of the system has is shown as "?" from then on, said once in the log.
+    /// </summary>
+    public void LoadMissing()
+    {
+        for (int tried = 0; tried < FilesTriedPerFrame && _wanted.Count > 0 && _locator is not null; tried++)
+        {
+            int first = _wanted.First();
+            // The app's own font first (it has Greek and Cyrillic beyond what it loads up front), then the system's.
+            string? path;
+            byte[]? data;
+            if (_regular.Path is { } own && (_ownData ??= ReadFont(own, out _)) is { } ownData && FontFileCheck.Covered(ownData, [first]).Length > 0)
+                (path, data) = (own, ownData);
+            else
+            {
+                path = _locator.FindFor(first, _regular.Path);
+                data = path is null ? null : ReadFont(path, out _);
+            }
+            var existing = path is null ? -1 : _extras.FindIndex(e => e.Face.Path == path);
+            int[] covered = data is null ? [] : FontFileCheck.Covered(data, _wanted);
+            if (covered.Length == 0 || existing < 0 && _extras.Count >= MostExtraFaces)
+            {
+                NoFontFor(first);
+                continue;
+            }
+            var loaded = existing >= 0 ? _extras[existing].Loaded : new HashSet<int>();
+            foreach (int c in covered)
+                if (loaded.Count < MostExtraCharacters) loaded.Add(c);
+            int[] codepoints = [.. FontCharacters.Always, .. loaded.Where(c => !FontCharacters.Always.Contains(c)).Order()];
+            var face = FromData(data!, path!, ExtraPixelSize, codepoints, out string? failure);
+            if (face is null)
+            {
+                Log.Warning($"Font '{path}' {failure}; the characters it was to draw show as '?'");
+                foreach (int c in covered) NoFontFor(c);
+                continue;
+            }
+            if (existing >= 0)
+            {
+                RL.Raylib.UnloadFont(_extras[existing].Face.Font);
+                _extras[existing] = (face, loaded);
+            }
+            else
+            {
+                _extras.Add((face, loaded));
+                if (path != _regular.Path) Log.Info($"Characters the app's font has not got are drawn with '{path}'");
+            }
+            foreach (int c in covered)
+                if (!face.Has(c)) NoFontFor(c);
+            _wanted.ExceptWith(covered);
+        }
+    }
+
+    void NoFontFor(int codepoint)
+    {
+        _wanted.Remove(codepoint);
+        _unavailable.Add(codepoint);
+        if (_unavailableLogged) return;
+        _unavailableLogged = true;
+        Log.Info($"No font of this system draws U+{codepoint:X4} (and perhaps other characters of a text); they show as '?'");
+    }
+
     public void Dispose()
     {
+        foreach (var (face, _) in _extras) RL.Raylib.UnloadFont(face.Font);
+        _extras.Clear();
         if (_ownsBold) RL.Raylib.UnloadFont(_bold.Font);
         if (_ownsRegular) RL.Raylib.UnloadFont(_regular.Font);
+    }
+}
+
+/// <summary>
+/// A face with the faces loaded for the characters it lacks: advances in the face's own pixels, a character from
+/// another face scaled to the face's line.
+/// </summary>
+public readonly struct FontChain(FontSet set, FontFace own) : IGlyphMetrics
+{
+    public FontFace Own => own;
+
+    /// <summary>The face that draws <paramref name="codepoint"/>; asking notes a character no face has yet, to be loaded.</summary>
+    public FontFace FaceFor(int codepoint) => set.FaceFor(own, codepoint);
+
+    public float Advance(int codepoint)
+    {
+        var face = set.FaceFor(own, codepoint);
+        return ReferenceEquals(face, own) ? own.Advance(codepoint) : face.Advance(codepoint) * own.LineHeight / face.LineHeight;
     }
 }

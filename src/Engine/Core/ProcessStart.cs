@@ -22,6 +22,8 @@ public static class ProcessStart
         foreach (var assembly in assemblies)
             foreach (var method in ResetMethods(assembly))
                 method.Invoke(null, null);
+        // A fresh process has no engine yet; the last one's state must not catch what is set before the next.
+        if (assemblies.Contains(typeof(Runtime).Assembly)) Runtime.ForgetCurrent();
     }
 
     [RequiresUnreferencedCode("Finds the reset methods by scanning the assemblies' types.")]

@@ -26,6 +26,7 @@ public sealed partial class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        _states = RuntimeState.TakeWaiting();
         _current = this;
         Options = options;
         Clock = new Clock();
@@ -36,6 +37,17 @@ public sealed partial class Runtime
     }
 
     public RuntimeOptions Options { get; }
+
+    readonly Dictionary<Type, object> _states;
+
+    /// <summary>This runtime's own <typeparamref name="T"/> (see <see cref="RuntimeState"/>), made on first use.</summary>
+    public T StateOf<T>() where T : class, new() => RuntimeState.Take<T>(_states);
+
+    /// <summary>
+    /// Forgets the current runtime, as a fresh process has none: what is set next waits for the next runtime.
+    /// Only <see cref="ProcessStart.Reset"/> calls this, after every reset method has run.
+    /// </summary>
+    internal static void ForgetCurrent() => _current = null;
     public Clock Clock { get; }
     public RandomSource Random { get; }
     public RoutineScheduler Routines { get; }

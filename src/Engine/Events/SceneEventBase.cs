@@ -17,6 +17,9 @@ public abstract class SceneEventBase : ICopyable
     public EngineObject? GetPersistentTarget(int index) => _calls[index].Target;
     public string GetPersistentMethodName(int index) => _calls[index].MethodName;
 
+    /// <summary>Whether call <paramref name="index"/> names its method (found by reflection) rather than carrying code bound to its target.</summary>
+    public bool IsPersistentCallByName(int index) => _calls[index] is { Action: null, ValueAction: null };
+
     /// <summary>Calls <paramref name="method"/>() on <paramref name="target"/>.</summary>
     public void AddCall(EngineObject? target, string method) => Add(target, method, CallArgument.None);
 

@@ -19,6 +19,8 @@ public static class GameInput
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (y up: away from the user).</summary>
+    public static Vector2 mouseScrollDelta => State.mouseScrollDelta;
 
     public static bool GetKey(KeyCode key) => State.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);

@@ -143,6 +143,19 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _wentDown[button];
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && _wentUp[button];
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (y up: away from the user).</summary>
+    public Vector2 mouseScrollDelta { get; private set; }
+
+    Vector2 _scrollPending;
+
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (y positive away from the user); several add up.</summary>
+    public void MouseScroll(Vector2 notches)
+    {
+        if (!float.IsFinite(notches.X) || !float.IsFinite(notches.Y)) return;
+        _scrollPending += notches;
+        mousePresent = true;
+    }
+
     public bool GetKey(KeyCode key) => (uint)key < KeyCount && _keyHeld[(int)key];
     public bool GetKeyDown(KeyCode key) => (uint)key < KeyCount && _keyWentDown[(int)key];
     public bool GetKeyUp(KeyCode key) => (uint)key < KeyCount && _keyWentUp[(int)key];
@@ -248,6 +261,8 @@ public sealed class InputState
     internal void BeginFrame(int frame)
     {
         Frame = frame;
+        mouseScrollDelta = _scrollPending;
+        _scrollPending = Vector2.Zero;
         DropFinishedFingers();
         for (int b = 0; b < MouseButtonCount; b++) _wentDown[b] = _wentUp[b] = false;
         for (int i = 0; i < _keysDownCount; i++) _keyWentDown[(int)_keysDown[i]] = false;

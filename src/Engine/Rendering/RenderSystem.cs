@@ -99,7 +99,7 @@ public sealed partial class RenderSystem
 
     /// <summary>
     /// Headless estimate with the drawn layout's wrapping: a line breaks at the last space before it would grow
-    /// past <paramref name="maxWidth"/>; a word wider than that keeps a line of its own.
+    /// past <paramref name="maxWidth"/>; a word wider than that breaks where it runs out of room.
     /// </summary>
     internal static Vector2 EstimateText(string text, float fontSize, float maxWidth, float lineSpacing)
     {
@@ -130,6 +130,14 @@ public sealed partial class RenderSystem
                 lines++;
                 x -= atSpace + advance;
                 lineStart = lastSpace + 1;
+                lastSpace = -1;
+            }
+            else if (maxWidth > 0f && x + advance > maxWidth && i > lineStart)
+            {
+                widest = MathF.Max(widest, x);
+                lines++;
+                x = 0f;
+                lineStart = i;
                 lastSpace = -1;
             }
             x += advance;

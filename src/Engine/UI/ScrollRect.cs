@@ -7,7 +7,8 @@ namespace Vellotap.Engine.UI;
 /// A scroll view: dragging inside it moves <see cref="content"/> behind <see cref="viewport"/> (the scroll
 /// view's own rectangle when left empty) along the enabled axes. Let go, the content keeps its speed and slows
 /// down by <see cref="decelerationRate"/> per second (with <see cref="inertia"/>), and an elastic view pulls
-/// content that was dragged past an edge back within about <see cref="elasticity"/> seconds. Runs on unscaled
+/// content that was dragged past an edge back within about <see cref="elasticity"/> seconds. The mouse wheel over
+/// the view moves the content too, <see cref="scrollSensitivity"/> a notch, never past its ends. Runs on unscaled
 /// time, after Update. Positions are in the content parent's units.
 /// </summary>
 public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -22,6 +23,8 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
     public bool inertia = true;
     /// <summary>Fraction of its speed the content keeps after one second of gliding.</summary>
     public float decelerationRate = 0.135f;
+    /// <summary>How far one notch of the mouse wheel moves the content, in the content parent's units.</summary>
+    public float scrollSensitivity = 60f;
     /// <summary>Fired with <see cref="normalizedPosition"/> whenever the content moved.</summary>
     public SceneEvent<Vector2> onValueChanged = new();
 
@@ -97,6 +100,7 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
     protected internal override void LateUpdate()
     {
         if (content is null || content.IsDestroyed) return;
+        Wheel();
         float dt = Time.unscaledDeltaTime;
         var position = content.anchoredPosition;
         if (dt > 0f)
@@ -121,6 +125,22 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
         if (_hasPrevious && now != _previousPosition) onValueChanged.Invoke(normalizedPosition);
         _previousPosition = now;
         _hasPrevious = true;
+    }
+
+    /// <summary>The mouse wheel turned over the view: the content moves by whole notches, clamped to its ends.</summary>
+    void Wheel()
+    {
+        var input = Runtime.Current.Input;
+        var notches = input.mouseScrollDelta;
+        if (notches == Vector2.Zero || _dragging) return;
+        var mouse = input.mousePosition;
+        if (!View.GetScreenRect().Contains(new Vector2(mouse.X, mouse.Y))) return;
+        // Turning the wheel towards oneself reads on down the content, as in every scrolled page.
+        var delta = new Vector2(horizontal ? notches.X : 0f, vertical ? -notches.Y : 0f) * scrollSensitivity;
+        GetBounds(out var view, out var bounds);
+        var overshoot = Offset(view, bounds, delta);
+        _velocity = Vector2.Zero;
+        SetContentPosition(content!.anchoredPosition + delta + overshoot);
     }
 
     void Glide(ref float position, ref float speed, float offset, float dt)

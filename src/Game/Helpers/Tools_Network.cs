@@ -22,11 +22,13 @@ public static partial class Tools
     /// the marker must stand in those 80 characters. Either way a captive portal or a proxy's error page counts as
     /// no network; only the first also refuses a portal page that starts like the real one ("&lt;!DOCTYPE html&gt;").
     /// Blocks the caller for at most <see cref="GameSettings.ProbeTimeoutSeconds"/>; every failure, the time
-    /// limit included, means false.
+    /// limit included, means false, and so does a probe address left empty (quietly: no request is made).
     /// </summary>
     public static bool internetNetworkAvailable()
     {
         string url = GameSettings.ProbeUrl;
+        // No probe set: the online features are off, as the start-up line said.
+        if (string.IsNullOrWhiteSpace(url)) return false;
         string marker = GameSettings.ProbeMarker ?? "";
         bool wholeBody = GameSettings.ProbeMatch == ProbeMatch.WholeBody;
         var limit = TimeSpan.FromSeconds(GameSettings.ProbeTimeoutSeconds);

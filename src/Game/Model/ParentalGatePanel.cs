@@ -26,6 +26,8 @@ public static class ParentalGatePanel
     /// <summary>Size of a key in canvas units (at 720 pixels of height, 110 pixels).</summary>
     public const float KeySize = 110f;
     const float KeyGap = 26f;
+    /// <summary>The close control's top-right corner from the panel's top-right corner.</summary>
+    public static readonly Vector2 CloseOffset = new(-24f, -20f);
     static readonly Color PillColour = Color.FromBytes(0x9B, 0x5D, 0xE5), Ink = Color.FromBytes(0x3B, 0x2D, 0x4F);
     static readonly Color WrongInk = Color.FromBytes(0xD6, 0x33, 0x4A);
 
@@ -73,22 +75,23 @@ public static class ParentalGatePanel
             // The key squashes as the finger lands; its click is the gate's own, played on every press.
             var key = SceneKit.SquashControl("Key " + digit, panel, KeyCentre(i), new Vector2(KeySize, KeySize), art ?? plainKey, click: null);
             if (art is null) SceneKit.Label(key.targetGraphic!, digit.ToString(), 60, Color.white);
-            key.onClick.AddCall(gate, nameof(ParentalControl.pressKeyUnlockPanel), digit);
+            key.onClick.AddCall(gate, g => g.pressKeyUnlockPanel(digit));
         }
 
-        var close = SceneKit.SquashControl("Close", panel, new Vector2(-14f, -10f), new Vector2(KeySize, KeySize),
-            SceneKit.Art(GateArt + "gate-close", new Vector2(1.2f, 1.2f)), click: null, anchor: new Vector2(1f, 1f), pivot: new Vector2(0.5f, 0.5f));
-        close.onClick.AddCall(gate, nameof(ParentalControl.closeUnlockPanel));
+        // Inside the panel's top-right corner, clear of its rounded edge and of the title.
+        var close = SceneKit.SquashControl("Close", panel, CloseOffset, new Vector2(KeySize, KeySize),
+            SceneKit.Art(GateArt + "gate-close", new Vector2(1.2f, 1.2f)), click: null, anchor: new Vector2(1f, 1f), pivot: new Vector2(1f, 1f));
+        close.onClick.AddCall(gate, g => g.closeUnlockPanel());
         // The panel slides in at every opening and out under the close control; a right answer or the last wrong
         // one closes the gate at once.
         var layerSlide = SceneKit.SlidingModal(layer, panel);
-        close.onClick.AddCall(layerSlide, nameof(ModalLayer.dismiss));
+        close.onClick.AddCall(layerSlide, l => l.dismiss());
 
         var feedback = root.AddComponent<GateFeedback>();
         feedback.panel = panel;
         feedback.question = question.gameObject;
         feedback.wrongNote = wrong.gameObject;
-        gate.onWrongKey.AddCall(feedback, nameof(GateFeedback.wrong));
+        gate.onWrongKey.AddCall(feedback, f => f.wrong());
 
         root.SetActive(false);
         return gate;

@@ -24,8 +24,22 @@ public sealed class PlayTime
     /// <summary>How far ahead of the wall clock a stored time may be before it counts as moved back.</summary>
     public static readonly TimeSpan ClockSlack = TimeSpan.FromMinutes(2);
 
-    /// <summary>The wall clock in UTC; tests replace it.</summary>
-    public static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
+    static readonly Func<DateTime> SystemClock = static () => DateTime.UtcNow;
+
+    sealed class WallClock
+    {
+        public Func<DateTime> Now = SystemClock;
+    }
+
+    /// <summary>
+    /// The running engine's wall clock in UTC; tests replace it (null puts the system's clock back). A new runtime
+    /// starts on the system's clock.
+    /// </summary>
+    public static Func<DateTime> UtcNow
+    {
+        get => RuntimeState.Of<WallClock>().Now;
+        set => RuntimeState.Of<WallClock>().Now = value ?? SystemClock;
+    }
 
     float _used;
     float _unsaved;
@@ -170,7 +184,4 @@ public sealed class PlayTime
 
     static string Stamp(DateTime utc) =>
         (utc.Kind == DateTimeKind.Local ? utc.ToUniversalTime() : DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToString("o", CultureInfo.InvariantCulture);
-
-    [ResetOnProcessStart]
-    static void ResetStatics() => UtcNow = static () => DateTime.UtcNow;
 }

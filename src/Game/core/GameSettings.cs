@@ -2,8 +2,9 @@ using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;
 
 /// <summary>
-/// Class-wide settings of the game that depend on where it runs. The app sets them from its settings file
-/// at start-up (<see cref="ApplyHostSettings"/>); tests set them directly.
+/// Settings of the game that depend on where it runs. The app sets them from its settings file at start-up
+/// (<see cref="ApplyHostSettings"/>); tests set them directly. They belong to the running engine
+/// (<see cref="RuntimeState"/>): a new runtime starts from the defaults below.
 /// </summary>
 public static partial class GameSettings
 {
@@ -11,30 +12,47 @@ public static partial class GameSettings
     /// A page on the maker's web host whose whole body is <see cref="DefaultProbeMarker"/>. A captive portal or a
     /// proxy answers with a page of its own, which cannot be that text alone, so it counts as no network.
     /// </summary>
-    public const string DefaultProbeUrl = "https://tolvani.example/assets/online.txt";
+    public const string DefaultProbeUrl = "";
     public const string DefaultProbeMarker = "vellotap-online";
     public const ProbeMatch DefaultProbeMatch = ProbeMatch.WholeBody;
     public const float DefaultProbeTimeoutSeconds = 3f;
     /// <summary>Longest time limit the probe takes: it blocks the frame while it waits.</summary>
     public const float MaxProbeTimeoutSeconds = 60f;
 
-    static float _probeTimeout = DefaultProbeTimeoutSeconds;
-    static string _secretCode = "";
+    /// <summary>One running engine's settings; the properties below read and write the current runtime's.</summary>
+    sealed partial class State
+    {
+        public float ProbeTimeout = DefaultProbeTimeoutSeconds;
+        public string SecretCode = "";
+        public bool MouseAsFinger = true;
+        public bool MoreAppsDirectLink;
+        public string ProbeUrl = DefaultProbeUrl;
+        public string ProbeMarker = DefaultProbeMarker;
+        public ProbeMatch ProbeMatch = DefaultProbeMatch;
+    }
+
+    static State S => RuntimeState.Of<State>();
 
     /// <summary>
     /// Whether the primary mouse button stands in for a finger (finger 10). On in our desktop builds, which are
     /// the development runs; off where only real touches should count.
     /// </summary>
-    public static bool MouseAsFinger { get; set; } = true;
+    public static bool MouseAsFinger { get => S.MouseAsFinger; set => S.MouseAsFinger = value; }
 
-    /// <summary>Home page the connectivity probe fetches.</summary>
-    public static string ProbeUrl { get; set; } = DefaultProbeUrl;
+    /// <summary>
+    /// Whether a tap on the more-apps button opens the store page at once. Off: the parental gate asks first, as
+    /// the stores ask of children's apps for every link out of the app.
+    /// </summary>
+    public static bool MoreAppsDirectLink { get => S.MoreAppsDirectLink; set => S.MoreAppsDirectLink = value; }
+
+    /// <summary>Page the connectivity probe fetches; empty: there is no probe, and the device counts as offline.</summary>
+    public static string ProbeUrl { get => S.ProbeUrl; set => S.ProbeUrl = value; }
 
     /// <summary>Text that the probe's page is (<see cref="ProbeMatch.WholeBody"/>) or carries within its first 80 characters.</summary>
-    public static string ProbeMarker { get; set; } = DefaultProbeMarker;
+    public static string ProbeMarker { get => S.ProbeMarker; set => S.ProbeMarker = value; }
 
     /// <summary>How the probe's page must show <see cref="ProbeMarker"/>.</summary>
-    public static ProbeMatch ProbeMatch { get; set; } = DefaultProbeMatch;
+    public static ProbeMatch ProbeMatch { get => S.ProbeMatch; set => S.ProbeMatch = value; }
 
     /// <summary>
     /// Longest the probe may block its caller, in seconds; a value that is not above zero or is above
@@ -42,12 +60,12 @@ public static partial class GameSettings
     /// </summary>
     public static float ProbeTimeoutSeconds
     {
-        get => _probeTimeout;
+        get => S.ProbeTimeout;
         set
         {
             if (value > 0f && value <= MaxProbeTimeoutSeconds)
             {
-                _probeTimeout = value;
+                S.ProbeTimeout = value;
                 return;
             }
             Log.Warning($"Probe time limit {value} ignored: it must be a number of seconds above 0 and at most {MaxProbeTimeoutSeconds}");
@@ -60,13 +78,13 @@ public static partial class GameSettings
     /// </summary>
     public static string SecretCode
     {
-        get => _secretCode;
+        get => S.SecretCode;
         set
         {
             string code = (value ?? "").Trim();
             if (code.Length == 0 || code.Length == SecretActionDigits && code.All(char.IsAsciiDigit))
             {
-                _secretCode = code;
+                S.SecretCode = code;
                 return;
             }
             // The code itself stays out of the log.
@@ -77,7 +95,7 @@ public static partial class GameSettings
     const int SecretActionDigits = 7;
 
     /// <summary>
-    /// Reads "Input:MouseAsFinger", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
+    /// Reads "Input:MouseAsFinger", "Game:MoreAppsDirectLink", "Game:ProbeUrl", "Game:ProbeMarker", "Game:ProbeMatch" ("WholeBody" or
     /// "Contains"), "Game:ProbeTimeoutSeconds", the hosts (see <see cref="ApplyHosts"/>), "Game:SecretCode", the play-time
     /// settings (see <see cref="PlayTimeBreakHours"/>) and "Game:InstalledPackages" (comma separated) from the host's settings, with the ad settings of
     /// <see cref="GameData"/>; absent ones keep their values.
@@ -85,8 +103,9 @@ public static partial class GameSettings
     public static void ApplyHostSettings()
     {
         MouseAsFinger = HostSettings.GetBool("Input:MouseAsFinger", MouseAsFinger);
+        MoreAppsDirectLink = HostSettings.GetBool("Game:MoreAppsDirectLink", MoreAppsDirectLink);
         if (HostSettings.All.ContainsKey("Game:SecretCode")) SecretCode = HostSettings.Get("Game:SecretCode");
-        ProbeUrl = NonEmpty(HostSettings.Get("Game:ProbeUrl"), ProbeUrl);
+        if (HostSettings.All.TryGetValue("Game:ProbeUrl", out var probe)) ProbeUrl = probe.Trim();
         ProbeMarker = NonEmpty(HostSettings.Get("Game:ProbeMarker"), ProbeMarker);
         if (HostSettings.All.TryGetValue("Game:ProbeMatch", out var match))
         {
@@ -103,21 +122,10 @@ public static partial class GameSettings
         if (HostSettings.All.ContainsKey("Game:InstalledPackages"))
             AndroidRuntime.InstalledPackages = HostSettings.Get("Game:InstalledPackages")
                 .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (!OnlineFeatures)
+            Log.Info("Online features are off: no web host is set (Game:WebHost, Game:RemoteConfigUrl, Game:ProbeUrl), so nothing is " +
+                "fetched; the more-apps button stays hidden and the privacy policy shown is the one built into the app");
     }
 
     static string NonEmpty(string value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
-
-    [ResetOnProcessStart]
-    static void ResetStatics()
-    {
-        MouseAsFinger = true;
-        ProbeUrl = DefaultProbeUrl;
-        ProbeMarker = DefaultProbeMarker;
-        ProbeMatch = DefaultProbeMatch;
-        _probeTimeout = DefaultProbeTimeoutSeconds;
-        ResetHosts();
-        ResetPlayTime();
-        ResetMoreApps();
-        _secretCode = "";
-    }
 }

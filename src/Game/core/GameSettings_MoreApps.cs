@@ -5,7 +5,10 @@ public static partial class GameSettings
     public const int DefaultMaxPromotedApps = 30;
     public const int MostPromotedApps = 200;
 
-    static int _maxPromotedApps = DefaultMaxPromotedApps;
+    sealed partial class State
+    {
+        public int MaxPromotedApps = DefaultMaxPromotedApps;
+    }
 
     /// <summary>
     /// How many apps the more-apps button promotes at most ("Game:MaxPromotedApps"): the list's later apps are
@@ -14,10 +17,10 @@ public static partial class GameSettings
     /// </summary>
     public static int MaxPromotedApps
     {
-        get => _maxPromotedApps;
+        get => S.MaxPromotedApps;
         set
         {
-            if (value is >= 1 and <= MostPromotedApps) _maxPromotedApps = value;
+            if (value is >= 1 and <= MostPromotedApps) S.MaxPromotedApps = value;
             else Log.Warning($"Game:MaxPromotedApps {value} ignored: it must be a whole number from 1 to {MostPromotedApps}");
         }
     }
@@ -27,6 +30,4 @@ public static partial class GameSettings
         if (HostSettings.All.ContainsKey("Game:MaxPromotedApps"))
             MaxPromotedApps = HostSettings.GetInt("Game:MaxPromotedApps", int.MinValue);
     }
-
-    static void ResetMoreApps() => _maxPromotedApps = DefaultMaxPromotedApps;
 }

@@ -5,8 +5,11 @@ public static partial class GameSettings
     public const float DefaultPlayTimeBreakHours = 8f;
     public const float DefaultPlayTimeMinuteSeconds = 60f;
 
-    static float _breakHours = DefaultPlayTimeBreakHours;
-    static float _minuteSeconds = DefaultPlayTimeMinuteSeconds;
+    sealed partial class State
+    {
+        public float BreakHours = DefaultPlayTimeBreakHours;
+        public float MinuteSeconds = DefaultPlayTimeMinuteSeconds;
+    }
 
     /// <summary>
     /// Hours without play after which the play-time limit counts from zero again ("Game:PlayTimeBreakHours"). A
@@ -14,10 +17,10 @@ public static partial class GameSettings
     /// </summary>
     public static float PlayTimeBreakHours
     {
-        get => _breakHours;
+        get => S.BreakHours;
         set
         {
-            if (value > 0f && float.IsFinite(value)) _breakHours = value;
+            if (value > 0f && float.IsFinite(value)) S.BreakHours = value;
             else Log.Warning($"Game:PlayTimeBreakHours {value} ignored: it must be a number of hours above 0");
         }
     }
@@ -28,10 +31,10 @@ public static partial class GameSettings
     /// </summary>
     public static float PlayTimeMinuteSeconds
     {
-        get => _minuteSeconds;
+        get => S.MinuteSeconds;
         set
         {
-            if (value > 0f && float.IsFinite(value)) _minuteSeconds = value;
+            if (value > 0f && float.IsFinite(value)) S.MinuteSeconds = value;
             else Log.Warning($"Game:PlayTimeMinuteSeconds {value} ignored: it must be a number of seconds above 0");
         }
     }
@@ -42,11 +45,5 @@ public static partial class GameSettings
             PlayTimeBreakHours = HostSettings.GetFloat("Game:PlayTimeBreakHours", float.NaN);
         if (HostSettings.All.ContainsKey("Game:PlayTimeMinuteSeconds"))
             PlayTimeMinuteSeconds = HostSettings.GetFloat("Game:PlayTimeMinuteSeconds", float.NaN);
-    }
-
-    static void ResetPlayTime()
-    {
-        _breakHours = DefaultPlayTimeBreakHours;
-        _minuteSeconds = DefaultPlayTimeMinuteSeconds;
     }
 }

@@ -37,7 +37,7 @@ public static class IntroScene
         Play(show, WaveAt, character, "waving");
         Play(show, CheerAt, character, "happy");
         Play(show, RestAt, character, "idle");
-        SceneKit.Cue(show, CheerAt).AddCall(SceneKit.Source(show, SceneKit.Clip(Cast.Sounds + "Lines/cheer")), "Play");
+        SceneKit.Cue(show, CheerAt).AddCall(SceneKit.Source(show, SceneKit.Clip(Cast.Sounds + "Lines/cheer")), s => s.Play());
 
         var logo = SceneKit.Node("Logo", show.transform, LogoPlace);
         SceneKit.PopIn(logo, delay: LogoAt, seconds: 0.9f, sound: SceneKit.Clip(Cast.Sounds + "Chat/emoji-08"), ease: Ease.OutElastic);
@@ -52,10 +52,10 @@ public static class IntroScene
             var confetti = SceneKit.Confetti("Confetti", show.transform, pieces, countEach: 14, speed: 7f, size: 0.4f);
             confetti.transform.localPosition = new Vector3(side * 3.2f, LogoPlace.Y - 0.6f, 0f);
             confetti.transform.localEulerAngles = new Vector3(0f, 0f, -side * 20f);
-            SceneKit.Cue(show, LogoAt + 0.15f).AddCall(confetti, nameof(Vellotap.Engine.Particles.ParticleSystem.Play), true);
+            SceneKit.Cue(show, LogoAt + 0.15f).AddCall(confetti, c => c.Play(true));
         }
     }
 
     static void Play(GameObject show, float at, Vellotap.Engine.Animation.SkeletonAnimation character, string animation) =>
-        SceneKit.Cue(show, at).AddCall(character, "set_AnimationName", animation);
+        SceneKit.Cue(show, at).AddCall(character, c => c.AnimationName = animation);
 }

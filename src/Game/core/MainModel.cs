@@ -3,6 +3,7 @@ using System.Text;
 using Helpers;
 using Model;
 using Vellotap.Engine;
+using Vellotap.Engine.Assets;
 using Vellotap.Engine.Platform.Android;
 using Vellotap.Engine.UI;
 using Vellotap.Engine.Web;
@@ -154,6 +155,12 @@ public class MainModel : Behaviour
     public IEnumerator getPrivatePolicy()
     {
         _fetchingPolicy = true;
+        if (GameSettings.WebHost.Length == 0)
+        {
+            // The online features are off: the copy of the policy that ships with the app.
+            ShowPolicy(BuiltInPolicy());
+            yield break;
+        }
         if (!Tools.internetNetworkAvailable())
         {
             _fetchingPolicy = false;
@@ -168,10 +175,26 @@ public class MainModel : Behaviour
             if (request.error is null) text = PlainText(request.text, request.truncated);
             else Log.Warning($"Privacy policy: '{url}' could not be fetched ({request.error}); \"{ErrorText}\" is shown");
         }
+        ShowPolicy(text);
+    }
+
+    void ShowPolicy(string text)
+    {
         if (privatePolicy != null) privatePolicy!.text = text;
         else Log.Warning("MainModel has no text to show the privacy policy in");
         _fetchingPolicy = false;
         Activate(privatePolicyModal, "privacy-policy panel");
+    }
+
+    /// <summary>The resource holding the privacy policy that ships with the app, shown when no web host is set.</summary>
+    public const string BuiltInPolicyResource = "Game/privacy-policy";
+
+    /// <summary>The privacy policy that ships with the app; "Error" (with one line) when the resource is missing.</summary>
+    public static string BuiltInPolicy()
+    {
+        if (Resources.Load<TextAsset>(BuiltInPolicyResource) is { } asset) return PlainText(asset.text);
+        Log.Warning($"Privacy policy: the copy built into the app ('{BuiltInPolicyResource}') is missing; \"{ErrorText}\" is shown");
+        return ErrorText;
     }
 
     /// <summary>The policy's address on <paramref name="host"/>; null with one log line when the host is not a web address.</summary>
@@ -275,7 +298,7 @@ public class MainModel : Behaviour
     /// <summary>Runs on Android's UI thread: asks the ad network for its test suite, which it shows on the main thread.</summary>
     public void runOnUiThread() => MediationTestSuite.Show();
 
-    public void HandleMeditionTestSuiteDismissed(object? sender, EventArgs args) => Log.Info("HandleMeditionTestSuiteDismissed event");
+    public void HandleMeditionTestSuiteDismissed(object? sender, EventArgs args) => Log.Info("Ad test screen: closed");
 
     protected override void OnDisable() => _fetchingPolicy = false;
 

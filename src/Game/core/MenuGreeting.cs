@@ -20,8 +20,17 @@ public sealed class MenuGreeting : Behaviour
     public float waveSeconds = 2.4f;
     public float happySeconds = 1f;
 
-    /// <summary>Whether the character has said hello in this process.</summary>
-    public static bool greeted;
+    /// <summary>Whether the character has said hello in this run (each runtime says it once).</summary>
+    public static bool greeted
+    {
+        get => RuntimeState.Of<Greeting>().Said;
+        set => RuntimeState.Of<Greeting>().Said = value;
+    }
+
+    sealed class Greeting
+    {
+        public bool Said;
+    }
 
     protected override void OnEnable()
     {
@@ -54,7 +63,4 @@ public sealed class MenuGreeting : Behaviour
         yield return new WaitForSeconds(happySeconds);
         character.state.SetAnimation(0, Idle, true);
     }
-
-    [ResetOnProcessStart]
-    static void ResetStatics() => greeted = false;
 }

@@ -105,14 +105,15 @@ public static class MenuScreen
             // A gentle sway from side to side under the bob, neighbours swinging the other way; it keeps clear of them.
             SceneKit.Swing(picture.gameObject, swing, 2.4f + 0.2f * i).invertedInit = i % 2 == 1;
             // The picture squashes at once; the voice naming its game is the press's sound.
-            SceneKit.WorldButton(picture, delay: 0f, sound: null, squash: 1.18f).onTouched.AddCall(choice, nameof(MenuChoice.choose), i + 1);
+            int game = i + 1;
+            SceneKit.WorldButton(picture, delay: 0f, sound: null, squash: 1.18f).onTouched.AddCall(choice, c => c.choose(game));
         }
 
         var character = SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale, "idle", "skin-1");
         SceneKit.EyesFollowFinger(character);
         var greeting = root.AddComponent<MenuGreeting>();
         greeting.character = character;
-        SceneKit.TouchableMonster(character).onTouched.AddCall(greeting, nameof(MenuGreeting.poke));
+        SceneKit.TouchableMonster(character).onTouched.AddCall(greeting, g => g.poke());
 
         var ladybug = SceneKit.Character("Ladybug", root.transform, Cast.Ladybug, new Vector3(LadybugPath[0], 0f), 0.55f, "walk",
             order: SceneKit.Order.Scenery + 1);
@@ -126,12 +127,13 @@ public static class MenuScreen
         LeavesPlay.Mark(lockPicture.gameObject);
         var hold = SceneKit.HoldButton(lockPicture.gameObject, GrownupsHoldSeconds, Color.FromBytes(0xFF, 0xD8, 0x3A), area: 1.05f,
             done: SceneKit.Clip(Cast.Sounds + "UI/button"));
-        if (grownups != null) hold.onHeld.AddCall(grownups, nameof(GrownupsPanel.openGate));
+        if (grownups != null) hold.onHeld.AddCall(grownups, g => g.openGate());
 
         for (int code = 0; code < 2; code++)
         {
             var spot = SceneKit.Hotspot(code == 0 ? "Secret taps" : "Secret open", root.transform, code == 0 ? SecretTapsPlace : SecretOpenPlace, HotspotSize);
-            spot.onTouched.AddCall(switcher, nameof(GameController.pressSecretCode), code);
+            int secret = code;
+            spot.onTouched.AddCall(switcher, s => s.pressSecretCode(secret));
             // Keys never reach the grown-ups: their lock and the hidden taps are out of play.
             LeavesPlay.Mark(spot.gameObject);
         }

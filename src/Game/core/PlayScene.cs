@@ -8,9 +8,9 @@ using Vellotap.Engine;
 /// scene made it); the parental gate, the privacy-policy viewer and the no-network notice the model holds; the
 /// grown-ups' panel; the more-apps button (on an object that stays up while the menu is closed); and the switcher
 /// with its screens in child order: the menu "Main" (0), then one per minigame of <see cref="MinigameCatalog"/> (1 on);
-/// and bedtime over the menu (<see cref="BedtimeNight"/>). Every minigame gets a big home
-/// control in its top-left corner. The ad banner shows in the top strip, which the minigames keep free, while a
-/// minigame is open.
+/// and bedtime over the menu (<see cref="BedtimeNight"/>). Every minigame gets a big home control in its top-left
+/// corner. The ad banner shows in the top strip while a minigame is open; the play camera keeps that strip free
+/// (<see cref="BannerStrip"/>), so whatever a minigame lays out stays clear of it.
 /// </summary>
 public static class PlayScene
 {
@@ -40,7 +40,7 @@ public static class PlayScene
         model.noNetworkModal = offline.gameObject;
         var grownups = GrownupsPanel.Build(null);
         model.privatePolicyButton = grownups.privacyButton;
-        MoreAppsButton.Build(null);
+        MoreAppsButton.Build(null).parentalControl = gate;
 
         var switcherObject = SceneKit.Node(SwitcherName);
         SceneKit.Source(switcherObject);
@@ -63,7 +63,7 @@ public static class PlayScene
         var home = SceneKit.WorldSprite("Home", screen, HomeArt, HomePlace, SceneKit.Order.Effects - 1, HomeScale);
         LeavesPlay.Mark(home.gameObject);
         var button = SceneKit.WorldButton(home, sound: SwitchClick, squash: 1.2f);
-        button.onTouched.AddCall(switcher, nameof(GameController.homePressed));
+        button.onTouched.AddCall(switcher, s => s.homePressed());
         return button;
     }
 }

@@ -130,7 +130,7 @@ public class Admob : Behaviour
         if (interstitial is null) return;
         if (!interstitial.IsLoaded())
         {
-            Log.Info("Interstitial is not ready yet.");
+            Log.Info("Full-screen ad: none has loaded yet, so none shows this time");
             return;
         }
         interstitial.Show();
@@ -140,7 +140,7 @@ public class Admob : Behaviour
     /// <summary>Requests a new banner and shows it.</summary>
     public void ShowBanner()
     {
-        Log.Info("Show Banner.");
+        Log.Info("Ad banner: a new one is asked for, to show across the top while a game is open");
         RequestBanner();
         bannerView!.Show();
     }
@@ -149,7 +149,7 @@ public class Admob : Behaviour
     public void HideBanner()
     {
         if (bannerView is null) return;
-        Log.Info("Hide Banner.");
+        Log.Info("Ad banner: taken away");
         bannerView.Hide();
         bannerView.Destroy();
         bannerView = null;
@@ -160,7 +160,7 @@ public class Admob : Behaviour
     {
         if (bannerView is null) return;
         bannerView.Hide();
-        Log.Info("Hide");
+        Log.Info("Ad banner: hidden while the menu is up");
     }
 
     /// <summary>Shows again the banner that exists.</summary>
@@ -254,20 +254,20 @@ public class Admob : Behaviour
 
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
     {
-        Log.Info("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        Log.Info("Rewarded video: watched to the end, reward " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
         onAdRewardedCallback?.Invoke(args.Type, args.Amount);
     }
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
         RequestRewardBasedVideo();
-        Log.Info("HandleRewardBasedVideoClosed");
+        Log.Info("Rewarded video: closed");
     }
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args)
     {
         RequestRewardBasedVideo();
-        Log.Info("HandleRewardBasedVideoLeftApplication");
+        Log.Info("Rewarded video: the player left the app from it");
     }
 
     public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
@@ -277,7 +277,7 @@ public class Admob : Behaviour
         _videoRetryAt = Time.unscaledTime + delay;
         if (_videoFailureLogged) return;
         _videoFailureLogged = true;
-        Log.Info("HandleRewardBasedVideoFailedToLoad");
+        Log.Info("Rewarded video: none could be loaded; trying again later");
     }
 
     void HandleRewardBasedVideoLoaded(object? sender, EventArgs args)

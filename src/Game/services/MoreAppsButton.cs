@@ -52,8 +52,8 @@ public static class MoreAppsButton
         var control = SceneKit.Control("MoreApps", panel, Vector2.Zero, SceneKit.OnPanel(TapSize), null, new Color(1f, 1f, 1f, 0f),
             preserveAspect: false);
         control.tintOnPress = false;
-        control.onClick.AddCall(click, nameof(AudioSource.Play));
-        control.onClick.AddCall(ads, nameof(TolvaniAds.openMoreApps));
+        control.onClick.AddCall(click, c => c.Play());
+        control.onClick.AddCall(ads, a => a.openMoreApps());
 
         button.SetActive(false);
         root.SetActive(true);

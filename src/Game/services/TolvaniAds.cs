@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Helpers;
+using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
@@ -63,6 +64,8 @@ public partial class TolvaniAds : Behaviour
     public string[] stringAppPackages = [];
     public bool isNetworkAvailable;
     public int appIndex;
+    /// <summary>The gate a grown-up answers before a store page opens; the application model's when not set.</summary>
+    public ParentalControl? parentalControl;
 
     /// <summary>The remote-configuration client the list comes from: the app's own unless the scene sets another.</summary>
     public RemoteConfig remoteConfig = RemoteConfig.DefaultInstance;
@@ -125,7 +128,7 @@ public partial class TolvaniAds : Behaviour
     {
         if (client.LastFetchStatus != FetchStatus.Success)
         {
-            Log.Info("More apps: the list of apps could not be fetched; the button stays hidden");
+            if (!string.IsNullOrWhiteSpace(client.Url)) Log.Info("More apps: the list of apps could not be fetched; the button stays hidden");
             return;
         }
         client.ActivateFetched();
@@ -178,7 +181,11 @@ public partial class TolvaniAds : Behaviour
         if (buttonMoreApps is { } button) button.SetActive(false);
     }
 
-    /// <summary>The tap: opens the store page of the app showing and reports it; the next icon comes 8 s later.</summary>
+    /// <summary>
+    /// The tap: asks the parental gate first, and only a right answer opens the store page of the app that was
+    /// showing and reports it; the next icon comes 8 s after the tap is dealt with. With
+    /// <see cref="GameSettings.MoreAppsDirectLink"/> the page opens at once, without the gate.
+    /// </summary>
     public void openMoreApps()
     {
         if (!Ready) return;
@@ -187,6 +194,25 @@ public partial class TolvaniAds : Behaviour
         if (appIndex < 0 || appIndex >= stringAppPackages.Length) return;
         string package = stringAppPackages[appIndex];
         if (string.IsNullOrEmpty(package)) return;
+        if (GameSettings.MoreAppsDirectLink)
+        {
+            OpenStorePage(package);
+            return;
+        }
+        var gate = parentalControl != null ? parentalControl : MainModel.instance?.parentalControl;
+        if (gate == null)
+        {
+            Log.Warning("More apps: there is no parental gate to ask, so no store page opens");
+            StartCoroutine(nameof(switchAdsTimer));
+            return;
+        }
+        gate!.addCompleteCallback(() => OpenStorePage(package));
+        gate.addCloseCallback(() => StartCoroutine(nameof(switchAdsTimer)));
+        gate.openUnlockPanel();
+    }
+
+    void OpenStorePage(string package)
+    {
         Application.OpenURL(StoreLink(package));
         Analytics.LogEvent(EventName, EventParameter, package[(package.LastIndexOf('.') + 1)..]);
         RestartRotation();
@@ -253,7 +279,11 @@ public partial class TolvaniAds : Behaviour
     }
 
     /// <summary>Opens the fixed document link (<see cref="GameSettings.DocumentLink"/>).</summary>
-    public void openFirebaseAdmob() => Application.OpenURL(GameSettings.DocumentLink);
+    public void openFirebaseAdmob()
+    {
+        if (GameSettings.DocumentLink.Length == 0) Log.Info("More apps: no document link is set (Game:DocumentLink); nothing opens");
+        else Application.OpenURL(GameSettings.DocumentLink);
+    }
 
     /// <summary>Changes the icon every 8 s, in order, jumping back to the first now and then from the fifth on.</summary>
     IEnumerator switchAdsTimer()

@@ -18,6 +18,7 @@ public class InputReplayTests
             "",
             """{"t":0.2,"kind":"touch","id":3,"phase":"began","x":10,"y":20}""",
             """{"t":0.5,"kind":"mouse","phase":"down","button":1,"x":5.5,"y":6}""",
+            """{"t":0.6,"kind":"mouse","phase":"wheel","x":7,"y":8,"dy":-2.5}""",
             "// done",
         });
 
@@ -26,8 +27,9 @@ public class InputReplayTests
             new ReplayEvent(0.2, ReplayKind.Touch, ReplayPhase.Began, 3, 0, new Vector2(10, 20)),
             new ReplayEvent(0.5, ReplayKind.Touch, ReplayPhase.Ended, 3, 0, new Vector2(10, 20)),
             new ReplayEvent(0.5, ReplayKind.Mouse, ReplayPhase.Down, 0, 1, new Vector2(5.5f, 6)),
+            new ReplayEvent(0.6, ReplayKind.Mouse, ReplayPhase.Wheel, 0, 0, new Vector2(7, 8), Scroll: new Vector2(0f, -2.5f)),
         }, replay.Events);
-        Assert.Equal(0.5, replay.EndTime);
+        Assert.Equal(0.6, replay.EndTime);
     }
 
     [Theory]
@@ -41,6 +43,8 @@ public class InputReplayTests
     [InlineData("""{"t":1,"kind":"touch","phase":"down","x":1,"y":2}""", "touch phase 'down'")]
     [InlineData("""{"t":1,"kind":"mouse","phase":"began","x":1,"y":2}""", "mouse phase 'began'")]
     [InlineData("""{"t":1,"kind":"mouse","phase":"up","button":5,"x":1,"y":2}""", "\"button\" must be")]
+    [InlineData("""{"t":1,"kind":"mouse","phase":"wheel","x":1,"y":2,"dy":"down"}""", "\"dx\" and \"dy\"")]
+    [InlineData("""{"t":1,"kind":"mouse","phase":"wheel","x":1,"y":2,"dy":1e9}""", "\"dx\" and \"dy\"")]
     [InlineData("""{"t":1,"kind":"touch","phase":"moved","id":1.5,"x":1,"y":2}""", "\"id\" must be")]
     [InlineData("""{"t":1,"kind":"touch","phase":"\udc00","x":1,"y":2}""", "not valid Unicode")] // half a UTF-16 pair once threw
     public void A_bad_line_is_skipped_with_its_line_number_and_reason(string line, string reason)

@@ -145,7 +145,8 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.StartsWith("http://127.0.0.1:", s.All["Game:WebHost"]);
         Assert.StartsWith("http://127.0.0.1:", s.All["Game:RemoteConfigUrl"]);
         Assert.StartsWith("http://127.0.0.1:", s.All["Game:ProbeUrl"]);
-        Assert.StartsWith("https://", SettingsLoader.Load(app, null, []).All["Game:WebHost"]);
+        // As shipped no host is set: the online features are off.
+        Assert.Equal("", SettingsLoader.Load(app, null, []).All["Game:WebHost"]);
     }
 
     [Theory]

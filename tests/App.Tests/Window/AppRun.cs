@@ -37,6 +37,8 @@ public sealed class AppRun : IDisposable
     public string LogPath => Path.Combine(Folder, "app.log");
     public int ExitCode { get; private set; } = -1;
     public string Output { get; private set; } = "";
+    /// <summary>What the last run wrote on standard error alone.</summary>
+    public string Errors { get; private set; } = "";
     public string[] LogLines { get; private set; } = Array.Empty<string>();
 
     /// <summary>The app's entry assembly, copied beside the tests with its resources and settings.</summary>
@@ -137,6 +139,7 @@ public sealed class AppRun : IDisposable
             : process.ExitCode;
         ExitCode = _appExitCode ?? _runnerExitCode;
         Output = stdout.Result + stderr.Result;
+        Errors = stderr.Result;
         LogLines = File.Exists(LogPath) ? File.ReadAllLines(LogPath) : Array.Empty<string>();
         ScreenLog = File.Exists(ScreenLogPath) ? File.ReadAllText(ScreenLogPath) : "";
     }

@@ -40,7 +40,8 @@ public sealed class ComponentsGalleryWindowTests : IDisposable
         {
             var caption = Cell(i) + new Vector2(0f, -ComponentsGallery.CellSize.Y / 2f + 0.3f);
             var (x, y) = SceneReplay.Pixel(s.Width, s.Height, caption);
-            Assert.True(s.CountNear(x - 100, y - 12, 200, 24, CaptionInk, 40) > 150, $"cell {i} has no caption");
+            // The captions are in the regular face, thin strokes: a few dozen pixels of ink each at least.
+            Assert.True(s.CountNear(x - 100, y - 12, 200, 24, CaptionInk, 40) > 60, $"cell {i} has no caption");
         }
         Assert.Equal(1, _run.Count("Scene loaded: Components"));
         Assert.DoesNotContain(_run.LogLines, l => l.StartsWith("[error]") || (l.StartsWith("[warn]") && !l.Contains("sound")));

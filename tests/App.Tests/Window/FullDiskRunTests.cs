@@ -45,7 +45,9 @@ public sealed class FullDiskRunTests : IDisposable
 
         Assert.True(_run.ExitCode == 0, _run.Transcript);
         Assert.Equal(1, _run.Count("Window closed after 5 frames"));
-        Assert.Equal(1, _run.Count("Standard output cannot be written (No space left on device"));
+        // The window layer says nothing on an ordinary run now (its audio and font warnings were only noise), so
+        // the console may never be written; when it is, the full disk is said once.
+        Assert.InRange(_run.Count("Standard output cannot be written (No space left on device"), 0, 1);
     }
 
     /// <summary>Opening a named pipe that no one reads, to write the log to it, waited for a reader for ever.</summary>

@@ -59,6 +59,24 @@ public sealed class GrownupsWindowTests : IDisposable
         Assert.True(shot.CountNear(200, 170, 880, 470, Ink, 40) > 5000, "the policy text is not in the panel");
     }
 
+    [WindowFact]
+    public void Letters_the_apps_font_loads_only_on_demand_are_drawn_as_themselves_not_as_question_marks()
+    {
+        // The same count of letters each time: Cyrillic and Greek, drawn from the font file when the policy shows them,
+        // leave far more ink than as many "?" would.
+        int Ink(string letters)
+        {
+            using var server = PolicyServer(string.Join(" ", Enumerable.Repeat(letters, 12)));
+            var shot = Play(3 * 60, Tap(1.0, Control(nameof(GrownupsBench.openPrivacyPolicy))),
+                "--Game:WebHost=" + server.Url.TrimEnd('/'), "--Game:ProbeUrl=" + server.UrlOf("/assets/online.txt"));
+            return shot.CountNear(200, 170, 880, 470, GrownupsWindowTests.Ink, 60);
+        }
+        int marks = Ink("??????"), cyrillic = Ink("ЖШЩЖШЩ"), greek = Ink("ΩΨΦΩΨΦ");
+        Assert.True(cyrillic > marks * 3 / 2, $"Cyrillic left {cyrillic} ink pixels against {marks} for question marks");
+        Assert.True(greek > marks * 5 / 4, $"Greek left {greek} ink pixels against {marks} for question marks");
+        Assert.Equal(0, _run.Count("they show as '?'"));
+    }
+
     /// <summary>Serves the policy at its path and the connectivity page (the probe's marker) at any other, on 127.0.0.1.</summary>
     static LoopbackHttpServer PolicyServer(string policy) =>
         new(path => LoopbackHttpServer.Reply.Text(path == "/assets/privacy-policy.txt" ? policy : GameSettings.DefaultProbeMarker));

@@ -12,7 +12,7 @@ namespace Vellotap.App.Tests.Window;
 public sealed class PlayFlowWindowTests : IDisposable
 {
     const uint LogoPurple = 0x9B5DE5, MonsterGreen = 0x80D645, BannerPurple = 0x8227E0, DigitInk = 0x3B2D4F, CallScreenBlue = 0xBDEBFF;
-    const uint HomeOrange = 0xFF9F1C, RingYellow = 0xFFD83A, Paper = 0xFFFBF2, PillPurple = 0x9B5DE5;
+    const uint PhoneRed = 0xFF5A5F, HomeOrange = 0xFF9F1C, RingYellow = 0xFFD83A, Paper = 0xFFFBF2, PillPurple = 0x9B5DE5;
 
     /// <summary>The steps, by the frame of their screenshot (60 frames a second of replay time).</summary>
     const int Intro = 150, Loading = 372, Menu = 474, Dialled = 588, Calling = 636, MenuAgain = 732, Holding = 804, Gate = 912, Grownups = 1020;
@@ -26,6 +26,9 @@ public sealed class PlayFlowWindowTests : IDisposable
     /// <summary>Window pixel of a world point (the play camera shows 10 units of height, 72 pixels each at 720).</summary>
     static (int X, int Y) World(Vector2 p) => PlayScreen.Pixel(1280, 720, p);
 
+    /// <summary>Window pixel of a world point of a minigame, whose play area leaves the banner's strip free.</summary>
+    static (int X, int Y) Game(Vector2 p) => PlayScreen.PixelUnderBanner(1280, 720, p);
+
     static (int X, int Y) Canvas(Vector2 p) => PlayScreen.CanvasPixel(p);
 
     static string Touch(double t, string phase, (int X, int Y) at) => PlayScreen.Touch(t, phase, at);
@@ -37,9 +40,9 @@ public sealed class PlayFlowWindowTests : IDisposable
     {
         var script = new StringBuilder();
         script.Append(Tap(8.0, World(MenuScreen.PictureCentres[0])));
-        for (int i = 0; i < 3; i++) script.Append(Tap(8.9 + 0.3 * i, World(PhoneScreen.KeyCentre(PhoneScreen.Digits.IndexOf("537"[i])))));
-        script.Append(Tap(9.9, World(PhoneScreen.CallKeyCentre)));
-        script.Append(Tap(10.8, World(new Vector2(PlayScene.HomePlace.X, PlayScene.HomePlace.Y))));
+        for (int i = 0; i < 3; i++) script.Append(Tap(8.9 + 0.3 * i, Game(PhoneScreen.KeyCentre(PhoneScreen.Digits.IndexOf("537"[i])))));
+        script.Append(Tap(9.9, Game(PhoneScreen.CallKeyCentre)));
+        script.Append(Tap(10.8, Game(new Vector2(PlayScene.HomePlace.X, PlayScene.HomePlace.Y))));
         var lockAt = World(new Vector2(MenuScreen.GrownupsPlace.X, MenuScreen.GrownupsPlace.Y));
         script.Append(Touch(12.4, "began", lockAt)).Append(Touch(14.6, "ended", lockAt));
         script.Append("{\"t\":15.4,\"kind\":\"gate\"}\n");
@@ -68,14 +71,15 @@ public sealed class PlayFlowWindowTests : IDisposable
         Assert.Equal(1, _run.Count("Scene loaded: Loading"));
         Assert.Equal(1, _run.Count("Scene loaded: Play"));
 
-        // The intro: the maker's logo above the waving character.
+        // The intro: the maker's logo above the waving character (its round letters and badge leave some 8,000 purple
+        // pixels, less where the confetti falls over them; the sky and the rainbow leave none of that colour).
         var intro = shots[Intro];
-        Assert.True(Around(intro, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 8000, "the logo is not shown");
+        Assert.True(Around(intro, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 5000, "the logo is not shown");
         Assert.True(Around(intro, World(new Vector2(0f, -2.5f)), 120, MonsterGreen) > 10000, "the character is not on the grass");
 
         // The loading screen: the logo held still, and the dots.
         var loading = shots[Loading];
-        Assert.True(Around(loading, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 8000, "the logo went");
+        Assert.True(Around(loading, World(new Vector2(IntroScene.LogoPlace.X, IntroScene.LogoPlace.Y)), 220, LogoPurple) > 5000, "the logo went");
         Assert.True(loading.CountNear(480, 280, 320, 80, 0xF15BB5, 30) > 300, "the loading dots are not there");
 
         // The menu: four big pictures, no banner, the lock in its corner.
@@ -90,10 +94,12 @@ public sealed class PlayFlowWindowTests : IDisposable
 
         // The phone: the dialled number, the banner across the top and the home control in its corner.
         var dialled = shots[Dialled];
-        var display = World(PhoneScreen.DisplayCentre);
+        var display = Game(PhoneScreen.DisplayCentre);
         Assert.True(dialled.CountNear(display.X - 150, display.Y - 30, 300, 60, DigitInk, 30) > 300, "the dialled digits are not on the display");
         Assert.True(dialled.CountNear(0, 0, 1280, 78, BannerPurple, 30) > 40_000, "the banner is not across the top");
-        Assert.True(Around(dialled, World(new Vector2(PlayScene.HomePlace.X, PlayScene.HomePlace.Y)), 40, HomeOrange, 40) > 2000, "the home control is not there");
+        Assert.True(Around(dialled, Game(new Vector2(PlayScene.HomePlace.X, PlayScene.HomePlace.Y)), 40, HomeOrange, 40) > 2000, "the home control is not there");
+        // Nothing of the phone under the banner: the strip holds only the banner's purple and its art.
+        Assert.True(dialled.CountNear(0, 0, 1280, 78, PhoneRed, 40) < 200, "the phone runs under the banner");
         var calling = shots[Calling];
         Assert.True(calling.CountNear(0, 0, 1280, 720, CallScreenBlue, 12) > 20000, "the call screen is not shown");
         Assert.True(calling.CountNear(0, 0, 1280, 720, MonsterGreen, 12) > 5000, "the character is not calling");
@@ -113,7 +119,7 @@ public sealed class PlayFlowWindowTests : IDisposable
         // The gate's first question pill is gone (the corner's own pills are right of the middle at that height).
         Assert.True(corner.CountNear(245, 300, 240, 70, PillPurple, 30) < 2000, "the gate is still up");
         Assert.True(Around(corner, Canvas(new Vector2(0f, GrownupsPanel.RowY(GrownupsPanel.PrivacyRow))), 40, PillPurple, 30) > 3000, "the privacy policy is not offered");
-        var english = new Vector2(-20f + GrownupsPanel.LanguageSize.X / 2f, GrownupsPanel.RowY(GrownupsPanel.LanguageRow));
+        var english = new Vector2(GrownupsPanel.ControlsLeft + GrownupsPanel.LanguageSize.X / 2f, GrownupsPanel.RowY(GrownupsPanel.LanguageRow));
         Assert.True(Around(corner, Canvas(english), 30, PillPurple, 30) > 1500, "English is not the chosen language");
         Assert.True(Around(corner, Canvas(english + new Vector2(GrownupsPanel.LanguageSize.X + 20f, 0f)), 30, PillPurple, 30) < 1000,
             "Spanish looks chosen");

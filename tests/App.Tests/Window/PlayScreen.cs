@@ -19,6 +19,20 @@ public static class PlayScreen
         return ((int)MathF.Round(width / 2f + world.X * perUnit), (int)MathF.Round(height / 2f - world.Y * perUnit));
     }
 
+    /// <summary>
+    /// Window pixel of a world point of a minigame open under the banner: the play area then fits the window below
+    /// the banner's strip.
+    /// </summary>
+    public static (int X, int Y) PixelUnderBanner(int width, int height, Vector2 world)
+    {
+        float scale = MathF.Min(width / 1280f, height / 720f);
+        var area = BannerStrip.Fit(width, height, 16f / 9f, AdSize.TopStripHeight * scale, 0f);
+        float areaWidth = area.width * width, areaHeight = area.height * height;
+        float left = area.x * width, top = height - (area.y + area.height) * height;
+        float perUnit = areaHeight / 10f;
+        return ((int)MathF.Round(left + areaWidth / 2f + world.X * perUnit), (int)MathF.Round(top + areaHeight / 2f - world.Y * perUnit));
+    }
+
     /// <summary>Replay lines of a finger that goes down on <paramref name="world"/> at <paramref name="t"/> seconds and lifts 0.1 s later.</summary>
     public static string Tap(double t, Vector2 world)
     {

@@ -166,4 +166,47 @@ public sealed class RasterDiskCacheTests : IDisposable
         Assert.False(cache.LooksEmpty());
         Assert.True(new RasterDiskCache(null).LooksEmpty()); // no cache: every picture is drawn
     }
+
+    static long FolderBytes(string folder) => new DirectoryInfo(folder).EnumerateFiles().Sum(f => f.Length);
+
+    [Fact]
+    public void Entries_are_stored_compressed()
+    {
+        Get(Red, 256, 256, new List<string>());
+        long stored = new FileInfo(Directory.GetFiles(_folder).Single()).Length;
+        Assert.True(stored < 256 * 256 * 4 / 10, $"a 256 x 256 picture takes {stored} bytes");
+    }
+
+    [Fact]
+    public void Past_its_cap_the_folder_loses_other_versions_first_then_the_art_used_longest_ago()
+    {
+        Directory.CreateDirectory(_folder);
+        string stale = Path.Combine(_folder, $"0123-8x8-v{RasterDiskCache.Version - 1}.rgba");
+        File.WriteAllBytes(stale, new byte[4000]);
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow); // newer than everything: still the first to go
+
+        // Each size of the picture is an entry of its own; measure one to set a cap of about three.
+        var drawings = new List<string>();
+        Get(Red, 300, 300, drawings);
+        long one = new DirectoryInfo(_folder).EnumerateFiles($"*-v{RasterDiskCache.Version}.rgba").Single().Length;
+        long cap = 4000 + 3 * one + one / 2;
+        var cache = new RasterDiskCache(_folder, cap);
+        var sizes = new[] { 301, 302, 303, 304, 305 };
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            int size = sizes[i];
+            cache.GetOrDraw(Red, size, size, () => SvgRasterizer.Rasterize(Red, size, size, out _));
+            cache.Flush();
+            foreach (var f in Directory.GetFiles(_folder)) File.SetLastWriteTimeUtc(f, File.GetLastWriteTimeUtc(f).AddSeconds(-10));
+            // The first entry is read again each time: it stays in use.
+            Assert.NotNull(cache.GetOrDraw(Red, 300, 300, () => null));
+            cache.Flush();
+        }
+
+        Assert.True(FolderBytes(_folder) <= cap, $"the folder holds {FolderBytes(_folder)} bytes over its cap of {cap}");
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(cache.PathOf(RasterDiskCache.Key(Red, 300, 300))), "the entry read every time was removed");
+        Assert.False(File.Exists(cache.PathOf(RasterDiskCache.Key(Red, 301, 301))), "the entry used longest ago is still there");
+        Assert.True(File.Exists(cache.PathOf(RasterDiskCache.Key(Red, 305, 305))));
+    }
 }

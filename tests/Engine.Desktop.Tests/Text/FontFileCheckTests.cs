@@ -29,6 +29,19 @@ public sealed class FontFileCheckTests : IDisposable
 
     public static TheoryData<int> Sizes => new() { 8, 24, PixelSize, 256 };
 
+    [Fact]
+    public void The_apps_font_covers_latin_and_the_common_punctuation_and_says_what_it_lacks()
+    {
+        var data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", "Comfortaa-Regular.ttf"));
+        int[] wanted = ['A', 'ñ', 'œ', 'Ł', '•', '™', '…', '€', 'Ж', 'Ω', 0x4E2D, 0x1F600];
+        Assert.Equal(['A', 'ñ', 'œ', 'Ł', '•', '™', '…', '€', 'Ж', 'Ω'], FontFileCheck.Covered(data, wanted));
+        // Every letter of ASCII, Latin-1 and Latin Extended-A that the window loads up front (but the soft hyphen and ŉ,
+        // which Unicode has withdrawn).
+        var latin = FontCharacters.Codepoints().Where(c => c is >= 0x21 and <= 0x7E or >= 0xA1 and <= 0x17F && c is not (0xAD or 0x149)).ToArray();
+        Assert.Equal(latin, FontFileCheck.Covered(data, latin));
+        Assert.Empty(FontFileCheck.Covered([1, 2, 3], wanted)); // a damaged file covers nothing
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void Every_font_of_this_system_passes_at_every_size_the_settings_allow(int size)

@@ -29,6 +29,32 @@ public class FontLocatorTests
     }
 
     [Fact]
+    public void A_character_the_chosen_font_lacks_is_looked_up_with_fontconfig_and_else_in_the_system_fonts()
+    {
+        var asked = new List<string>();
+        var locator = new FontLocator(new[] { "/fc/DroidSansFallback.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" }.Contains,
+            pattern =>
+            {
+                asked.Add(pattern);
+                return pattern == ":charset=4e2d" ? new FontMatch("Droid Sans Fallback", "/fc/DroidSansFallback.ttf") : null;
+            }, []);
+        Assert.Equal("/fc/DroidSansFallback.ttf", locator.FindFor(0x4E2D, "/app/fonts/Comfortaa-Regular.ttf"));
+        Assert.Equal(":charset=4e2d", asked[0]);
+        if (OperatingSystem.IsLinux())
+            Assert.Equal("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", locator.FindFor(0x416, "/app/fonts/Comfortaa-Regular.ttf"));
+        // Never the font that lacks the character.
+        Assert.NotEqual("/app/Same.ttf", new FontLocator(_ => true, _ => new FontMatch("Same", "/app/Same.ttf"), []).FindFor(0x416, "/app/Same.ttf"));
+    }
+
+    [Fact]
+    public void The_apps_own_font_ships_beside_it_and_is_the_first_choice()
+    {
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "fonts", "Comfortaa-Regular.ttf"), FontLocator.ShippedFont);
+        Assert.Equal(FontLocator.ShippedFont, new FontLocator(File.Exists, _ => null, [FontLocator.ShippedFont, .. FontLocator.DefaultCandidates()]).Find(null, out _));
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "fonts", "Comfortaa-Bold.ttf"), FontLocator.BoldSibling(FontLocator.ShippedFont, File.Exists));
+    }
+
+    [Fact]
     public void Without_any_font_file_there_is_no_font_so_the_built_in_one_is_used()
     {
         Assert.Null(Locator(Array.Empty<string>()).Find(null, out var problem));

@@ -28,10 +28,14 @@ public class TextLayoutTests
     [InlineData("uno\ndos", 0, "uno=30|dos=30")]
     [InlineData("uno\r\ndos\n", 0, "uno=30|dos=30|=0")]
     [InlineData("uno dos tres", 75, "uno dos=70|tres=40")]
-    [InlineData("uno dos tres", 30, "uno=30|dos=30|tres=40")] // a word wider than the limit keeps its own line
-    [InlineData("larguísimo", 30, "larguísimo=100")]
+    [InlineData("uno dos tres", 30, "uno=30|dos=30|tre=30|s=10")] // a word wider than the limit breaks where it runs out of room
+    [InlineData("larguísimo", 30, "lar=30|guí=30|sim=30|o=10")]
+    [InlineData("https://tolvani.example/privacy", 100, "https://to=100|lvani.exam=100|ple/privac=100|y=10")]
+    [InlineData("see https://tolvani.example", 100, "see=30|https://to=100|lvani.exam=100|ple=30")] // to the next line first, then broken
+    [InlineData("a😀b", 20, "a😀=20|b=10")] // never between the halves of a surrogate pair
+    [InlineData("x", 5, "x=10")] // a line keeps at least one character
     [InlineData("a b", 0, "a b=30")]
-    public void Lines_break_at_line_breaks_and_at_spaces_past_the_limit(string text, float maxWidth, string expected)
+    public void Lines_break_at_line_breaks_at_spaces_past_the_limit_and_inside_words_too_long_for_a_line(string text, float maxWidth, string expected)
     {
         Assert.Equal(expected, Lines(text, maxWidth));
     }

@@ -37,4 +37,36 @@ public class RuntimeIsolationTests
         Assert.Equal("https://first.example", HostSettings.Get("game:webhost"));
         Assert.Equal(["com.maker.first"], AndroidRuntime.InstalledPackages);
     }
+
+    sealed class Counter
+    {
+        public int Value;
+    }
+
+    [Fact]
+    public void Game_state_set_before_any_runtime_goes_to_the_next_runtime_and_every_later_one_starts_from_defaults()
+    {
+        ProcessStart.Reset(typeof(Runtime).Assembly);
+        Assert.False(Runtime.HasCurrent);
+        RuntimeState.Of<Counter>().Value = 7;
+
+        var first = new Runtime();
+        Assert.Equal(7, RuntimeState.Of<Counter>().Value);
+        RuntimeState.Of<Counter>().Value++;
+
+        var second = new Runtime();
+        Assert.Equal(0, RuntimeState.Of<Counter>().Value);
+        RuntimeState.Of<Counter>().Value = 3;
+
+        first.Step(0.02f);
+        Assert.Equal(8, RuntimeState.Of<Counter>().Value);
+        Assert.Equal(3, second.StateOf<Counter>().Value);
+
+        // A fresh process: what the old runtimes held is gone, and what is set now waits for the next one.
+        ProcessStart.Reset(typeof(Runtime).Assembly);
+        RuntimeState.Of<Counter>().Value = 11;
+        Assert.Equal(8, first.StateOf<Counter>().Value);
+        new Runtime();
+        Assert.Equal(11, RuntimeState.Of<Counter>().Value);
+    }
 }

@@ -130,6 +130,7 @@ public class SceneEventTests
         ev.AddListener(v => Recorder.Calls.Add($"listener({v.Y})"));
         ev.Invoke(new Vector2(4, 9));
         Assert.Equal(new[] { "a.Moved(4)", "a.Count(7)", "a.Moved(8)", "listener(9)" }, Recorder.Calls);
+        Assert.Equal(new[] { true, true, false }, Enumerable.Range(0, ev.persistentCallCount).Select(ev.IsPersistentCallByName));
     }
 
     [Fact]
@@ -157,6 +158,7 @@ public class SceneEventTests
 
         Assert.NotSame(owner.fired, copy.fired);
         Assert.Same(copiedInner, copy.fired.GetPersistentTarget(0));
+        Assert.Equal(new[] { true, false, true }, Enumerable.Range(0, copy.fired.persistentCallCount).Select(copy.fired.IsPersistentCallByName));
         Assert.Equal(new[] { "copied.Ping", "copied.Say(typed)", "outside.Point(copiedInner)" }, Recorder.Calls);
         Assert.Equal(0, copy.fired.listenerCount);
     }

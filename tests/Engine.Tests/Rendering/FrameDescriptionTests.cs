@@ -263,7 +263,7 @@ public class FrameDescriptionTests
     [InlineData("aaaa bbbb cccc", 30f, 1f, 22f, 30f)] // each word on a line of its own
     [InlineData("aaaa bbbb cccc", 0f, 1f, 77f, 10f)] // no width: one line
     [InlineData("aaaa bbbb cccc", 30f, 2f, 22f, 50f)] // lines two heights apart
-    [InlineData("aaaaaaaaaa bb", 30f, 1f, 55f, 20f)] // a word wider than the limit keeps its own line
+    [InlineData("aaaaaaaaaa bb", 30f, 1f, 27.5f, 30f)] // a word wider than the limit breaks where it runs out of room
     [InlineData("aa\nbb cc", 30f, 1f, 27.5f, 20f)] // a line break, then both words fit
     public void Without_a_backend_a_wrapped_text_is_estimated_with_the_drawn_layout(string text, float maxWidth, float spacing, float width, float height)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Model;
 using Vellotap.Engine;
+using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
 namespace Vellotap.Game.Tests.Model;
@@ -196,6 +197,21 @@ public class ParentalControlTests : GameFixture
 
         foreach (char c in "1234567") _gate.pressKeyUnlockPanel(c - '0');
         Assert.Equal(["second"], ran);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    public void The_close_control_lies_inside_the_panel_at_every_window_shape(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        _gate.openUnlockPanel();
+        Host.RunSeconds(SlideSeconds);
+        var panel = _gate.GetComponent<GateFeedback>()!.panel!.GetScreenRect();
+        var close = _gate.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close").GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(close.xMin >= panel.xMin && close.xMax <= panel.xMax && close.yMin >= panel.yMin && close.yMax <= panel.yMax,
+            $"the close control {close} is not inside the panel {panel}");
     }
 
     [Fact]

@@ -283,6 +283,7 @@ public class MainModelTests : GameFixture
     [Fact]
     public void Without_a_network_the_no_network_notice_shows_and_the_policy_stays_hidden()
     {
+        GameSettings.WebHost = "http://127.0.0.1:1";
         GameSettings.ProbeUrl = LoopbackHttpServer.RefusingUrl();
         var model = Load();
 
@@ -293,6 +294,24 @@ public class MainModelTests : GameFixture
         model.noNetworkModal.GetComponent<NoNetworkPanel>()!.close();
         Host.RunSeconds(0.5f);
         Assert.False(model.noNetworkModal.activeSelf);
+    }
+
+    [Fact]
+    public void With_no_web_host_set_the_policy_built_into_the_app_shows_and_nothing_is_asked_of_the_network()
+    {
+        GameSettings.WebHost = "";
+        GameSettings.ProbeUrl = "";
+        var model = Load();
+        using var log = Log.Capture();
+
+        model.openPrivatePolicy();
+        Host.Frame();
+        Assert.True(model.privatePolicyModal!.activeSelf);
+        Assert.False(model.noNetworkModal!.activeSelf);
+        Assert.StartsWith("VELLOTAP PRIVACY POLICY", model.privatePolicy!.text);
+        Assert.Contains("does not ask for, collect or share your child's personal information", model.privatePolicy.text);
+        Assert.Empty(log.Entries);
+        Assert.False(GameSettings.OnlineFeatures);
     }
 
     [Theory]
@@ -373,7 +392,7 @@ public class MainModelTests : GameFixture
         Assert.True(MediationTestSuite.IsShowing);
 
         EngineObject.FindObjectOfType<MediationTestSuitePanel>()!.close();
-        Assert.Equal(1, log.Count("HandleMeditionTestSuiteDismissed event"));
+        Assert.Equal(1, log.Count("Ad test screen: closed"));
     }
 
     [Fact]

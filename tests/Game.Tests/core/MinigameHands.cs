@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellotap.Engine;
+using Vellotap.Engine.Rendering;
 using Vellotap.Game.Tests.Core.Soak;
 
 namespace Vellotap.Game.Tests.Core;
@@ -105,14 +106,15 @@ static class MinigameHands
         };
     }
 
-    /// <summary>A piece picked up by a finger that stays on it: lifting it is what the returned action does.</summary>
+    /// <summary>A piece picked up by a finger that stays down on it (through the touch input): lifting it is what the returned action does.</summary>
     static Action? HoldAPiece(MinigameBaseController screen)
     {
         var puzzle = (GameControllerPuzzle)screen;
         var piece = puzzle.pieces.First(p => p.gameObject.activeSelf && p.state == PuzzlePiece.PieceState.Waiting);
-        var at = new Vector2(piece.transform.position.X, piece.transform.position.Y);
-        piece.onTouchBegan(7, at);
-        return () => piece.onTouchEnded(7, at);
+        var at = Camera.main!.WorldToScreenPoint(piece.transform.position);
+        var input = Runtime.Current.Input;
+        input.FingerDown(7, new Vector2(at.X, at.Y));
+        return () => input.FingerUp(7, new Vector2(at.X, at.Y));
     }
 
     /// <summary>A waiting piece carried to its own silhouette, or now and then to somewhere else on the board.</summary>

@@ -33,7 +33,7 @@ public class AdmobTests : AdFixture
         using var log = Log.Capture();
 
         ads.ShowInterstitial(3);
-        Assert.True(log.Contains("Interstitial is not ready yet."));
+        Assert.True(log.Contains("Full-screen ad: none has loaded yet"));
         Assert.Equal(3, ads.times);
         Run(5.1f);
         ads.ShowInterstitial(0);
@@ -100,19 +100,19 @@ public class AdmobTests : AdFixture
         ads.hideBannerAdmob();
         Assert.False(first.IsShowing);
         Assert.False(first.view!.activeSelf);
-        Assert.True(log.Contains("Hide"));
+        Assert.True(log.Contains("Ad banner: hidden while the menu is up"));
         ads.showBannerAdmob();
         Assert.True(first.IsShowing);
 
         ads.HideBanner();
         Assert.True(first.IsDestroyed);
-        Assert.True(log.Contains("Hide Banner."));
+        Assert.True(log.Contains("Ad banner: taken away"));
         Host.Frame();
         Assert.True(first.view == null);
         ads.showBannerAdmob(); // nothing left to show
 
         ads.ShowBanner();
-        Assert.True(log.Contains("Show Banner."));
+        Assert.True(log.Contains("Ad banner: a new one is asked for"));
         Assert.NotSame(first, ads.bannerView);
         Host.Frame();
         Assert.True(ads.bannerView!.IsShowing);
@@ -219,7 +219,7 @@ public class AdmobTests : AdFixture
         Assert.True(AdNetwork.LoadsFailed >= 10, "too few failures to judge");
         Assert.Equal(1, log.Count("Interstitial failed to load"));
         Assert.True(log.Contains($"Interstitial failed to load ({AdNetwork.NoFillMessage}); trying again in 2 s"));
-        Assert.Equal(1, log.Count("HandleRewardBasedVideoFailedToLoad"));
+        Assert.Equal(1, log.Count("Rewarded video: none could be loaded"));
 
         // A success, then a failure again: one more line each.
         AdNetwork.FailedLoads = 0;
@@ -269,8 +269,8 @@ public class AdmobTests : AdFixture
         Host.Frame();
 
         Assert.Equal([(RewardBasedVideoAd.RewardType, RewardBasedVideoAd.RewardAmount)], rewards);
-        Assert.True(log.Contains("HandleRewardBasedVideoRewarded event received for 1 coins"));
-        Assert.True(log.Contains("HandleRewardBasedVideoClosed"));
+        Assert.True(log.Contains("Rewarded video: watched to the end, reward 1 coins"));
+        Assert.True(log.Contains("Rewarded video: closed"));
         Assert.True(ads.rewardBasedVideoIsLoaded());
     }
 
@@ -282,7 +282,7 @@ public class AdmobTests : AdFixture
         using var log = Log.Capture();
         var ads = StartAds();
 
-        Assert.True(log.Contains("HandleRewardBasedVideoFailedToLoad"));
+        Assert.True(log.Contains("Rewarded video: none could be loaded"));
         Assert.False(ads.rewardBasedVideoIsLoaded());
         Run(1.9f);
         Assert.False(ads.rewardBasedVideoIsLoaded());

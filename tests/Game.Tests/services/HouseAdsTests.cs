@@ -34,6 +34,37 @@ public class HouseAdsTests : AdFixture
     }
 
     [Fact]
+    public void House_ads_promote_the_makers_other_apps_in_turn_and_never_this_one()
+    {
+        var ads = StartAds();
+        ads.ShowBanner();
+        Host.Frame();
+        var banner = ads.bannerView!.view!.GetComponentInChildren<HousePromo>()!;
+        var seen = new List<string>();
+        for (int visit = 0; visit < 2 * TolvaniAds.DEFAULT_PACKAGE_APPS.Length; visit++)
+        {
+            seen.Add(banner.package);
+            Assert.NotNull(banner.icon!.sprite);
+            Assert.Equal(HousePromotion.NameOf(banner.package), banner.appName!.text);
+            ads.hideBannerAdmob();
+            ads.showBannerAdmob();
+        }
+        Assert.DoesNotContain(GameData.PACKAGE_ID, seen);
+        Assert.Equal(TolvaniAds.DEFAULT_PACKAGE_APPS.Where(p => p != GameData.PACKAGE_ID).Order(), seen.Distinct().Order());
+        Assert.Equal("Bear Hugs", HousePromotion.NameOf("com.tolvani.bearhugs"));
+        Assert.Equal("Bubblebath", HousePromotion.NameOf("com.tolvani.bubblebath"));
+
+        ads.setTimesToShowInterstitial(1);
+        Host.Frame();
+        ads.ShowInterstitial(1);
+        var full = ads.interstitial!.view!.GetComponentInChildren<HousePromo>()!;
+        Assert.NotEqual(GameData.PACKAGE_ID, full.package);
+        Assert.NotEqual("", full.package);
+        Assert.NotNull(full.icon!.sprite);
+        Assert.DoesNotContain("Vellotap", full.appName!.text);
+    }
+
+    [Fact]
     public void Every_house_ad_is_marked_as_an_ad_in_the_current_language()
     {
         Restart(systemLanguage: "es");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Vellotap.Engine;
+using Model;
 using Vellotap.Engine.Rendering;
 using PANEL_POSITION = TolvaniAds.PANEL_POSITION;
 using Reply = Vellotap.Tests.LoopbackHttpServer.Reply;
@@ -68,6 +69,8 @@ public sealed class TolvaniAdsButtonTests : TolvaniAdsFixture
         // once, unplaced and empty in the middle of the menu; a tap there opened an app never shown and started a
         // second rotation, so the icons then changed two at a time.
         TolvaniAds.IconTimeoutSeconds = 3f;
+        // Taps open the store page at once here; the parental gate before it has a test of its own.
+        GameSettings.MoreAppsDirectLink = true;
         Serve(IconPathOf("com.tolvani.slowhost"), Reply.Silent);
         ServeList("n.0|m.slowhost|n.1");
         Ads = MoreAppsButton.Build(null);
@@ -155,8 +158,9 @@ public sealed class TolvaniAdsButtonTests : TolvaniAdsFixture
     }
 
     [Fact]
-    public void A_tap_on_the_fourth_icon_opens_its_store_page_reports_its_short_name_and_restarts_the_wait()
+    public void With_the_direct_link_set_a_tap_on_the_fourth_icon_opens_its_store_page_reports_its_short_name_and_restarts_the_wait()
     {
+        GameSettings.MoreAppsDirectLink = true;
         StartWith(SixApps);
         UntilNextIcon();
         UntilNextIcon();
@@ -179,6 +183,49 @@ public sealed class TolvaniAdsButtonTests : TolvaniAdsFixture
         Assert.Equal(3, Showing());
         UntilNextIcon(Frame);
         Assert.InRange(Now - tapped, 8f - Frame, 8f + 2 * Frame);
+    }
+
+    [Fact]
+    public void A_tap_asks_the_parental_gate_and_only_a_right_answer_opens_the_store_page_and_reports_it()
+    {
+        MultilanguageManager.Init();
+        MultilanguageStrings.Init();
+        var gate = ParentalGatePanel.Build(null);
+        StartWith(SixApps);
+        Ads.parentalControl = gate;
+        UntilNextIcon();
+        Assert.Equal(1, Showing());
+
+        // A child's taps: the gate opens, three wrong keys close it, and nothing has left the app.
+        Ads.openMoreApps();
+        Assert.True(gate.modalIsOpen);
+        Assert.Empty(Opened);
+        int wrong = Enumerable.Range(0, 10).First(d => d != gate.passBlockPanel[0]);
+        for (int i = 0; i < 3; i++) gate.pressKeyUnlockPanel(wrong);
+        Assert.False(gate.modalIsOpen);
+        Assert.Empty(Opened);
+        Assert.False(File.Exists(Analytics.FilePath));
+        // The rotation goes on after the gate closed unanswered.
+        Assert.InRange(UntilNextIcon(Frame), 8f - 0.01f, 8f + Frame + 0.01f);
+        Assert.Equal(2, Showing());
+
+        // A grown-up answers, taking their time: the page of the app showing at the tap opens, then the event.
+        Ads.openMoreApps();
+        Host.RunSeconds(9f, Frame);
+        Assert.Equal(2, Showing());
+        for (int i = 0; i < 3; i++) gate.pressKeyUnlockPanel(gate.passBlockPanel[i]);
+        Assert.Equal([TolvaniAds.StoreLink(Table(2))], Opened);
+        Assert.Equal(["""{"event":"tolvaniAds","params":{"moreApps":"fishbubbles"}}"""], File.ReadAllLines(Analytics.FilePath));
+    }
+
+    [Fact]
+    public void Without_a_parental_gate_a_tap_opens_nothing()
+    {
+        StartWith(SixApps);
+        using var log = Log.Capture();
+        Ads.openMoreApps();
+        Assert.Empty(Opened);
+        Assert.True(log.Contains("no parental gate"));
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public sealed class BackendFlowTests : IDisposable
 
         string? opened = null;
         _host.Runtime.Platform.UrlHandler = url => opened = url;
+        // The store page itself, as with no parental gate to ask first.
+        GameSettings.MoreAppsDirectLink = true;
         ads.openMoreApps();
         Assert.StartsWith(_backend.Origin + "/store/apps/details?id=com.tolvani.bearhugs&referrer=", opened);
         Assert.Contains("<h1>Bear Hugs</h1>", System.Text.Encoding.UTF8.GetString(_backend.Bytes(opened![_backend.Origin.Length..])));

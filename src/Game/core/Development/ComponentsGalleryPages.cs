@@ -27,9 +27,9 @@ public sealed class ComponentsGalleryPages : Behaviour
         var canvas = SceneKit.ScreenCanvas("Arrows", transform, sortingOrder: 10);
         var size = new Vector2(110f, 110f);
         SceneKit.Control("Previous", canvas, new Vector2(70f, 0f), size, SceneKit.Art(Cast.Sprites + "Chat/arrow-left"), anchor: new Vector2(0f, 0.5f))
-            .onClick.AddCall(this, nameof(Previous));
+            .onClick.AddCall(this, t => t.Previous());
         SceneKit.Control("Next", canvas, new Vector2(-70f, 0f), size, SceneKit.Art(Cast.Sprites + "Chat/arrow-right"), anchor: new Vector2(1f, 0.5f))
-            .onClick.AddCall(this, nameof(Next));
+            .onClick.AddCall(this, t => t.Next());
     }
 
     public void Show(int index)

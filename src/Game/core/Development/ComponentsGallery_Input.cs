@@ -79,9 +79,9 @@ public static partial class ComponentsGallery
             SceneKit.Box(star.gameObject, new Vector2(0.9f, 0.9f));
             var answers = Answers(star);
             var touch = star.gameObject.AddComponent<TouchEvent>();
-            touch.onTouchBegan.AddCall(answers, nameof(ComponentsGalleryToy.grow));
-            touch.onTouchEnded.AddCall(answers, nameof(ComponentsGalleryToy.shrink));
-            touch.onTouchClick.AddCall(answers, nameof(ComponentsGalleryToy.spin));
+            touch.onTouchBegan.AddCall(answers, a => a.grow());
+            touch.onTouchEnded.AddCall(answers, a => a.shrink());
+            touch.onTouchClick.AddCall(answers, a => a.spin());
         }
     }
 
@@ -99,20 +99,20 @@ public static partial class ComponentsGallery
     {
         var duck = Answers(Toy("Duck", cell, "duck", new Vector2(-1f, 0.3f)));
         var go = SceneKit.WorldSprite("Go", cell, Cast.Sprites + "Buttons/btn-play", new Vector3(1.3f, 0.3f, 0f), SceneKit.Order.Character, 1.2f);
-        SceneKit.WorldButton(go, delay: 0.2f).onTouched.AddCall(duck, nameof(ComponentsGalleryToy.sendOut));
+        SceneKit.WorldButton(go, delay: 0.2f).onTouched.AddCall(duck, d => d.sendOut());
     }
 
     static void SquashButton(Transform cell)
     {
         var button = SceneKit.WorldSprite("Play", cell, Cast.Sprites + "Buttons/btn-play", new Vector3(0f, 0.3f, 0f), SceneKit.Order.Character, 1.4f);
-        SceneKit.WorldButton(button, delay: 0.5f).onTouched.AddCall(Popper(cell, "Confetti", "Particles/confetti-1"), nameof(ComponentsGalleryToy.pop));
+        SceneKit.WorldButton(button, delay: 0.5f).onTouched.AddCall(Popper(cell, "Confetti", "Particles/confetti-1"), p => p.pop());
     }
 
     static void SwapButton(Transform cell)
     {
         var button = SceneKit.WorldSprite("Music", cell, Cast.Sprites + "Buttons/btn-music-on", new Vector3(0f, 0.3f, 0f), SceneKit.Order.Character, 1.4f);
         SceneKit.WorldButton(button, ButtonWorld.TypeButtonWorld.SpriteSwap, pressedSprite: SceneKit.Art(Cast.Sprites + "Buttons/btn-music-off"))
-            .onTouched.AddCall(Popper(cell, "Notes", "Particles/spark"), nameof(ComponentsGalleryToy.pop));
+            .onTouched.AddCall(Popper(cell, "Notes", "Particles/spark"), p => p.pop());
     }
 
     /// <summary>The character plays its "button" animation; until it is back to idle no world button answers.</summary>
@@ -120,7 +120,7 @@ public static partial class ComponentsGallery
     {
         var character = SceneKit.Character("Character", cell, Cast.Monster, new Vector3(0f, -1.1f, 0f), 0.55f, skin: Cast.MonsterSkins[1]);
         SceneKit.WorldButton(character, ButtonWorld.TypeButtonWorld.AnimatedSkeleton, delay: 0.4f)
-            .onTouched.AddCall(Popper(cell, "Hearts", "Particles/heart"), nameof(ComponentsGalleryToy.pop));
+            .onTouched.AddCall(Popper(cell, "Hearts", "Particles/heart"), p => p.pop());
     }
 
     /// <summary>A world drum and an interface key, both hold buttons: the bar fills while either is held and empties after.</summary>
@@ -148,8 +148,8 @@ public static partial class ComponentsGallery
 
     static void Hold(TouchButtonExtend hold, ComponentsGalleryToy bar)
     {
-        hold.onPressed.AddCall(bar, nameof(ComponentsGalleryToy.fill));
-        hold.onPressEnded.AddCall(bar, nameof(ComponentsGalleryToy.empty));
+        hold.onPressed.AddCall(bar, b => b.fill());
+        hold.onPressEnded.AddCall(bar, b => b.empty());
     }
 
     /// <summary>Two balls, dim until a finger holds them; the right one is also taken by a finger sliding onto it.</summary>
@@ -163,8 +163,8 @@ public static partial class ComponentsGallery
             var touch = ball.gameObject.AddComponent<TouchGameObject>();
             SceneKit.Circle(ball.gameObject, 0.6f);
             touch.touchFromOut = fromOut;
-            touch.onTouched.AddCall(answers, nameof(ComponentsGalleryToy.glow));
-            touch.offTouched.AddCall(answers, nameof(ComponentsGalleryToy.dim));
+            touch.onTouched.AddCall(answers, a => a.glow());
+            touch.offTouched.AddCall(answers, a => a.dim());
         }
     }
 

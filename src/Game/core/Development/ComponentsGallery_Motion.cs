@@ -165,7 +165,7 @@ public static partial class ComponentsGallery
         var burst = control.gameObject.AddComponent<OneShotBurst>();
         burst.template = confetti;
         burst.at = gift.transform;
-        control.onClick.AddCall(burst, nameof(OneShotBurst.Play));
+        control.onClick.AddCall(burst, b => b.Play());
         SceneKit.ClickSound(control, SceneKit.Clip(Cast.Sounds + "UI/boing"));
     }
 }

@@ -19,15 +19,15 @@ public static class GrownupsScene
         Color.FromBytes(0x00, 0xC4, 0x9A), Color.FromBytes(0xFF, 0x9F, 0x1C), Color.FromBytes(0x4D, 0x7C, 0xFE),
     ];
 
-    /// <summary>The bench's controls: their labels (a text key, or plain words for the development-only ones) and operations.</summary>
-    public static readonly (string Label, bool Key, string Operation)[] Controls =
+    /// <summary>The bench's controls: their labels (a text key, or plain words for the development-only ones), their operations' names and the calls.</summary>
+    public static readonly (string Label, bool Key, string Operation, Action<GrownupsBench> Call)[] Controls =
     [
-        ("Banner", false, nameof(GrownupsBench.showBanner)),
-        ("Hide banner", false, nameof(GrownupsBench.hideBanner)),
-        ("Interstitial", false, nameof(GrownupsBench.showInterstitial)),
-        ("gate_title", true, nameof(GrownupsBench.openGate)),
-        ("privacy_policy", true, nameof(GrownupsBench.openPrivacyPolicy)),
-        ("language", true, nameof(GrownupsBench.nextLanguage)),
+        ("Banner", false, nameof(GrownupsBench.showBanner), b => b.showBanner()),
+        ("Hide banner", false, nameof(GrownupsBench.hideBanner), b => b.hideBanner()),
+        ("Interstitial", false, nameof(GrownupsBench.showInterstitial), b => b.showInterstitial()),
+        ("gate_title", true, nameof(GrownupsBench.openGate), b => b.openGate()),
+        ("privacy_policy", true, nameof(GrownupsBench.openPrivacyPolicy), b => b.openPrivacyPolicy()),
+        ("language", true, nameof(GrownupsBench.nextLanguage), b => b.nextLanguage()),
     ];
 
     public static readonly Vector2 ControlSize = new(330f, 120f);
@@ -59,10 +59,10 @@ public static class GrownupsScene
         var click = SceneKit.Clip(Cast.Sounds + "UI/button");
         for (int i = 0; i < Controls.Length; i++)
         {
-            var (label, key, operation) = Controls[i];
+            var (label, key, _, call) = Controls[i];
             var face = SceneKit.RoundedBox("bench control", (int)ControlSize.X, (int)ControlSize.Y, ControlColours[i], 36f, SceneKit.Ink, 6f);
             var control = SceneKit.SquashControl(label, canvas, ControlCentre(i), ControlSize, face, click);
-            control.onClick.AddCall(bench, operation);
+            control.onClick.AddCall(bench, call);
             var text = SceneKit.Lettering(SceneKit.Fill("Label", control.targetGraphic!, 14f), key ? "" : label, 34, Color.white, wrap: true);
             if (key) text.gameObject.AddComponent<MultilanguageText>().nameID = label;
         }

@@ -20,8 +20,13 @@ public sealed class GrownupsPanel : Behaviour
     public static readonly Vector2 PanelSize = new(PanelWidth, HeaderHeight + RowCount * RowHeight + FooterHeight);
     public static readonly string[] LanguageNames = ["English", "Español"];
     public static readonly Vector2 LanguageSize = new(200f, 84f), SwitchSize = new(420f, 88f), PrivacySize = new(560f, 88f);
-    /// <summary>Where the controls of a row start, from the panel's centre; the row's label is on the left of it.</summary>
-    const float ControlsLeft = -20f;
+    /// <summary>
+    /// Every row's label: one column on the left, the same size in every row, wrapping onto a second line where a
+    /// language's words are long ("Límite de tiempo de juego"). The controls start right of it and end
+    /// <see cref="ControlsRight"/> from the centre, inside the panel's frame.
+    /// </summary>
+    public const float LabelLeft = -410f, LabelWidth = 250f, ControlsLeft = -150f, ControlsRight = 410f;
+    public const int LabelSize = 30;
 
     static readonly Color Paper = Color.FromBytes(0xFF, 0xFB, 0xF2), Ink = Color.FromBytes(0x3B, 0x2D, 0x4F);
     static readonly Color Purple = Color.FromBytes(0x9B, 0x5D, 0xE5), Line = Color.FromBytes(0xE6, 0xDC, 0xF2);
@@ -58,7 +63,7 @@ public sealed class GrownupsPanel : Behaviour
         var close = SceneKit.Control("Close", panel, new Vector2(-66f, -66f), new Vector2(100f, 100f),
             SceneKit.Art(ButtonArt + "btn-close", new Vector2(1.2f, 1.2f)), anchor: Vector2.One, pivot: new Vector2(0.5f, 0.5f));
         SceneKit.ClickSound(close, click);
-        close.onClick.AddCall(corner, nameof(close));
+        close.onClick.AddCall(corner, c => c.close());
 
         for (int row = 1; row < RowCount; row++)
         {
@@ -73,7 +78,7 @@ public sealed class GrownupsPanel : Behaviour
         corner.otherArt = SceneKit.RoundedBox("other pill", 200, 84, Color.white, 42f, Purple, 5f);
         var music = Pill("Music", panel, new Vector2(ControlsLeft + SwitchSize.X / 2f, RowY(MusicRow)), SwitchSize,
             SceneKit.RoundedBox("switch pill", (int)SwitchSize.X, (int)SwitchSize.Y, Color.white, 44f, Purple, 5f), click);
-        music.onClick.AddCall(corner, nameof(toggleMusic));
+        music.onClick.AddCall(corner, c => c.toggleMusic());
         corner.musicIcon = SceneKit.Picture(SceneKit.Element("Icon", music, new Vector2(44f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f)),
             corner.musicOnArt, raycastTarget: false);
         var state = SceneKit.Lettering(SceneKit.Element("State", music, new Vector2(44f, 0f), new Vector2(SwitchSize.X - 120f, 60f)), "", 28, Ink);
@@ -82,7 +87,7 @@ public sealed class GrownupsPanel : Behaviour
         Label(panel, LockRow, "toddler_lock");
         var toddlerLock = Pill("Toddler lock", panel, new Vector2(ControlsLeft + SwitchSize.X / 2f, RowY(LockRow)), SwitchSize,
             SceneKit.RoundedBox("switch pill", (int)SwitchSize.X, (int)SwitchSize.Y, Color.white, 44f, Purple, 5f), click);
-        toddlerLock.onClick.AddCall(corner, nameof(toggleLock));
+        toddlerLock.onClick.AddCall(corner, c => c.toggleLock());
         corner.lockIcon = SceneKit.Picture(SceneKit.Element("Icon", toddlerLock, new Vector2(44f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)),
             SceneKit.Art(Cast.Sprites + "Buttons/btn-lock", new Vector2(1.2f, 1.2f)), raycastTarget: false);
         corner.lockState = Bind(SceneKit.Lettering(SceneKit.Element("State", toddlerLock, new Vector2(44f, 0f), new Vector2(SwitchSize.X - 120f, 60f)), "", 28, Ink),
@@ -95,7 +100,8 @@ public sealed class GrownupsPanel : Behaviour
         {
             var choice = Pill("Language " + i, panel, new Vector2(ControlsLeft + LanguageSize.X / 2f + i * (LanguageSize.X + 20f), RowY(LanguageRow)),
                 LanguageSize, corner.otherArt, click);
-            choice.onClick.AddCall(corner, nameof(chooseLanguage), i);
+            int language = i;
+            choice.onClick.AddCall(corner, c => c.chooseLanguage(language));
             corner.languageFaces[i] = (Image)choice.targetGraphic!;
             corner.languageTexts[i] = SceneKit.Label(choice, LanguageNames[i], 32, Purple);
         }
@@ -104,19 +110,22 @@ public sealed class GrownupsPanel : Behaviour
 
         var privacy = Pill("Privacy policy", panel, new Vector2(0f, RowY(PrivacyRow)), PrivacySize,
             SceneKit.RoundedBox("privacy pill", (int)PrivacySize.X, (int)PrivacySize.Y, Purple, 44f), click);
-        privacy.onClick.AddCall(corner, nameof(openPrivacyPolicy));
+        privacy.onClick.AddCall(corner, c => c.openPrivacyPolicy());
         corner.privacyButton = privacy.gameObject;
         Bind(SceneKit.Label(privacy, "", 32, Color.white), "privacy_policy");
 
         corner.slide = SceneKit.SlidingPanel(panel);
-        corner.slide.onCompleteExit.AddCall(root, nameof(GameObject.SetActive), false);
+        corner.slide.onCompleteExit.AddCall(root, r => r.SetActive(false));
         root.SetActive(false);
         return corner;
     }
 
-    static void Label(RectTransform panel, int row, string key) =>
-        Bind(SceneKit.Lettering(SceneKit.Element("Label " + key, panel, new Vector2(ControlsLeft - 210f, RowY(row)), new Vector2(360f, 60f)), "", 34, Ink,
-            alignment: TextAnchor.MiddleLeft), key);
+    static void Label(RectTransform panel, int row, string key) => RowLabel(panel, RowY(row), key);
+
+    /// <summary>A row's label at height <paramref name="y"/> of the panel, in the labels' column.</summary>
+    internal static MultilanguageText RowLabel(RectTransform panel, float y, string key) =>
+        Bind(SceneKit.Lettering(SceneKit.Element("Label " + key, panel, new Vector2(LabelLeft + LabelWidth / 2f, y), new Vector2(LabelWidth, RowHeight - 12f)),
+            "", LabelSize, Ink, alignment: TextAnchor.MiddleLeft, wrap: true), key);
 
     static Button Pill(string name, RectTransform panel, Vector2 centre, Vector2 size, Sprite face, Vellotap.Engine.Audio.AudioClip? click)
     {

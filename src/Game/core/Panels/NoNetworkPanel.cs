@@ -33,7 +33,7 @@ public sealed class NoNetworkPanel : Behaviour
         var ok = SceneKit.Control("OK", panel, new Vector2(-40f, 40f), new Vector2(110f, 110f), SceneKit.Art(OkArt, new Vector2(1.2f, 1.2f)),
             anchor: new Vector2(1f, 0f), pivot: new Vector2(0.5f, 0.5f));
         notice.slide = SceneKit.SlidingModal(layer, panel);
-        ok.onClick.AddCall(notice, nameof(close));
+        ok.onClick.AddCall(notice, n => n.close());
         root.SetActive(false);
         return notice;
     }

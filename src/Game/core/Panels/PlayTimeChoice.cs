@@ -13,11 +13,12 @@ using Vellotap.Engine.UI;
 /// </summary>
 public sealed class PlayTimeChoice : Behaviour
 {
-    public const float OffWidth = 136f, MinutesWidth = 114f, PillHeight = 84f, Gap = 10f, LabelWidth = 200f;
+    /// <summary>The pills fill the row's controls from <see cref="PillsLeft"/> to <see cref="GrownupsPanel.ControlsRight"/>.</summary>
+    public const float OffWidth = 136f, MinutesWidth = 100f, PillHeight = 84f, Gap = 6f;
     /// <summary>Where the row's pills start, from the panel's centre.</summary>
-    public const float PillsLeft = -200f;
+    public const float PillsLeft = GrownupsPanel.ControlsLeft;
 
-    static readonly Color Ink = Color.FromBytes(0x3B, 0x2D, 0x4F), Purple = Color.FromBytes(0x9B, 0x5D, 0xE5);
+    static readonly Color Purple = Color.FromBytes(0x9B, 0x5D, 0xE5);
 
     public Image[] faces = [];
     public Text[] texts = [];
@@ -30,9 +31,7 @@ public sealed class PlayTimeChoice : Behaviour
     public static PlayTimeChoice Build(GameObject owner, RectTransform panel, float y, AudioClip? click)
     {
         var row = owner.AddComponent<PlayTimeChoice>();
-        var label = SceneKit.Lettering(SceneKit.Element("Label play_time_limit", panel, new Vector2(PillsLeft - 12f - LabelWidth / 2f, y),
-            new Vector2(LabelWidth, 100f)), "", 24, Ink, alignment: TextAnchor.MiddleLeft, wrap: true);
-        Bind(label, "play_time_limit");
+        GrownupsPanel.RowLabel(panel, y, "play_time_limit");
 
         int count = PlayTime.Choices.Length;
         row.faces = new Image[count];
@@ -49,9 +48,10 @@ public sealed class PlayTimeChoice : Behaviour
             var pill = SceneKit.Control("Play time " + minutes, panel, new Vector2(left + width / 2f, y), new Vector2(width, PillHeight),
                 row.otherArt[i], preserveAspect: false);
             SceneKit.ClickSound(pill, click);
-            pill.onClick.AddCall(row, nameof(choose), i);
+            int choice = i;
+            pill.onClick.AddCall(row, r => r.choose(choice));
             row.faces[i] = (Image)pill.targetGraphic!;
-            var text = SceneKit.Label(pill, minutes == 0 ? "" : minutes.ToString(CultureInfo.InvariantCulture) + " min", minutes == 0 ? 22 : 24, Purple);
+            var text = SceneKit.Label(pill, minutes == 0 ? "" : minutes.ToString(CultureInfo.InvariantCulture) + " min", minutes == 0 ? 23 : 24, Purple);
             if (minutes == 0) Bind(text, "play_time_off");
             row.texts[i] = text;
             left += width + Gap;

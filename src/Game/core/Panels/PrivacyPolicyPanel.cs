@@ -6,7 +6,8 @@ using Vellotap.Engine.UI;
 
 /// <summary>
 /// The privacy-policy viewer as scene data: a modal layer with the policy panel, its title in the current
-/// language, the policy as plain text in a scroll view (drag to read on), and a close control that slides it away
+/// language, the policy as plain text in a scroll view (drag or turn the mouse wheel to read on; a thumb beside it
+/// shows how much there is and where), and a close control that slides it away
 /// (it slides in when shown).
 /// Laid out at 1280 × 720 on a screen canvas. The application model fills <see cref="policyText"/> and shows the
 /// panel once the policy has been fetched.
@@ -31,11 +32,12 @@ public sealed class PrivacyPolicyPanel : Behaviour
         SceneKit.Picture(panel, SceneKit.Art(PanelArt, new Vector2(9.6f, 6.8f)), preserveAspect: false);
         var title = SceneKit.Lettering(SceneKit.Element("Title", panel, new Vector2(10f, FromTop(71f)), new Vector2(640f, 60f)), "", 42, Ink);
         title.gameObject.AddComponent<MultilanguageText>().nameID = "privacy_title";
-        viewer.policyText = SceneKit.ScrollText("Policy", panel, new Vector2(0f, FromTop(390f)), new Vector2(872f, 472f), 25, Ink);
+        // The view leaves room on its right for the scroll track, inside the panel's paper.
+        viewer.policyText = SceneKit.ScrollText("Policy", panel, new Vector2(-14f, FromTop(390f)), new Vector2(844f, 472f), 25, Ink);
         var close = SceneKit.Control("Close", panel, new Vector2(-72f, -71f + 12f), new Vector2(100f, 100f),
             SceneKit.Art(CloseArt, new Vector2(1.2f, 1.2f)), anchor: new Vector2(1f, 1f), pivot: new Vector2(0.5f, 0.5f));
         viewer.slide = SceneKit.SlidingModal(layer, panel);
-        close.onClick.AddCall(viewer, nameof(close));
+        close.onClick.AddCall(viewer, v => v.close());
         root.SetActive(false);
         return viewer;
     }

@@ -103,8 +103,8 @@ public static partial class SceneKit
             h.ringRadius = radius;
             h.doneSound = doneSound;
         });
-        touch.onTouched.AddCall(hold, nameof(HoldToActivate.press));
-        touch.offTouched.AddCall(hold, nameof(HoldToActivate.release));
+        touch.onTouched.AddCall(hold, h => h.press());
+        touch.offTouched.AddCall(hold, h => h.release());
         return hold;
     }
 }

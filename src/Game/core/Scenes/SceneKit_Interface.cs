@@ -86,7 +86,7 @@ public static partial class SceneKit
 
     /// <summary>
     /// A tap control: a picture that darkens while pressed and runs its <see cref="Button.onClick"/> calls on a
-    /// tap. Wire it with <c>onClick.AddCall(target, nameof(Operation), argument)</c> as scene data would.
+    /// tap. Wire it with <c>onClick.AddCall(target, t => t.Operation(argument))</c>.
     /// </summary>
     public static Button Control(string name, Component parent, Vector2 position, Vector2 size, Sprite? sprite, Color? colour = null,
         Vector2? anchor = null, Vector2? pivot = null, bool preserveAspect = true)

@@ -30,7 +30,7 @@ public static partial class SceneKit
     /// Makes <paramref name="panel"/> (an element of a <see cref="ScreenCanvas"/>, not a world-anchored panel)
     /// slide in from <paramref name="from"/> each time its object is activated, with the panel-in sound, and out
     /// towards <paramref name="to"/> with the panel-out sound when a close control calls
-    /// <see cref="ModalAnimation.hide"/>: <c>close.onClick.AddCall(slide, nameof(ModalAnimation.hide))</c>. At
+    /// <see cref="ModalAnimation.hide"/>: <c>close.onClick.AddCall(slide, s => s.hide())</c>. At
     /// the end of the exit it deactivates the panel and fires <see cref="ModalAnimation.onCompleteExit"/>.
     /// Keep the shade that blocks the screen behind it outside the panel, so it does not slide.
     /// </summary>
@@ -54,7 +54,7 @@ public static partial class SceneKit
     /// <summary>
     /// Makes the panel of a modal layer (<see cref="Modal"/>) slide in each time the layer is shown and slide out,
     /// taking the layer with it, when a close control calls <see cref="ModalLayer.dismiss"/>:
-    /// <c>close.onClick.AddCall(layer, nameof(ModalLayer.dismiss))</c>. The shade stays put.
+    /// <c>close.onClick.AddCall(layer, l => l.dismiss())</c>. The shade stays put.
     /// </summary>
     public static ModalLayer SlidingModal(Component layer, Component panel,
         ModalAnimation.AnimationDirection from = ModalAnimation.AnimationDirection.Bottom,
@@ -62,7 +62,7 @@ public static partial class SceneKit
     {
         var modal = layer.gameObject.AddComponent<ModalLayer>();
         modal.slide = SlidingPanel(panel, from, to);
-        modal.slide.onCompleteExit.AddCall(modal, nameof(ModalLayer.left));
+        modal.slide.onCompleteExit.AddCall(modal, m => m.left());
         return modal;
     }
 
@@ -300,7 +300,7 @@ public static partial class SceneKit
         var sound = control.gameObject.AddComponent<OneShotSound>();
         sound.clip = clip;
         sound.volume = volume;
-        control.onClick.AddCall(sound, nameof(OneShotSound.Play));
+        control.onClick.AddCall(sound, s => s.Play());
         return sound;
     }
 

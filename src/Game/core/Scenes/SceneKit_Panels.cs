@@ -66,10 +66,15 @@ public static partial class SceneKit
     }
 
     /// <summary>
-    /// A scroll view of plain text: dragging moves the text up and down behind a viewport that cuts it at its
-    /// edges. The text is shown as it is (never read as markup), wrapped to the view's width; the scroll area
-    /// grows with it (<see cref="TextHeightFitter"/>) and goes back to the top when the text changes. Returns the text.
+    /// A scroll view of plain text: dragging, or the mouse wheel, moves the text up and down behind a viewport that
+    /// cuts it at its edges, and a thumb on a track just right of the view (<see cref="ScrollIndicator"/>) shows
+    /// that there is more and where the reader is. The text is shown as it is (never read as markup), wrapped to the
+    /// view's width; the scroll area grows with it (<see cref="TextHeightFitter"/>) and goes back to the top when
+    /// the text changes. Returns the text.
     /// </summary>
+    /// <summary>Width of a scroll view's track and its gap from the view, in canvas units.</summary>
+    public const float ScrollTrackWidth = 12f, ScrollTrackGap = 6f;
+
     public static Text ScrollText(string name, Component parent, Vector2 position, Vector2 size, int fontSize, Color? colour = null,
         float padding = 16f)
     {
@@ -96,6 +101,18 @@ public static partial class SceneKit
         fitter.text = text;
         fitter.scroll = scroll;
         fitter.padding = padding;
+
+        var track = Element("Scroll track", parent, position + new Vector2(size.X / 2f + ScrollTrackGap + ScrollTrackWidth / 2f, 0f),
+            new Vector2(ScrollTrackWidth, size.Y - 2f * padding));
+        Picture(track, RoundedBox("scroll track", (int)ScrollTrackWidth, 64, new Color(0.61f, 0.36f, 0.9f, 0.18f), ScrollTrackWidth / 2f),
+            preserveAspect: false, raycastTarget: false);
+        var thumb = Element("Thumb", track, Vector2.Zero, new Vector2(ScrollTrackWidth, 40f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        Picture(thumb, RoundedBox("scroll thumb", (int)ScrollTrackWidth, 64, Color.FromBytes(0x9B, 0x5D, 0xE5), ScrollTrackWidth / 2f),
+            preserveAspect: false, raycastTarget: false);
+        var indicator = view.gameObject.AddComponent<ScrollIndicator>();
+        indicator.scroll = scroll;
+        indicator.track = track;
+        indicator.thumb = thumb;
         return text;
     }
 }

@@ -9,7 +9,7 @@ public static partial class SceneKit
     /// <summary>
     /// A big interface control for small hands, on a canvas or panel: the whole rectangle takes the tap, its
     /// picture squashes and a click plays the moment a finger lands (<see cref="PressSquash"/>), and its
-    /// <see cref="Button.onClick"/> calls run on the tap. Wire it with <c>onClick.AddCall(target, nameof(Operation))</c>.
+    /// <see cref="Button.onClick"/> calls run on the tap. Wire it with <c>onClick.AddCall(target, t => t.Operation())</c>.
     /// A control that is a picture in the world is a <see cref="WorldButton"/> instead.
     /// </summary>
     public static Button SquashControl(string name, Component parent, Vector2 position, Vector2 size, Sprite? sprite, AudioClip? click,

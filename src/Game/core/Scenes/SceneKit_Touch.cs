@@ -58,8 +58,8 @@ public static partial class SceneKit
     /// Makes <paramref name="go"/> a world button: a press plays <paramref name="sound"/> (none when null) and gives
     /// the feedback of <paramref name="type"/> at once (a squash to <paramref name="squash"/> times its own scale,
     /// <paramref name="pressedSprite"/> while held, or the character's "button" animation), and runs the calls of
-    /// <see cref="ButtonWorld.onTouched"/> <paramref name="delay"/> seconds later. Wire it as scene data would:
-    /// <c>SceneKit.WorldButton(go).onTouched.AddCall(target, nameof(Operation), argument)</c>. Collider as for
+    /// <see cref="ButtonWorld.onTouched"/> <paramref name="delay"/> seconds later. Wire it with
+    /// <c>SceneKit.WorldButton(go).onTouched.AddCall(target, t => t.Operation(argument))</c>. Collider as for
     /// <see cref="Touchable"/>; a character button goes on the character's own object.
     /// </summary>
     public static ButtonWorld WorldButton(GameObject go, ButtonWorld.TypeButtonWorld type = ButtonWorld.TypeButtonWorld.ScaleAnimation,

@@ -159,7 +159,7 @@ public static class ChatScreen
                     order: Layer.KeyEmoji);
                 // Keys breathe out of step with each other.
                 if (emoji.state.GetCurrent(0) is { } idle) idle.TrackTime = slot * 0.29f;
-                SceneKit.WorldButton(face, size: new Vector2(KeySize, KeySize)).onTouched.AddCall(chat, nameof(GameControllerChat.sendMessage), id);
+                SceneKit.WorldButton(face, size: new Vector2(KeySize, KeySize)).onTouched.AddCall(chat, c => c.sendMessage(id));
             }
             var trayScale = (KeysPerPage * KeyPitch + 0.4f) / TrayArtWidth;
             SceneKit.WorldSprite("Tray", page.transform, ArtFolder + "emoji-tray", new Vector3(TrayCentre, 0f), Layer.Tray, trayScale);
@@ -167,15 +167,15 @@ public static class ChatScreen
             pages[p] = page;
         }
         chat.emojiBlocks = pages;
-        chat.buttonRight = Arrow("ArrowRight", keyboard.transform, RightArrowCentre, "arrow-right", chat, nameof(GameControllerChat.moveNextEmojis));
-        chat.buttonLeft = Arrow("ArrowLeft", keyboard.transform, LeftArrowCentre, "arrow-left", chat, nameof(GameControllerChat.moveBackEmojis));
+        chat.buttonRight = Arrow("ArrowRight", keyboard.transform, RightArrowCentre, "arrow-right", chat, c => c.moveNextEmojis());
+        chat.buttonLeft = Arrow("ArrowLeft", keyboard.transform, LeftArrowCentre, "arrow-left", chat, c => c.moveBackEmojis());
     }
 
     /// <summary>
     /// A page arrow, a world button: it squashes and clicks, then the page turns and springs it. It rests at the
     /// scale the page turn springs it back to, so its picture is sized up to match.
     /// </summary>
-    static GameObject Arrow(string name, Transform parent, Vector2 centre, string art, GameControllerChat chat, string operation)
+    static GameObject Arrow(string name, Transform parent, Vector2 centre, string art, GameControllerChat chat, Action<GameControllerChat> operation)
     {
         var arrow = SceneKit.Node(name, parent, new Vector3(centre, 0f));
         arrow.transform.localScale = new Vector3(GameControllerChat.ArrowScale);
@@ -212,7 +212,7 @@ public static class ChatScreen
             chatSpider.audioClipExit = Clip("spider-exit");
             // Squashed only once it has landed: a finger that was on it already as it landed is held for nothing,
             // and the next touch squashes it.
-            spider.AddComponent<TouchGameObject>().onTouched.AddCall(chatSpider, nameof(ChatSpider.smash));
+            spider.AddComponent<TouchGameObject>().onTouched.AddCall(chatSpider, c => c.smash());
             spider.SetActive(false);
             spiders[i] = chatSpider;
         }
@@ -224,7 +224,7 @@ public static class ChatScreen
         var bubble = SceneKit.WorldSprite("Bubble", templates, ArtFolder + "bubble", BubbleOrigin, Layer.Bubble, BubbleScale).gameObject;
         SceneKit.Circle(bubble, BubbleRadius / BubbleScale);
         var component = bubble.AddComponent<Bubble>();
-        bubble.AddComponent<TouchGameObject>().onTouched.AddCall(component, nameof(Bubble.burst));
+        bubble.AddComponent<TouchGameObject>().onTouched.AddCall(component, c => c.burst());
         return component;
     }
 

@@ -229,7 +229,7 @@ public static class PetScreen
         var food = piece.AddComponent<Food>();
         food.particleSystem = pop;
         food.audioSource = popSound;
-        piece.AddComponent<TouchGameObject>().onTouched.AddCall(food, nameof(Food.burst));
+        piece.AddComponent<TouchGameObject>().onTouched.AddCall(food, f => f.burst());
         piece.SetActive(false);
         return piece;
     }
@@ -250,10 +250,10 @@ public static class PetScreen
     static void BuildControls(Transform root, zombiePetGame pet)
     {
         var controls = SceneKit.Node("Controls", root);
-        Control("Eat", controls.transform, EatCentre, "btn-eat").onTouched.AddCall(pet, nameof(zombiePetGame.eat));
-        Control("Dance", controls.transform, DanceCentre, "btn-dance").onTouched.AddCall(pet, nameof(zombiePetGame.dance));
-        Control("Photo", controls.transform, PhotoCentre, "btn-photo").onTouched.AddCall(pet, nameof(zombiePetGame.takePicture));
-        Control("Skin", controls.transform, SkinCentre, "btn-skin").onTouched.AddCall(pet, nameof(zombiePetGame.changeSkin));
+        Control("Eat", controls.transform, EatCentre, "btn-eat").onTouched.AddCall(pet, p => p.eat());
+        Control("Dance", controls.transform, DanceCentre, "btn-dance").onTouched.AddCall(pet, p => p.dance());
+        Control("Photo", controls.transform, PhotoCentre, "btn-photo").onTouched.AddCall(pet, p => p.takePicture());
+        Control("Skin", controls.transform, SkinCentre, "btn-skin").onTouched.AddCall(pet, p => p.changeSkin());
     }
 
     static ButtonWorld Control(string name, Transform parent, Vector2 centre, string picture)

@@ -87,7 +87,7 @@ public static class PhoneScreen
         phone.numberBoard = SceneKit.Lettering(Place("NumberBoard", display, DisplayCentre, DisplaySize), "", 56, PhoneArt.Ink);
         var home = SceneKit.WorldSprite("HomeButton", phoneCase.transform, PhoneArt.HomeButton(), new Vector3(HomeButtonCentre, 0f), order: 1);
         SceneKit.WorldButton(home, sound: SoundFolder + "key-press", squash: 1.3f)
-            .onTouched.AddCall(phone.numberBoard, "set_text", ""); // the display's text setter, bound as scene data binds a property
+            .onTouched.AddCall(phone.numberBoard, board => board.text = "");
 
         var keyBoard = SceneKit.Node("KeyBoard", root.transform);
         SceneKit.WorldSprite("KeypadCover", keyBoard.transform, PhoneArt.KeypadCover(), new Vector3(PhoneArt.ScreenArea.center, 0f), order: 2);
@@ -99,7 +99,7 @@ public static class PhoneScreen
             var picture = PhoneArt.DigitKey(Digits[i]);
             var key = Control("Key " + digit, keys, KeyCentre(i), new Vector2(KeySize, KeySize), picture ?? keySprite,
                 picture is null ? KeyColours[i] : Color.white);
-            key.onClick.AddCall(phone, nameof(PhoneGame.number), digit);
+            key.onClick.AddCall(phone, p => p.number(digit));
             // The keyboard's digits dial the same digits.
             key.gameObject.AddComponent<KeyMeaning>().digit = Digits[i] - '0';
             // Each press has its own click, heard to its end even when the child leaves the phone at once.
@@ -107,16 +107,16 @@ public static class PhoneScreen
             if (picture is null) SceneKit.Label(key.transform, digit, 70, PhoneArt.Ink);
         }
         var callKey = Control("CallKey", keys, CallKeyCentre, CallKeySize, PhoneArt.CallKey(), Color.white);
-        callKey.onClick.AddCall(phone, nameof(PhoneGame.call));
+        callKey.onClick.AddCall(phone, p => p.call());
         phone.keyBoard = keyBoard;
 
         var callScreen = SceneKit.Node("CallScreen", root.transform);
         var controls = SceneKit.WorldPanel("CallControls", callScreen.transform, phoneCase.transform, PhoneArt.CaseSize);
         var buttonsCall = Place("ButtonsCall", controls, Vector2.Zero, PhoneArt.CaseSize);
         Control("Answer", buttonsCall, CallControlCentre, CallControlSize, PhoneArt.Answer(), Color.white)
-            .onClick.AddCall(phone, nameof(PhoneGame.Answer));
+            .onClick.AddCall(phone, p => p.Answer());
         var colgar = Control("HangUp", controls, CallControlCentre, CallControlSize, PhoneArt.HangUp(), Color.white);
-        colgar.onClick.AddCall(phone, nameof(PhoneGame.hangUp));
+        colgar.onClick.AddCall(phone, p => p.hangUp());
         phone.callScreen = callScreen;
         phone.buttonsCall = buttonsCall.gameObject;
         phone.colgarBtn = colgar.gameObject;

@@ -7,7 +7,8 @@ using Vellotap.Engine;
 /// <see cref="RewardBasedVideoAd"/>, <see cref="MediationTestSuite"/>). A load takes <see cref="LoadSeconds"/> of
 /// the engine's unscaled clock and then succeeds, or fails while <see cref="FailedLoads"/> says so, so that the
 /// reload rules of the ad wrapper can be tried by tests and by hand ("Game:AdLoadSeconds", "Game:AdFailLoads").
-/// Everything runs on the main thread, driven by one object that survives scene loads ("[AdNetwork]"); events
+/// Its settings and counters belong to the running engine (<see cref="RuntimeState"/>). Everything runs on the
+/// main thread, driven by one object that survives scene loads ("[AdNetwork]"); events
 /// are raised there too. Nothing an ad shows opens a link: a tap on an ad only gives a little bounce.
 /// </summary>
 public static class AdNetwork
@@ -17,18 +18,25 @@ public static class AdNetwork
     public const float MaxLoadSeconds = 120f;
     public const string NoFillMessage = "No fill: the house-ad network has no ad for this request right now";
 
-    static float _loadSeconds = DefaultLoadSeconds;
-    static AdNetworkHost? _host;
+    /// <summary>One running engine's network: its settings, its counters and the object that drives it.</summary>
+    sealed class State
+    {
+        public float LoadSeconds = DefaultLoadSeconds;
+        public int FailedLoads, LoadsStarted, LoadsFailed;
+        public AdNetworkHost? Host;
+    }
+
+    static State S => RuntimeState.Of<State>();
 
     /// <summary>Seconds a load takes (0: it ends on the next frame). Values outside 0 to <see cref="MaxLoadSeconds"/> keep the old one.</summary>
     public static float LoadSeconds
     {
-        get => _loadSeconds;
+        get => S.LoadSeconds;
         set
         {
             if (value >= 0f && value <= MaxLoadSeconds)
             {
-                _loadSeconds = value;
+                S.LoadSeconds = value;
                 return;
             }
             Log.Warning($"Ad load time {value.ToString(CultureInfo.InvariantCulture)} ignored: it must be 0 to {MaxLoadSeconds} seconds");
@@ -36,13 +44,13 @@ public static class AdNetwork
     }
 
     /// <summary>How many of the next loads fail; a negative number makes every load fail (an offline device).</summary>
-    public static int FailedLoads { get; set; }
+    public static int FailedLoads { get => S.FailedLoads; set => S.FailedLoads = value; }
 
-    /// <summary>Loads started since the process began (every ad kind).</summary>
-    public static int LoadsStarted { get; private set; }
+    /// <summary>Loads started since the runtime began (every ad kind).</summary>
+    public static int LoadsStarted => S.LoadsStarted;
 
-    /// <summary>Loads that ended in a failure since the process began.</summary>
-    public static int LoadsFailed { get; private set; }
+    /// <summary>Loads that ended in a failure since the runtime began.</summary>
+    public static int LoadsFailed => S.LoadsFailed;
 
     /// <summary>Reads "Game:AdLoadSeconds" and "Game:AdFailLoads" from the host's settings; absent ones keep their values.</summary>
     public static void ApplyHostSettings()
@@ -69,36 +77,28 @@ public static class AdNetwork
     {
         get
         {
-            if (_host == null)
+            var state = S;
+            if (state.Host == null)
             {
                 var go = LeavesPlay.Mark(new GameObject(AdNetworkHost.ObjectName));
                 EngineObject.DontDestroyOnLoad(go);
-                _host = go.AddComponent<AdNetworkHost>();
+                state.Host = go.AddComponent<AdNetworkHost>();
             }
-            return _host!;
+            return state.Host!;
         }
     }
 
-    internal static bool HasHost => _host != null;
+    internal static bool HasHost => S.Host != null;
 
-    internal static void LoadStarted() => LoadsStarted++;
+    internal static void LoadStarted() => S.LoadsStarted++;
 
     /// <summary>Whether the load that ends now fails, taking one from <see cref="FailedLoads"/>.</summary>
     internal static bool TakeFailure()
     {
-        if (FailedLoads == 0) return false;
-        if (FailedLoads > 0) FailedLoads--;
-        LoadsFailed++;
+        var state = S;
+        if (state.FailedLoads == 0) return false;
+        if (state.FailedLoads > 0) state.FailedLoads--;
+        state.LoadsFailed++;
         return true;
-    }
-
-    [ResetOnProcessStart]
-    static void ResetStatics()
-    {
-        _loadSeconds = DefaultLoadSeconds;
-        _host = null;
-        FailedLoads = 0;
-        LoadsStarted = 0;
-        LoadsFailed = 0;
     }
 }

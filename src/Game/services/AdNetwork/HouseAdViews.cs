@@ -6,7 +6,8 @@ using Vellotap.Engine.UI;
 
 /// <summary>
 /// Builds what the house ads show, with the scene kit: a banner strip across the window with the banner art in
-/// its middle, and a full-window ad with the interstitial art. Each carries the mark "Ad" in the current language
+/// its middle, and a full-window ad with the interstitial art. Both promote one of the maker's other apps, its
+/// icon and name (<see cref="HousePromo"/>), never this one. Each carries the mark "Ad" in the current language
 /// ("ad_label"), and a tap on the art only makes it bounce.
 /// </summary>
 internal static class HouseAdViews
@@ -32,6 +33,15 @@ internal static class HouseAdViews
         var art = SceneKit.Control("Banner art", strip, Vector2.Zero, new Vector2(height * BannerAspect, height),
             SceneKit.Art(BannerArt, new Vector2(BannerAspect, 1f)));
         Bounces(art);
+        // The art is 640 x 100: the icon's slot on its left, the name between it and the play pill.
+        float unit = height / 100f;
+        var promo = art.gameObject.AddComponent<HousePromo>();
+        promo.icon = SceneKit.Picture(SceneKit.Element("Icon", art, new Vector2(-262f * unit, 0f), new Vector2(78f * unit, 78f * unit)), null,
+            raycastTarget: false);
+        promo.appName = SceneKit.Lettering(SceneKit.Element("Name", art, new Vector2(-40f * unit, 0f), new Vector2(330f * unit, 70f * unit)),
+            "", (int)(40f * unit), Color.white);
+        banner.promo = promo;
+        promo.promoteNext();
         AdMark(strip, new Vector2(0f, 0.5f), new Vector2(14f, 0f), height * 0.56f);
         return strip.gameObject;
     }
@@ -49,6 +59,12 @@ internal static class HouseAdViews
         var artButton = art.gameObject.AddComponent<Button>();
         artButton.targetGraphic = art;
         Bounces(artButton);
+        // Laid out on the art's own 1280 x 720 (the whole of it always shows): the icon and name above the play pill.
+        var promo = art.gameObject.AddComponent<HousePromo>();
+        var slot = SceneKit.Element("Promoted app", art, Vector2.Zero, SceneKit.ReferenceResolution);
+        promo.icon = SceneKit.Picture(SceneKit.Element("Icon", slot, new Vector2(0f, 110f), new Vector2(300f, 300f)), null, raycastTarget: false);
+        promo.appName = SceneKit.Lettering(SceneKit.Element("Name", slot, new Vector2(0f, -100f), new Vector2(1000f, 100f)), "", 72, MarkInk);
+        promo.promoteNext();
 
         var corner = CloseCorner(host.LastTouch());
         var close = SceneKit.Element("Close", root, new Vector2(CloseMargin * (0.5f - corner.X) * 2f, CloseMargin * (0.5f - corner.Y) * 2f),
@@ -70,7 +86,7 @@ internal static class HouseAdViews
         ad.countdownText = seconds;
         ad.closed = closed;
         ad.corner = corner;
-        closeButton.onClick.AddCall(ad, nameof(HouseFullScreenAd.close));
+        closeButton.onClick.AddCall(ad, a => a.close());
         ad.Refresh();
         host.FullScreen = ad;
         return ad;
@@ -99,6 +115,6 @@ internal static class HouseAdViews
     static void Bounces(Button art)
     {
         var tap = art.gameObject.AddComponent<HouseAdTap>();
-        art.onClick.AddCall(tap, nameof(HouseAdTap.bounce));
+        art.onClick.AddCall(tap, t => t.bounce());
     }
 }

@@ -9,23 +9,33 @@ using Vellotap.Engine;
 /// </summary>
 public static class MediationTestSuite
 {
-    static readonly object Gate = new();
-    static int _requested;
-    static AdRequest? _request;
+    /// <summary>One running engine's suite: the request it was given, shows asked for, and who hears of its dismissal.</summary>
+    sealed class State
+    {
+        public int Requested;
+        public AdRequest? Request;
+        public EventHandler<EventArgs>? Dismissed;
+    }
+
+    static State S => RuntimeState.Of<State>();
 
     /// <summary>The request the suite shows and loads its test ads with. Set on the main thread.</summary>
     public static AdRequest? AdRequest
     {
-        get => _request;
+        get => S.Request;
         set
         {
-            _request = value;
+            S.Request = value;
             // The driver that will draw the suite is made here, on the main thread, as Show may come from another.
             _ = AdNetwork.Host;
         }
     }
 
-    public static event EventHandler<EventArgs>? OnMediationTestSuiteDismissed;
+    public static event EventHandler<EventArgs>? OnMediationTestSuiteDismissed
+    {
+        add => S.Dismissed += value;
+        remove => S.Dismissed -= value;
+    }
 
     /// <summary>Whether the suite is on screen.</summary>
     public static bool IsShowing => AdNetwork.HasHost && AdNetwork.Host.SuiteShowing;
@@ -33,23 +43,25 @@ public static class MediationTestSuite
     /// <summary>Asks for the suite to be shown at the next frame; safe from any thread.</summary>
     public static void Show()
     {
-        lock (Gate) _requested++;
+        var state = S;
+        lock (state) state.Requested++;
     }
 
     /// <summary>Whether a show was asked for since the last look (main thread).</summary>
     internal static bool TakeRequest()
     {
-        lock (Gate)
+        var state = S;
+        lock (state)
         {
-            if (_requested == 0) return false;
-            _requested = 0;
+            if (state.Requested == 0) return false;
+            state.Requested = 0;
             return true;
         }
     }
 
     internal static void RaiseDismissed()
     {
-        var handlers = OnMediationTestSuiteDismissed;
+        var handlers = S.Dismissed;
         if (handlers is null) return;
         foreach (var handler in handlers.GetInvocationList())
         {
@@ -62,13 +74,5 @@ public static class MediationTestSuite
                 Log.Error($"A handler of the mediation test suite's dismissal failed: {e}");
             }
         }
-    }
-
-    [ResetOnProcessStart]
-    static void ResetStatics()
-    {
-        lock (Gate) _requested = 0;
-        _request = null;
-        OnMediationTestSuiteDismissed = null;
     }
 }

@@ -27,7 +27,7 @@ public sealed class MediationTestSuitePanel : Behaviour
         panel.report = SceneKit.Lettering(body, Report(loadsUnderWay), 24, Ink, bold: false, TextAnchor.UpperLeft, wrap: true);
         var close = SceneKit.Control("Close", root, new Vector2(-30f, -24f), new Vector2(100f, 100f),
             SceneKit.Art(HouseAdViews.CloseArt, new Vector2(1.2f, 1.2f)), anchor: new Vector2(1f, 1f), pivot: new Vector2(1f, 1f));
-        close.onClick.AddCall(panel, nameof(close));
+        close.onClick.AddCall(panel, p => p.close());
         Log.Info("Mediation test suite shown");
         return panel;
     }

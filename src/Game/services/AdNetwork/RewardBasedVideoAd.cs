@@ -10,12 +10,17 @@ public sealed class RewardBasedVideoAd : HouseAd
     public const string RewardType = "coins";
     public const double RewardAmount = 1;
 
-    static RewardBasedVideoAd? _instance;
     HouseFullScreenAd? _view;
 
     RewardBasedVideoAd() : base("") { }
 
-    public static RewardBasedVideoAd Instance => _instance ??= new RewardBasedVideoAd();
+    /// <summary>The running engine's one rewarded ad (a new runtime has its own).</summary>
+    public static RewardBasedVideoAd Instance => RuntimeState.Of<One>().Ad;
+
+    sealed class One
+    {
+        public readonly RewardBasedVideoAd Ad = new();
+    }
 
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -64,7 +69,4 @@ public sealed class RewardBasedVideoAd : HouseAd
     protected override void LoadSucceeded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
 
     protected override void LoadFailed(string message) => OnAdFailedToLoad?.Invoke(this, FailedArgs(message));
-
-    [ResetOnProcessStart]
-    static void ResetStatics() => _instance = null;
 }

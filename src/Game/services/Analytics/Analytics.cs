@@ -19,8 +19,12 @@ public static class Analytics
     public const string OlderFileName = "events.1.jsonl";
     public const long MaxFileBytes = 1024 * 1024;
 
-    static string? _checkedFile;
-    static bool _failing;
+    /// <summary>One running engine's file: whether its broken end was looked for, and whether it is failing (said once).</summary>
+    sealed class State
+    {
+        public string? CheckedFile;
+        public bool Failing;
+    }
 
     /// <summary>Where the events of this run go.</summary>
     public static string FilePath => Path.Combine(Application.persistentDataPath, FolderName, FileName);
@@ -60,15 +64,16 @@ public static class Analytics
     static void Append(string line)
     {
         string path = FilePath;
+        var state = RuntimeState.Of<State>();
         try
         {
             Vellotap.Engine.Platform.UserFolders.Create(Path.GetDirectoryName(path)!);
             // A pipe or a device in the file's place would block or swallow every event: it is left alone.
             if (Vellotap.Engine.Storage.RegularFile.NotRegular(path) is { } odd) throw new IOException(odd);
-            if (_checkedFile != path)
+            if (state.CheckedFile != path)
             {
                 CutBrokenEnd(path);
-                _checkedFile = path;
+                state.CheckedFile = path;
             }
             if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes)
                 File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OlderFileName), overwrite: true);
@@ -76,13 +81,13 @@ public static class Analytics
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
             file.Write(bytes);
             file.Flush(flushToDisk: true);
-            _failing = false;
+            state.Failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // One line for a run of failures: the next success speaks again.
-            if (!_failing) Log.Warning($"Analytics file '{path}' cannot be written ({e.Message}); events go to the log only");
-            _failing = true;
+            if (!state.Failing) Log.Warning($"Analytics file '{path}' cannot be written ({e.Message}); events go to the log only");
+            state.Failing = true;
         }
     }
 
@@ -115,12 +120,5 @@ public static class Analytics
         }
         file.SetLength(0);
         Log.Warning($"Analytics file '{path}' ended in half a line; it was cut off");
-    }
-
-    [ResetOnProcessStart]
-    static void ResetStatics()
-    {
-        _checkedFile = null;
-        _failing = false;
     }
 }

@@ -15,8 +15,6 @@ public sealed class RemoteConfig
     public const int MaxDocumentBytes = 64 * 1024;
     public const float DefaultTimeoutSeconds = 10f;
 
-    static RemoteConfig? _instance;
-
     static readonly HttpClient Client = MakeClient();
 
     readonly object _gate = new();
@@ -39,16 +37,12 @@ public sealed class RemoteConfig
         _time = time ?? TimeProvider.System;
     }
 
-    /// <summary>The app's one client, reading its address from the settings.</summary>
-    public static RemoteConfig DefaultInstance
+    /// <summary>The running engine's one client, reading its address from the settings (a new runtime has its own).</summary>
+    public static RemoteConfig DefaultInstance => RuntimeState.Of<Default>().Config;
+
+    sealed class Default
     {
-        get
-        {
-            var made = Volatile.Read(ref _instance);
-            if (made is not null) return made;
-            Interlocked.CompareExchange(ref _instance, new RemoteConfig(), null);
-            return _instance!;
-        }
+        public readonly RemoteConfig Config = new();
     }
 
     public string Url => _url ?? GameSettings.RemoteConfigUrl;
@@ -132,9 +126,11 @@ public sealed class RemoteConfig
         }
     }
 
-    /// <summary>The document's values, or null with one log line naming the address.</summary>
+    /// <summary>The document's values, or null with one log line naming the address (none when no address is set).</summary>
     static async Task<Dictionary<string, string>?> Download(string url, float timeoutSeconds)
     {
+        // No address set: the online features are off, as the start-up line said; nothing to fetch, nothing to say.
+        if (string.IsNullOrWhiteSpace(url)) return null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
             Log.Warning($"Remote configuration not fetched: '{url}' is not an http or https address");
@@ -199,7 +195,4 @@ public sealed class RemoteConfig
         client.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
         return client;
     }
-
-    [ResetOnProcessStart]
-    static void ResetStatics() => _instance = null;
 }

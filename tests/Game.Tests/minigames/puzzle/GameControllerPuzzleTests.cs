@@ -120,6 +120,29 @@ public sealed class GameControllerPuzzleTests : PuzzleFixture
     }
 
     [Fact]
+    public void A_piece_floating_home_can_be_caught_on_its_way_by_another_finger()
+    {
+        Enter();
+        var piece = Piece(1);
+        Carry((0, piece, new Vector3(0.5f, 2f, 0f)));
+        Host.RunSeconds(0.2f);
+        Assert.Equal(State.Returning, piece.state);
+        var midway = Flat(piece.transform.position);
+        Down(3, midway);
+        Host.Frame();
+        Assert.Equal(State.Held, piece.state);
+        Host.RunSeconds(0.5f);
+        // Caught, it stops where the finger holds it.
+        Assert.True(Vector3.Distance(midway, Flat(piece.transform.position)) < 0.05f);
+        var hole = Flat(Puzzle.HolePoint(1));
+        Move(3, hole);
+        Host.Frame();
+        Up(3, hole);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(State.Placed, piece.state);
+    }
+
+    [Fact]
     public void A_whole_board_cheers_says_you_did_it_and_the_next_board_comes_in_after_a_pause()
     {
         MultilanguageSounds.Init();

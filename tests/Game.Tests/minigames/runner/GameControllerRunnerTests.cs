@@ -133,6 +133,18 @@ public sealed class GameControllerRunnerTests : RunnerFixture
     }
 
     [Fact]
+    public void A_key_pressed_on_the_keyboard_makes_the_character_hop_as_a_tap_does()
+    {
+        KeyTaps.Install(Host.Runtime);
+        Enter();
+        Host.RunSeconds(0.5f);
+        Host.Runtime.Input.KeyDown(Vellotap.Engine.Input.KeyCode.Space);
+        Host.RunFrames(2);
+        Assert.Equal(1, Character.hops);
+        Assert.False(Character.grounded);
+    }
+
+    [Fact]
     public void A_balloon_at_body_height_is_caught_by_the_walking_character_with_a_pop()
     {
         Enter();
