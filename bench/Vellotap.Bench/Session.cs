@@ -6,15 +6,18 @@ using System.Text.RegularExpressions;
 namespace Vellotap.Bench;
 
 /// <summary>
-/// A long session of play in the window, as fast as the machine draws it: from the menu, each game in turn
-/// (phone, pet, chat, lines), some 25 s of random taps in it, then home, over and over, as an input replay
+/// A long session of play in the window, as fast as the machine draws it: from the menu, each catalogued game in
+/// turn, some 25 s of random taps in it, then home, over and over, as an input replay
 /// (fixed 1/60 s frames, so the session is the same every run). The resident memory is read once a second; the
 /// table gives it after the first visit to every screen and at each quarter of the session.
 /// </summary>
 public static partial class Session
 {
-    static readonly (float X, float Y)[] MenuPictures = [(195, 355), (480, 300), (795, 310), (1085, 375)];
-    static readonly (float X, float Y) Home = (70, 135);
+    // The menu's pictures and the home control, in the pixels of a 1280 x 720 window (10 world units high).
+    static readonly (float X, float Y)[] MenuPictures = MenuScreen.PictureCentres.Select(c => Pixel(c.X, c.Y)).ToArray();
+    static readonly (float X, float Y) Home = Pixel(PlayScene.HomePlace.X, PlayScene.HomePlace.Y);
+
+    static (float X, float Y) Pixel(float x, float y) => (640 + x * 72, 360 - y * 72);
     const double Visit = 25, Cycle = 30;
 
     /// <summary>The replay of <paramref name="minutes"/> minutes of play.</summary>
@@ -33,7 +36,11 @@ public static partial class Session
             var (px, py) = MenuPictures[cycle % MenuPictures.Length];
             Tap(start, px, py);
             for (double t = start + 2; t < start + Visit; t += 0.3 + random.NextDouble() * 0.6)
-                Tap(t, 140 + random.Next(1100), 100 + random.Next(600)); // below the banner, clear of the home control
+            {
+                float x = 140 + random.Next(1100), y = 100 + random.Next(600); // below the banner...
+                if (Math.Abs(x - Home.X) < 90 && Math.Abs(y - Home.Y) < 90) continue; // ...clear of the home control
+                Tap(t, x, y);
+            }
             Tap(start + Visit + 1, Home.X, Home.Y);
         }
         return text.ToString();

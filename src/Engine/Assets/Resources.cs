@@ -23,8 +23,12 @@ public static class Resources
     /// <summary>Whether the resources folder was found missing, empty or not the game's, which was said once.</summary>
     public static bool Broken => Store.Broken;
 
-    /// <summary>Says <paramref name="message"/> the first time in this run only.</summary>
-    public static void SayOnce(LogLevel level, string message) => Store.SayOnce(level, message);
+    /// <summary>Says <paramref name="message"/> the first time in this run only; with no engine running (a rig read on its own), says it.</summary>
+    public static void SayOnce(LogLevel level, string message)
+    {
+        if (Runtime.HasCurrent) Store.SayOnce(level, message);
+        else Log.Write(level, message);
+    }
 
     public static Sprite? LoadSprite(string path, float pixelsPerUnit, Vector2 pivot) => Store.LoadSprite(path, pixelsPerUnit, pivot);
 }

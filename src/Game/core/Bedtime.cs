@@ -126,17 +126,22 @@ public sealed class Bedtime : Behaviour
         StepDim(Time.unscaledDeltaTime);
     }
 
-    /// <summary>Whether the open game is in the middle of something, or an interstitial is up (the child closes it).</summary>
-    bool Busy() => switcher?.actualGameController is IBusyScreen { IsBusy: true } || Admob.instance?.interstitial is { IsShowing: true };
+    /// <summary>
+    /// Whether the open game is in the middle of something, or an interstitial or a notice the model shows is up over
+    /// it (the child closes it): the screen must not change beneath them.
+    /// </summary>
+    bool Busy() => switcher?.actualGameController is IBusyScreen { IsBusy: true } || Admob.instance?.interstitial is { IsShowing: true }
+        || ModelPanelUp();
+
+    static bool ModelPanelUp() => MainModel.instance is { } model &&
+        (model.privatePolicyModal is { activeSelf: true } || model.noNetworkModal is { activeSelf: true });
 
     /// <summary>Whether the parental gate or the grown-ups' panel is open.</summary>
     bool GrownupsIn() =>
         MainModel.instance?.parentalControl is { modalIsOpen: true } || grownups != null && grownups!.gameObject.activeSelf;
 
     /// <summary>Whether a panel over the night is up: the gate, the grown-ups' panel or one the model shows.</summary>
-    bool PanelOpen() =>
-        GrownupsIn() || MainModel.instance is { } model &&
-        (model.privatePolicyModal is { activeSelf: true } || model.noNetworkModal is { activeSelf: true });
+    bool PanelOpen() => GrownupsIn() || ModelPanelUp();
 
     /// <summary>Bedtime now: back to the menu, the music away, the night in and the character to sleep.</summary>
     public void fallAsleep()
@@ -156,6 +161,12 @@ public sealed class Bedtime : Behaviour
         TolvaniAds.instance?.hide();
         // An interstitial left open for the longest wait goes; the wrapper loads the next one.
         if (Admob.instance is { interstitial.IsShowing: true } ads) ads.DestroyInterstitial();
+        // So do the privacy policy and the no-network notice: the night comes in place of them.
+        if (MainModel.instance is { } model)
+        {
+            if (model.privatePolicyModal != null) model.privatePolicyModal!.SetActive(false);
+            if (model.noNetworkModal != null) model.noNetworkModal!.SetActive(false);
+        }
         KeepAdsAway();
         MusicManager.instance?.Stop(MusicFadeSeconds);
         grownupsControl?.setThroughUI(true);

@@ -39,10 +39,6 @@ public class DragGameObject : TouchHandlerInterface
     /// <summary>The body's type when the component started; the body gets it back on release.</summary>
     public RigidbodyType2D rigidbodyType2D;
 
-    // The frame and point of the last word of the dragging finger (its began or a pressed event).
-    int _heardFrame;
-    Vector2 _heardAt;
-
     protected override void Start()
     {
         base.Start();
@@ -53,6 +49,25 @@ public class DragGameObject : TouchHandlerInterface
     /// <summary>True while a finger drags the object.</summary>
     public bool isTouch() => dragFingerId != -1;
 
+    protected override void Update() => DropLostDrag();
+
+    /// <summary>
+    /// A drag whose finger went away without lifting (a canceled touch: the window lost its focus) ends where the
+    /// object is, as if the finger had lifted there: the object would otherwise hang in the air, held by nobody,
+    /// until a touch with that id next ended.
+    /// </summary>
+    protected void DropLostDrag()
+    {
+        if (dragFingerId == -1) return;
+        var input = Runtime.Current.Input;
+        bool down = dragFingerId == TouchHandlerExtended.MouseFingerId ? input.GetMouseButton(0) : input.TryGetTouch(dragFingerId, out _);
+        if (down) return;
+        var p = transform.position;
+        var at = new Vector2(p.X, p.Y);
+        if (dragType == DragType.Delta) at -= touchDelta;
+        onTouchEnded(dragFingerId, at);
+    }
+
     public void setOnEndDragCallback(OnEndDragCallback? callback) => onEndDragCallback = callback;
 
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)
@@ -62,7 +77,6 @@ public class DragGameObject : TouchHandlerInterface
         // A finger on an interface element over the object (a panel, an ad) is that element's.
         if (isPointerOverUIObject(touchFingerId)) return;
         dragFingerId = touchFingerId;
-        Heard(touchPosition);
         if (Body is { } body)
         {
             body.constraints = RigidbodyConstraints2D.FreezeRotation;
@@ -85,7 +99,6 @@ public class DragGameObject : TouchHandlerInterface
     public override void onTouchPressed(int touchFingerId, Vector2 touchPosition)
     {
         if (touchFingerId != dragFingerId || dragFingerId == -1) return;
-        Heard(touchPosition);
         Target(touchPosition);
         if (Body is not { } body)
         {
@@ -116,22 +129,6 @@ public class DragGameObject : TouchHandlerInterface
             transform.position = positionTemp;
         }
         dragFingerId = -1;
-    }
-
-    void Heard(Vector2 point)
-    {
-        _heardFrame = Time.frameCount;
-        _heardAt = point;
-    }
-
-    /// <summary>
-    /// A touch that is canceled (the window lost the focus, the system took the touch) sends no end, and a finger held
-    /// down is heard of every frame: after a whole frame without word of the dragging finger, the drag ends where
-    /// the finger was last, as if it had been lifted there, instead of the object waiting for that finger for good.
-    /// </summary>
-    protected override void LateUpdate()
-    {
-        if (dragFingerId != -1 && Time.frameCount - _heardFrame > 1) onTouchEnded(dragFingerId, _heardAt);
     }
 
     // A failing callback must not leave the object dragged by a lifted finger.

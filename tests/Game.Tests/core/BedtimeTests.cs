@@ -129,6 +129,40 @@ public sealed class BedtimeTests : GameFixture
         Assert.True(Now - due < zombiePetGame.MealSeconds + 2f, $"bedtime waited {Now - due:0.0} s after the {then}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_notice_up_over_a_game_when_the_limit_is_reached_is_waited_for_and_put_away_at_bedtime(bool closedByTheChild)
+    {
+        // The character fell asleep and the menu came up beneath the no-network notice, still up over it.
+        StartPlay();
+        Switcher.selectGame(MinigameCatalog.Runner.Screen);
+        Host.RunSeconds(0.5f);
+        // With the maker's web host set but out of reach, the privacy policy's link brings the no-network notice.
+        GameSettings.WebHost = "http://127.0.0.1:9";
+        MainModel.instance!.openPrivatePolicy();
+        var notice = MainModel.instance.noNetworkModal!;
+        Assert.True(Host.RunUntil(() => notice.activeSelf, maxFrames: 120));
+        Assert.True(Host.RunUntil(() => Bedtime.phase == Bedtime.Phase.Due, maxFrames: 5 * 60));
+        Host.RunSeconds(2f);
+        Assert.Equal(Bedtime.Phase.Due, Bedtime.phase);
+        Assert.Equal(MinigameCatalog.Runner.Screen, GameController.game);
+        float due = Now;
+        if (closedByTheChild)
+        {
+            TapElement("OK");
+            Assert.True(Host.RunUntil(() => Bedtime.isAsleep, maxFrames: 5 * 60));
+        }
+        else
+        {
+            Assert.True(Host.RunUntil(() => Bedtime.isAsleep, maxFrames: (int)(Bedtime.MaxWaitSeconds + 1f) * 60));
+            Assert.InRange(Now - due, Bedtime.MaxWaitSeconds - 3f, Bedtime.MaxWaitSeconds);
+        }
+        Host.Frame();
+        Assert.False(notice.activeInHierarchy);
+        Assert.Equal(0, GameController.game);
+    }
+
     [Fact]
     public void A_game_that_never_finishes_still_lets_the_character_sleep_after_the_longest_wait()
     {

@@ -274,7 +274,8 @@ static class MinigameHands
         var puzzle = (GameControllerPuzzle)screen;
         PuzzlePiece? Waiting() => puzzle.pieces.FirstOrDefault(p => p.gameObject.activeInHierarchy && p.state == PuzzlePiece.PieceState.Waiting);
         // A board that is finishing (its cheer, the next board coming in) is let finish.
-        if (!probe.Until(() => !puzzle.IsBusy && Waiting() is not null, 15f)) return "no piece came to wait to be placed";
+        if (!probe.Until(() => !puzzle.IsBusy && Waiting() is not null, 15f))
+            return $"no piece came to wait to be placed (busy {puzzle.IsBusy}; pieces {string.Join(", ", puzzle.pieces.Select(p => $"{p.state}{(p.gameObject.activeInHierarchy ? "" : " hidden")}"))})";
         var piece = Waiting()!;
         var from = piece.transform.position;
         var to = puzzle.HolePoint(piece.hole);

@@ -80,6 +80,30 @@ public sealed class DragGameObjectTests : TouchFixture
     }
 
     [Fact]
+    public void A_drag_whose_finger_the_window_lost_is_put_down_where_it_is()
+    {
+        // Left held by a canceled touch, the object hung in the air until a touch with that id next ended.
+        var drag = Draggable(Vector2.Zero);
+        drag.dragType = DragGameObject.DragType.Delta;
+        Host.Frame();
+        Down(3, new Vector2(0.5f, 0.5f));
+        Host.Frame();
+        Move(3, new Vector2(2.5f, 1.5f));
+        Host.Frame();
+        Assert.True(drag.isTouch());
+        var at = drag.transform.position;
+
+        Host.Runtime.Input.FingerCancel(3);
+        Host.RunFrames(2);
+        Assert.False(drag.isTouch());
+        Assert.Equal(at, drag.transform.position);
+
+        Down(4, Vector2.Zero + new Vector2(2f, 1f));
+        Host.Frame();
+        Assert.True(drag.isTouch());
+    }
+
+    [Fact]
     public void A_second_finger_on_an_object_being_dragged_does_not_take_it_over()
     {
         var drag = Draggable(Vector2.Zero);

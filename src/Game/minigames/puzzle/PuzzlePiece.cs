@@ -31,6 +31,7 @@ public sealed class PuzzlePiece : DragGameObject
 
     protected override void Update()
     {
+        DropLostDrag();
         if (state != PieceState.Waiting || picture == null) return;
         float breath = 1f + BreathDepth * MathF.Sin(2f * MathF.PI * Time.time / BreathSeconds + hole * 1.3f);
         picture!.transform.localScale = new Vector3(breath, breath, 1f);

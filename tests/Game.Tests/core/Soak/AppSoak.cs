@@ -190,7 +190,8 @@ sealed class AppSoak
         if (GameController.game != _screen)
         {
             if (_shadeUpSince is { } since && _loop.Time - since > ModalSeconds && ShadeUp() is { } shade)
-                Fail($"the screen changed from {_screen} to {GameController.game} under '{shade}', up for {_loop.Time - since:0.0} s");
+                Fail($"the screen changed from {_screen} to {GameController.game} under '{shade}', up for {_loop.Time - since:0.0} s" +
+                    $" (bedtime {Bedtime.instance?.phase.ToString() ?? "none"}, {(_probe.Running ? "during a liveness check" : "under the hands")})");
             _screen = GameController.game;
             Figures.LongestOnOneScreen = Math.Max(Figures.LongestOnOneScreen, _frame - _switchedAt);
             _switchedAt = _frame;

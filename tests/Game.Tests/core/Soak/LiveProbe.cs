@@ -30,12 +30,23 @@ sealed class LiveProbe
 
     InputState Input => _runtime.Input;
 
+    /// <summary>Whether the probe is running frames now.</summary>
+    public bool Running { get; private set; }
+
     public void Run(int frames)
     {
-        for (int i = 0; i < frames; i++)
+        Running = true;
+        try
         {
-            _frame();
-            Frames++;
+            for (int i = 0; i < frames; i++)
+            {
+                _frame();
+                Frames++;
+            }
+        }
+        finally
+        {
+            Running = false;
         }
     }
 

@@ -214,6 +214,26 @@ public sealed class GameControllerPuzzleTests : PuzzleFixture
     }
 
     [Fact]
+    public void A_piece_whose_finger_the_window_lost_is_let_go_and_the_board_goes_on()
+    {
+        Enter();
+        var piece = Piece(0);
+        Down(9, Flat(piece.transform.position));
+        Host.Frame();
+        Move(9, Flat(piece.transform.position) + new Vector3(-1f, -1f, 0f));
+        Host.Frame();
+        Assert.Equal(State.Held, piece.state);
+
+        // A canceled touch brings no end of its own.
+        Host.Runtime.Input.FingerCancel(9);
+        Host.RunFrames(2);
+        Assert.NotEqual(State.Held, piece.state);
+        Assert.Equal(-1, piece.dragFingerId);
+        Assert.True(Host.RunUntil(() => !Puzzle.IsBusy, maxFrames: 2 * 60), "the board stayed busy with a piece no one holds");
+        Assert.Equal(State.Waiting, piece.state);
+    }
+
+    [Fact]
     public void Leaving_with_a_piece_in_a_finger_puts_it_back_and_the_next_visit_starts_the_board_afresh()
     {
         Enter();
