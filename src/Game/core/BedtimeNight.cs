@@ -4,6 +4,8 @@ using Vellotap.Engine.Animation;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Builds bedtime as scene data: the <see cref="Bedtime"/> component wired to the switcher, the menu's character,
 /// greeting and grown-ups' control and the grown-ups' panel; its sounds (the yawn, the lullaby, the "shh"); and

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The app's first scene (build index 0, "Intro"): the character hops up onto the grass under the menu's sky and
 /// waves, the maker's logo pops in above it with a twinkle and a shower of confetti, the character cheers and

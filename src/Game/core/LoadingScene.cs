@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The loading scene (build index 1, "Loading"): the intro's last picture held still (the sky, the character, the
 /// logo) with three dots pulsing in turn under the logo. Half a second in, its <see cref="LoadScreen"/> starts the

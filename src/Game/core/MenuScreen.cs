@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Builds the menu as scene data: the "Main" screen of the switcher with its <see cref="main"/> controller. Big
 /// pictures, one per minigame of <see cref="MinigameCatalog"/> (four to six, in a gentle smile across the middle), pop in, float and sway gently; a tap squashes one, names its game and opens it

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// The application model at work until the play scene exists ("--scene Grownups"): the model with the parental
 /// gate, the privacy-policy viewer and the no-network notice, and a bench of big controls that ask for a banner,

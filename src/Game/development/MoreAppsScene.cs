@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// The more-apps button on the menu's backdrop, until the menu itself holds it ("--scene MoreApps"). With the
 /// local backend running and the app pointed at it (README), the button fetches its list, gathers its icons and

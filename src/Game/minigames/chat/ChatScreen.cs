@@ -6,6 +6,8 @@ using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Minigames.Chat;
+
 /// <summary>
 /// Builds the chat screen as scene data: the character beside the conversation, the two message templates
 /// (the child's bubble on the right, the character's on the left), two pages of six emoji keys on a tray with

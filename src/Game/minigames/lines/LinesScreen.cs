@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Minigames.Lines;
+
 /// <summary>
 /// Builds the line-drawing screen as scene data: a sheet of paper with the shape to draw over, the corners of
 /// the drawing area just inside the paper, the ladybug (start) and caterpillar (end), the hint hand, the

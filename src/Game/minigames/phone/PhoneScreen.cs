@@ -5,6 +5,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Minigames.Phone;
+
 /// <summary>
 /// Builds the phone screen as scene data: the case (which shakes while ringing) with the character inside,
 /// the number display, the keypad of ten digit keys and the call key, the call screen with the answer and

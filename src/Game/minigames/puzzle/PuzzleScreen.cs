@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Puzzle;
+
 /// <summary>
 /// Builds the shape puzzle as scene data: the playroom, the board (its tray, tinted per board) with five
 /// silhouette places on the left, the mat with five pieces on the right, the character in the corner

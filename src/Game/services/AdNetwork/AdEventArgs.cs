@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Services;
+
 /// <summary>Why a load of an ad failed.</summary>
 public sealed class AdFailedToLoadEventArgs : EventArgs
 {
