@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Vellotap.Engine;
 
-namespace Helpers;
+namespace Vellotap.Game.Support;
 
 /// <summary>
 /// Reads the JSON resource files of the game: object members map to fields and properties of the same name
@@ -44,6 +44,6 @@ internal static class JsonResource
 
 /// <summary>The game's JSON files, read by code generated at build time (no reflection, so trimmed builds read them too).</summary>
 [JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
-[JsonSerializable(typeof(Model.SoundCatalogFile))]
-[JsonSerializable(typeof(Model.StringCatalogFile))]
+[JsonSerializable(typeof(SoundCatalogFile))]
+[JsonSerializable(typeof(StringCatalogFile))]
 internal sealed partial class GameJsonContext : JsonSerializerContext;

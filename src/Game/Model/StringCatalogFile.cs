@@ -1,4 +1,4 @@
-namespace Model;
+namespace Vellotap.Game.Language;
 
 /// <summary>The string catalog file: per language (member "laguages", spelt so), named groups of strings.</summary>
 public sealed class StringCatalogFile
