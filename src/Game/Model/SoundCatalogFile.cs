@@ -6,10 +6,3 @@ public sealed class SoundCatalogFile
     public string? name;
     public SoundGroup[]? groupSounds;
 }
-
-/// <summary>One group of the sound catalog file.</summary>
-public sealed class SoundGroup
-{
-    public string? nameID;
-    public string[]? paths;
-}

@@ -6,17 +6,3 @@ public sealed class StringCatalogFile
     public string? name;
     public StringLanguage[]? laguages;
 }
-
-/// <summary>The string groups of one language.</summary>
-public sealed class StringLanguage
-{
-    public string? language;
-    public StringGroup[]? stringsGroups;
-}
-
-/// <summary>One named list of strings, addressed by position.</summary>
-public sealed class StringGroup
-{
-    public string? nameID;
-    public string[]? strings;
-}
