@@ -29,6 +29,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
     /// <summary>Texture of the last quad drawn, while nothing else was drawn after it (0 otherwise).</summary>
     uint _quadTexture;
     uint _lastTexture;
+    /// <summary>The area being drawn, in window pixels: the camera's viewport, or the whole window.</summary>
+    (float Left, float Top, float Right, float Bottom) _clip;
 
     public RaylibRenderer(TextureCache textures, TextureAtlas atlas, FontSet fonts)
     {
@@ -60,6 +62,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
         // Characters that last frame's texts showed and no loaded face has come from a system font from now on.
         if (_fonts.WantedCount > 0) _fonts.LoadMissing();
         _windowHeight = frame.ScreenHeight;
+        var window = (0f, 0f, (float)frame.ScreenWidth, _windowHeight);
         QuadCount = TextureChanges = 0;
         _quadTexture = _lastTexture = 0;
         RL.Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their triangles round
@@ -72,12 +75,14 @@ public sealed partial class RaylibRenderer : IRenderBackend
             var (x, y, w, h) = WindowRect(view.PixelRect);
             if (w <= 0 || h <= 0) continue;
             RL.Raylib.BeginScissorMode(x, y, w, h);
+            _clip = (x, y, x + w, y + h);
             if (view.Clear == CameraClearFlags.SolidColor) ClearViewport(x, y, w, h, ToRaylib(view.ClearColor));
             DrawCommands(frame, view.FirstCommand, view.CommandCount, view.WorldToScreen * flip);
             SetBlend(BlendMode.Alpha);
             RL.Raylib.EndScissorMode();
         }
 
+        _clip = window;
         foreach (ref readonly var canvas in frame.Canvases.AsSpan())
             DrawCommands(frame, canvas.FirstCommand, canvas.CommandCount, flip);
         SetBlend(BlendMode.Alpha);

@@ -65,6 +65,9 @@ public sealed partial class RaylibRenderer
         }
         if (q.FlipX) (u0, u1) = (u1, u0);
         if (q.FlipY) (v0, v1) = (v1, v0);
+        // A quad that overhangs the area drawn (a background larger than the screen) is filled only where it shows.
+        if (!QuadClip.Clip(ref tl, ref tr, ref bl, ref br, ref u0, ref v0, ref u1, ref v1, _clip.Left, _clip.Top, _clip.Right, _clip.Bottom))
+            return;
 
         var tint = ToRaylib(q.Tint);
         // An opaque picture under an opaque tint (a background) covers what is behind it: drawn without blending,

@@ -27,8 +27,6 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
     /// <summary>Whole seconds, both included, between two incoming calls.</summary>
     public const int MinRingSeconds = 5, MaxRingSeconds = 10;
 
-    static readonly WaitForSeconds ShakeStep = new(ShakeStepSeconds);
-
     public Text? numberBoard;
     public GameObject? callScreen;
     public GameObject? keyBoard;
@@ -136,16 +134,33 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         hangUp();
     }
 
+    /// <summary>
+    /// Rocks the case from side to side, each swing eased like a rotation tween, turned in place every frame
+    /// rather than by a new tween a swing, so a ringing phone makes nothing frame after frame.
+    /// </summary>
     IEnumerator vibrateAnim()
     {
+        var caseTransform = casePhone!.transform;
+        caseTransform.KillTweens();
+        float from = SignedAngle(caseTransform.eulerAngles.Z), to = -ShakeAngle, swing = 0f;
+        var ease = TweenSettings.DefaultEase;
         while (true)
         {
-            casePhone!.transform.TweenRotation(new Vector3(0f, 0f, -ShakeAngle), ShakeStepSeconds);
-            yield return ShakeStep;
-            casePhone.transform.TweenRotation(new Vector3(0f, 0f, ShakeAngle), ShakeStepSeconds);
-            yield return ShakeStep;
+            swing += Time.deltaTime;
+            while (swing >= ShakeStepSeconds)
+            {
+                swing -= ShakeStepSeconds;
+                from = to;
+                to = -to;
+            }
+            float angle = from + (to - from) * Easing.Evaluate(ease, swing / ShakeStepSeconds);
+            caseTransform.eulerAngles = new Vector3(0f, 0f, angle);
+            yield return null;
         }
     }
+
+    /// <summary>An angle in degrees as the turn of at most half a circle either way.</summary>
+    static float SignedAngle(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     IEnumerator answering()
     {

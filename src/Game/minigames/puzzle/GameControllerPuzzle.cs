@@ -214,6 +214,8 @@ public sealed class GameControllerPuzzle : PlainScreenController
             character!.state.SetAnimation(0, CheerAnimation, true);
         }
         for (int i = 0; i < pieceCount; i++) pieces[i]?.Cheer(0.1f * i);
+        // The whole picture jumps for joy with its pieces.
+        if (tray != null) tray!.TweenScale(1.06f, 0.2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
         yield return new WaitForSeconds(CheerSeconds);
 
         if (character != null) character!.state.SetAnimation(0, IdleAnimation, true);

@@ -141,6 +141,32 @@ public class PhoneGameTests : PhoneFixture
     }
 
     [Fact]
+    public void A_ringing_phone_keeps_rocking_side_to_side_and_its_frames_allocate_nothing()
+    {
+        Phone.Init();
+        WholeRingDelay(SecondsUntilRing());
+        Host.RunFrames(30);
+
+        int swings = 0;
+        float last = CaseAngle(), lastStep = 0f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            Host.Frame();
+            float step = CaseAngle() - last;
+            if (step != 0f && lastStep != 0f && MathF.Sign(step) != MathF.Sign(lastStep)) swings++;
+            if (step != 0f) lastStep = step;
+            last = CaseAngle();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Two seconds at a swing each twentieth of a second: some forty turns back, whatever the frame rate's rounding.
+        Assert.InRange(swings, 30, 40);
+        Assert.Equal("Ringing ring", State());
+    }
+
+    [Fact]
     public void Leaving_while_it_rings_silences_and_clears_the_phone_and_coming_back_waits_afresh()
     {
         Phone.Init();
