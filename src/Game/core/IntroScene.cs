@@ -30,7 +30,7 @@ public static class IntroScene
 
         var show = SceneKit.Node("Show");
         SceneKit.WorldSprite("Background", show.transform, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.DriftingClouds(show.transform, low: 2.4f, high: 4.4f, speed: 0.4f);
 
         var stand = SceneKit.Node("Stand", show.transform, CharacterPlace);

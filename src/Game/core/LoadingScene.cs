@@ -31,7 +31,7 @@ public static class LoadingScene
         SceneKit.PlayCamera();
         if (MusicManager.instance == null) MusicCatalog.Create();
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.DriftingClouds(null, low: 2.4f, high: 4.4f, speed: 0.4f);
         SceneKit.Character("Character", null, Cast.Monster, IntroScene.CharacterPlace, IntroScene.CharacterScale, "idle", "skin-1");
 

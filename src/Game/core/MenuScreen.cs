@@ -86,7 +86,7 @@ public static class MenuScreen
         choice.voices = games.Select(g => g.Voice).ToArray();
 
         SceneKit.WorldSprite("Background", root.transform, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.DriftingClouds(root.transform, low: 2.4f, high: 4.4f, speed: 0.4f);
 
         var title = SceneKit.Node("Title", root.transform, TitlePlace);

@@ -42,7 +42,7 @@ public static class GrownupsScene
         SceneKit.PlayCamera();
         if (MusicManager.instance == null) MusicCatalog.Create();
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
 
         var gate = ParentalGatePanel.Build(null);
         var policy = PrivacyPolicyPanel.Build(null);

@@ -17,9 +17,9 @@ public static class MoreAppsScene
         TouchHandlerExtended.Init();
         Model.MultilanguageManager.Init();
         Model.MultilanguageStrings.Init();
-        var gate = Model.ParentalGatePanel.Build(null);
+        var gate = ParentalGatePanel.Build(null);
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         var ads = MoreAppsButton.Build(null);
         ads.parentalControl = gate;
         ads.show();

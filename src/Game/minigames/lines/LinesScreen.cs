@@ -64,7 +64,7 @@ public static class LinesScreen
         lines.bite = Clip("bite");
 
         SceneKit.WorldSprite("Background", root.transform, BackgroundPath, order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.WorldSprite("Paper", root.transform, ArtFolder + "paper", PaperCentre, Layer.Paper, PaperScale);
         lines.limitTopRight = SceneKit.Node("LimitTopRight", root.transform, new Vector3(AreaTopRight, 0f));
         lines.limitBottomLeft = SceneKit.Node("LimitBottomLeft", root.transform, new Vector3(AreaBottomLeft, 0f));

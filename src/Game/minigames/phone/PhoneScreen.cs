@@ -73,7 +73,7 @@ public static class PhoneScreen
         phone.buttonClip = Clip("click");
 
         if (PhoneArt.Background() is { } scenery)
-            SceneKit.WorldSprite("Background", root.transform, scenery, order: SceneKit.Order.Backdrop).gameObject.AddComponent<Helpers.CoverCameraView>();
+            SceneKit.WorldSprite("Background", root.transform, scenery, order: SceneKit.Order.Backdrop).gameObject.AddComponent<CoverCameraView>();
         foreach (var (name, art, place, scale) in Toys)
             SceneKit.Touchable(SceneKit.WorldSprite(name, root.transform, art, new Vector3(place, 0f), SceneKit.Order.Scenery, scale));
         var phoneCase = SceneKit.WorldSprite("Case", root.transform, PhoneArt.Case(), order: 0).gameObject;

@@ -45,7 +45,7 @@ public static class PuzzleScreen
         puzzle.boardInClip = Clip("board-in");
 
         var backdrop = SceneKit.WorldSprite("Background", root.transform, BackgroundPath, order: SceneKit.Order.Backdrop);
-        backdrop.gameObject.AddComponent<Helpers.CoverCameraView>();
+        backdrop.gameObject.AddComponent<CoverCameraView>();
         SceneKit.Box(backdrop.gameObject, new Vector2(24f, 12f));
 
         var tray = SceneKit.Node("Tray", root.transform, BoardCentre);
