@@ -5,9 +5,6 @@ using Vellotap.Engine.Input;
 
 namespace Vellotap.Bench;
 
-/// <summary>One busy state of the game, measured over steady frames.</summary>
-public sealed record BusyResult(string Name, FrameCost Cost, string Note);
-
 /// <summary>
 /// The game's busiest states, reached headless through the real scenes and their controllers, as a child's taps
 /// would reach them, then measured over steady frames: frames that repeat the state's work without a tap.

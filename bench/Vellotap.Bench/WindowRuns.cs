@@ -4,13 +4,6 @@ using System.Text.RegularExpressions;
 
 namespace Vellotap.Bench;
 
-/// <summary>What one windowed run of a program showed: when its first frame was on the screen, its frame rate, its peak memory.</summary>
-public sealed record WindowRun(double FirstFrameMs, double? Fps, double PeakMiB, int ExitCode, string Log)
-{
-    /// <summary>The start-up phases the app logged, each in milliseconds after the process was made, in their order.</summary>
-    public IReadOnlyList<(string Phase, double Ms)> Phases { get; init; } = [];
-}
-
 /// <summary>
 /// Runs a program in a window as a person starts it, from outside: the clock starts just before the process is
 /// made; the program's log says when its first frame was on the screen (a moment in UTC) and its frame rate

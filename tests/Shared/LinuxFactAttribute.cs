@@ -8,22 +8,3 @@ public sealed class LinuxFactAttribute : FactAttribute
         if (!OperatingSystem.IsLinux()) Skip = "Only Linux has X displays to miss";
     }
 }
-
-/// <summary>A table of cases of behaviour that only Linux has (devices such as /dev/full, named pipes).</summary>
-public sealed class LinuxTheoryAttribute : TheoryAttribute
-{
-    public LinuxTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "Only Linux has the devices and files these cases use";
-    }
-}
-
-/// <summary>A test that runs the app as another user, which only an administrator on Linux may do.</summary>
-public sealed class LinuxAdministratorFactAttribute : FactAttribute
-{
-    public LinuxAdministratorFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "Only Linux has the user switch these tests use";
-        else if (Environment.UserName != "root") Skip = "Only an administrator can run the app as another user";
-    }
-}

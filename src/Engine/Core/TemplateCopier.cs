@@ -174,26 +174,3 @@ public static class TemplateCopier
         }
     }
 }
-
-/// <summary>Marks a public field that copies start without (runtime caches, handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonCopiedAttribute : Attribute { }
-
-/// <summary>
-/// Marks a non-public field (or, with <c>[field: SceneData]</c>, a property's backing field) as scene
-/// data, copied with templates like public fields. Other non-public fields start fresh in a copy.
-/// </summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SceneDataAttribute : Attribute { }
-
-/// <summary>A value holding scene references that knows how to copy itself with remapped references.</summary>
-public interface ICopyable
-{
-    object CopyWith(Func<object?, object?> remap);
-}
-
-/// <summary>Lets a component fix up what reflection cannot copy after it was copied from a template.</summary>
-public interface ICopyAware
-{
-    void OnCopied(Component source);
-}

@@ -1,9 +1,5 @@
 namespace Vellotap.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
-
 /// <summary>
 /// The engine's log. Lines go to the registered sinks (console, file) and, while a capture is
 /// open, into that capture so tests can read what was written. Logging never ends the app: a sink that
@@ -126,27 +122,4 @@ public static class Log
     {
         lock (Gate) Captures.Remove(capture);
     }
-}
-
-public sealed class LogCapture : IDisposable
-{
-    readonly List<LogEntry> _entries = new();
-
-    public IReadOnlyList<LogEntry> Entries
-    {
-        get { lock (_entries) return _entries.ToArray(); }
-    }
-
-    public IEnumerable<string> Messages => Entries.Select(e => e.Message);
-
-    public bool Contains(string fragment) => Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
-
-    public int Count(string fragment) => Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
-
-    internal void Add(LogEntry entry)
-    {
-        lock (_entries) _entries.Add(entry);
-    }
-
-    public void Dispose() => Log.EndCapture(this);
 }

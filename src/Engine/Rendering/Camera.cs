@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Vellotap.Engine.Rendering;
 
-public enum CameraClearFlags { SolidColor, Depth, Nothing }
-
 /// <summary>
 /// An orthographic camera. It looks along +z at the plane of the scene; <see cref="orthographicSize"/>
 /// is half the height of its view in world units, and <see cref="rect"/> is its viewport as a fraction

@@ -24,13 +24,3 @@ public sealed class Coroutine : IWaitable
 
     public bool IsDone { get; internal set; }
 }
-
-internal enum RoutineWait
-{
-    NextFrame,
-    Seconds,
-    RealSeconds,
-    FixedStep,
-    EndOfFrame,
-    Waitable,
-}

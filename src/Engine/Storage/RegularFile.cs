@@ -4,12 +4,6 @@ using Vellotap.Engine.Platform;
 
 namespace Vellotap.Engine.Storage;
 
-/// <summary>What became of reading a file: its bytes, or that it is missing, or what is wrong with it.</summary>
-public readonly record struct FileRead(byte[]? Bytes, bool Missing, string? Problem)
-{
-    public bool Ok => Bytes is not null;
-}
-
 /// <summary>
 /// Opens and reads files the app did not make sure of itself (settings, preferences, replays, caches, resources)
 /// the safe way: only a regular file is read, and only up to a size limit. A named pipe, a device, a socket or

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
-namespace Helpers;
+namespace Vellotap.Game.Support;
 
 /// <summary>
 /// Scales a backdrop sprite uniformly so that it covers the main camera's whole view, whatever the window's

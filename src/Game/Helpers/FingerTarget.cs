@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellotap.Engine;
 
-namespace Helpers;
+namespace Vellotap.Game.Support;
 
 /// <summary>
 /// A point for looking at: while a finger touches the screen anywhere its object stands on the finger's

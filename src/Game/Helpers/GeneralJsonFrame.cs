@@ -1,5 +1,3 @@
-namespace Helpers;
-
 /// <summary>The common envelope of the game's JSON lists: a version, a name and the elements.</summary>
 public sealed class GeneralJsonFrame<T>
 {

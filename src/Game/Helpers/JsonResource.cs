@@ -1,10 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Vellotap.Engine;
 
-namespace Helpers;
+namespace Vellotap.Game.Support;
 
 /// <summary>
 /// Reads the JSON resource files of the game: object members map to fields and properties of the same name
@@ -41,9 +40,3 @@ internal static class JsonResource
         return (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T));
     }
 }
-
-/// <summary>The game's JSON files, read by code generated at build time (no reflection, so trimmed builds read them too).</summary>
-[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
-[JsonSerializable(typeof(Model.SoundCatalogFile))]
-[JsonSerializable(typeof(Model.StringCatalogFile))]
-internal sealed partial class GameJsonContext : JsonSerializerContext;

@@ -1,7 +1,7 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Particles;
 
-namespace Helpers;
+namespace Vellotap.Game.Support;
 
 /// <summary>
 /// Sets off a copy of the burst <see cref="template"/> at <see cref="at"/> (the template's own place when

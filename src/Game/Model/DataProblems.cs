@@ -1,6 +1,6 @@
 using Vellotap.Engine;
 
-namespace Model;
+namespace Vellotap.Game.Language;
 
 /// <summary>
 /// Reports a fault of the packaged data (a missing key, group or clip) once per running engine: callers may ask

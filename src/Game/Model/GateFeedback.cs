@@ -3,7 +3,7 @@ using Vellotap.Engine;
 using Vellotap.Engine.Tweening;
 using Vellotap.Engine.UI;
 
-namespace Model;
+namespace Vellotap.Game.Grownups;
 
 /// <summary>
 /// The parental gate's answer to a wrong key: the panel gives a short shake and, for a moment, the question's

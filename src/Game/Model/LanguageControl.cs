@@ -1,6 +1,6 @@
 using Vellotap.Engine;
 
-namespace Model;
+namespace Vellotap.Game.Language;
 
 /// <summary>
 /// Operations for a language control of a scene (the grown-ups panel's language button): the language

@@ -1,7 +1,7 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Assets;
 
-namespace Model;
+namespace Vellotap.Game.Language;
 
 /// <summary>Where the localization files are looked up: under "Game/" first and "Model/" second.</summary>
 internal static class LocalizationFiles

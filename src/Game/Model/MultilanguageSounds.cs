@@ -49,7 +49,7 @@ public class MultilanguageSounds
     {
         dataText = LocalizationFiles.Find(FileName, What, out sourcePath);
         if (dataText is null) return;
-        json = Helpers.JsonResource.Parse(dataText.text, Helpers.GameJsonContext.Default.SoundCatalogFile, sourcePath + FileName + ".json", What);
+        json = JsonResource.Parse(dataText.text, GameJsonContext.Default.SoundCatalogFile, sourcePath + FileName + ".json", What);
         var groups = json?.groupSounds ?? [];
         int longest = 0;
         foreach (var group in groups) longest = Math.Max(longest, group?.paths?.Length ?? 0);

@@ -36,7 +36,7 @@ public class MultilanguageStrings
         dataText = LocalizationFiles.Find(FileName, What, out string folder);
         if (dataText is null) return;
         _path = folder + FileName + ".json";
-        json = Helpers.JsonResource.Parse(dataText.text, Helpers.GameJsonContext.Default.StringCatalogFile, _path, What);
+        json = JsonResource.Parse(dataText.text, GameJsonContext.Default.StringCatalogFile, _path, What);
         textData = Language(CurrentLanguage, warn: true);
         var groups = textData?.stringsGroups ?? [];
         hashNames = groups.Select(g => g?.nameID ?? "").ToArray();

@@ -3,7 +3,7 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
-namespace Model;
+namespace Vellotap.Game.Grownups;
 
 /// <summary>
 /// Builds the parental gate as scene data: a modal layer over the whole window (nothing behind answers while it

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vellotap.Engine;
 
-namespace Model;
+namespace Vellotap.Game.Grownups;
 
 /// <summary>
 /// The grown-ups' play-time limit and the play counted against it. The limit is one of <see cref="Choices"/>

@@ -1,15 +1,8 @@
-namespace Model;
+namespace Vellotap.Game.Language;
 
 /// <summary>The sound catalog file: named groups of clips, each path one file name or "english|spanish".</summary>
 public sealed class SoundCatalogFile
 {
     public string? name;
     public SoundGroup[]? groupSounds;
-}
-
-/// <summary>One group of the sound catalog file.</summary>
-public sealed class SoundGroup
-{
-    public string? nameID;
-    public string[]? paths;
 }

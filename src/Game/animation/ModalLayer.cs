@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Animations;
+
 /// <summary>
 /// A modal layer (its shade and its panel) whose panel slides with a <see cref="ModalAnimation"/>: showing the
 /// layer slides the panel in, <see cref="dismiss"/> slides it out and the layer goes once it is out (the slide's

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Audio;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Animations;
+
 /// <summary>
 /// Brings a world object in each time it is shown: after <see cref="delay"/> seconds it grows from nothing to
 /// its own size (<see cref="EntranceKind.Pop"/>) or comes from <see cref="offset"/> away to its own place

@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Audio;
 
+namespace Vellotap.Game.Sounds;
+
 /// <summary>
 /// A click or effect that can be played any number of times and always plays to its end: each
 /// <see cref="Play"/> makes a new <see cref="AutoDestroyAudioObject"/> at the top level of the scene, which

@@ -8,6 +8,8 @@ using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Bedtime: the play-time limit a grown-up set (<see cref="PlayTime"/>) put into play. Play is counted while the
 /// app is in front and playing (not in the background, not asleep, not while the parental gate or the grown-ups'

@@ -4,6 +4,8 @@ using Vellotap.Engine.Animation;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Builds bedtime as scene data: the <see cref="Bedtime"/> component wired to the switcher, the menu's character,
 /// greeting and grown-ups' control and the grown-ups' panel; its sounds (the yawn, the lullaby, the "shh"); and
@@ -114,12 +116,4 @@ public static class BedtimeNight
         SceneKit.Svg("star", 40, 40,
             "<path d='M20 3 L25 14.5 L37 15.5 L28 23.5 L30.8 35.5 L20 29.2 L9.2 35.5 L12 23.5 L3 15.5 L15 14.5 Z' " +
             $"fill='{SceneKit.Hex(StarLight)}' stroke='{SceneKit.Hex(StarLight)}' stroke-width='3' stroke-linejoin='round'/>");
-}
-
-/// <summary>Hands every touch on the night to <see cref="Bedtime.stir"/>.</summary>
-public sealed class BedtimeTouch : Behaviour, IPointerDownHandler
-{
-    public Bedtime? bedtime;
-
-    public void OnPointerDown(PointerEventData eventData) => bedtime?.stir(eventData.position);
 }

@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>The overlay step shared by the two fades: the opacity moves, then the texture covers the whole screen at it.</summary>
 static class FadeDrawing
 {

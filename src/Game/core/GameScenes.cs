@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The one list of the game's scenes, which the app registers once. The app's own scenes take build indices
 /// from 0 up (the engine starts with index 0). Development scenes, which hold one screen on its own so that it

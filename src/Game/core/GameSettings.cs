@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Platform.Android;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Settings of the game that depend on where it runs. The app sets them from its settings file at start-up
 /// (<see cref="ApplyHostSettings"/>); tests set them directly. They belong to the running engine

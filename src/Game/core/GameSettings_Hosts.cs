@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 public static partial class GameSettings
 {
     // The maker's addresses are not built in: until they are set, the online features are off and nothing is fetched.

@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 public static partial class GameSettings
 {
     public const float DefaultPlayTimeBreakHours = 8f;

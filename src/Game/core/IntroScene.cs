@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The app's first scene (build index 0, "Intro"): the character hops up onto the grass under the menu's sky and
 /// waves, the maker's logo pops in above it with a twinkle and a shower of confetti, the character cheers and
@@ -28,7 +30,7 @@ public static class IntroScene
 
         var show = SceneKit.Node("Show");
         SceneKit.WorldSprite("Background", show.transform, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.DriftingClouds(show.transform, low: 2.4f, high: 4.4f, speed: 0.4f);
 
         var stand = SceneKit.Node("Stand", show.transform, CharacterPlace);

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The loading scene (build index 1, "Loading"): the intro's last picture held still (the sky, the character, the
 /// logo) with three dots pulsing in turn under the logo. Half a second in, its <see cref="LoadScreen"/> starts the
@@ -29,7 +31,7 @@ public static class LoadingScene
         SceneKit.PlayCamera();
         if (MusicManager.instance == null) MusicCatalog.Create();
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.DriftingClouds(null, low: 2.4f, high: 4.4f, speed: 0.4f);
         SceneKit.Character("Character", null, Cast.Monster, IntroScene.CharacterPlace, IntroScene.CharacterScale, "idle", "skin-1");
 

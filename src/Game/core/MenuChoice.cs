@@ -2,6 +2,8 @@ using System.Collections;
 using Model;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The menu pictures' operation: a tap names the game in the current language at once (the "games" voice, on
 /// an object of its own so it is heard to its end in the minigame) and opens it <see cref="switchDelay"/>

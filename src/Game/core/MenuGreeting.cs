@@ -3,6 +3,8 @@ using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The character's welcome each time the menu shows: a moment after it appears it waves and says hello in the
 /// current language ("greetings" voice: "Hello!" the first time in the process, "Let's play!" after), then

@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Builds the menu as scene data: the "Main" screen of the switcher with its <see cref="main"/> controller. Big
 /// pictures, one per minigame of <see cref="MinigameCatalog"/> (four to six, in a gentle smile across the middle), pop in, float and sway gently; a tap squashes one, names its game and opens it
@@ -84,7 +86,7 @@ public static class MenuScreen
         choice.voices = games.Select(g => g.Voice).ToArray();
 
         SceneKit.WorldSprite("Background", root.transform, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.DriftingClouds(root.transform, low: 2.4f, high: 4.4f, speed: 0.4f);
 
         var title = SceneKit.Node("Title", root.transform, TitlePlace);

@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// One minigame as the app knows it: how its screen is built, its picture on the menu, the voice that names it,
 /// and the development scene that holds it alone. <see cref="MinigameCatalog"/> lists them all; the play scene, the menu,

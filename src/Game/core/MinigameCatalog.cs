@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Every minigame of the app, in the order of the menu's pictures and of the switcher's screens after the menu.
 /// Adding a game here puts it on the menu, under the switcher, under bedtime's care and on the command line.

@@ -2,6 +2,8 @@ using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.Audio;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>The background music of the cast, by the music manager's track numbers, and the manager's scene object.</summary>
 public static class MusicCatalog
 {

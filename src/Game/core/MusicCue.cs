@@ -1,6 +1,8 @@
 using Model;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>Asks the music manager for <see cref="track"/>, with no fade, when its scene starts (the intro's tune).</summary>
 public sealed class MusicCue : Behaviour
 {

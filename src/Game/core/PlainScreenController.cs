@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Core;
+
 /// <summary>A plain screen: entering shows its object and its panel, leaving hides both; restarting changes nothing.</summary>
 public abstract class PlainScreenController : MinigameBaseController, IBusyScreen
 {

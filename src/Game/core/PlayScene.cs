@@ -2,6 +2,8 @@ using System.Numerics;
 using Model;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The play scene (build index 2, "Play"): the application model, made first so that its claim and start-up run
 /// before any other component of the scene wakes; the camera; the music manager with its tracks (unless an earlier

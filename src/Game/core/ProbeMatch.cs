@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Core;
+
 /// <summary>How the connectivity probe's page must show its marker text.</summary>
 public enum ProbeMatch
 {

@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>How the switchers find their screens: one controller per child of the switcher's object, in child order.</summary>
 public static class ScreenControllers
 {

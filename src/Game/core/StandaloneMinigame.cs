@@ -1,6 +1,8 @@
 using Model;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// Enters one minigame when its scene starts, as the switcher would: asks the music manager for the
 /// minigames' track and calls the controller's Init. Used by the development scenes that hold a single

@@ -2,6 +2,8 @@ using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.Input;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The toddler lock, a switch of the grown-ups' corner, off by default and remembered. While it is on, the app
 /// runs fullscreen and holds the keyboard where the platform lets it (the host's kiosk mode), and a request to

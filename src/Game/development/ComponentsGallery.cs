@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// A development scene ("--scene Components") that shows the reusable components working, each in a cell of
 /// its own with a one-line caption, so that the next developer sees what each one does. Cells fill pages of

@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>Shows one page of the components gallery at a time; <see cref="Next"/> and <see cref="Previous"/> wrap around.</summary>
 public sealed class ComponentsGalleryPages : Behaviour
 {

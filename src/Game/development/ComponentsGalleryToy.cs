@@ -5,6 +5,8 @@ using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// The answers of the components gallery's demonstrations, as operations the cells' events call: spin, grow
 /// and shrink, light up and dim, fill and empty a bar, go out past the edge and come back, pop a burst.

@@ -4,6 +4,8 @@ using Vellotap.Engine.Particles;
 using Vellotap.Engine.Physics;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 public static partial class ComponentsGallery
 {
     /// <summary>Index of the cell where the duck and the blocks are dragged, and their places in it.</summary>

@@ -5,6 +5,8 @@ using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// The gallery's cells for the motion, camera-fitting and one-shot components that the screens do not use.
 /// Camera components work on cameras of their own drawn inside their cells; those that fit a camera to the

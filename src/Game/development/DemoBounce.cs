@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>Keeps the demo's sun alive: a slow breathing pulse, and a happy hop when asked.</summary>
 public sealed class DemoBounce : Behaviour
 {

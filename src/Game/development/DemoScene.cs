@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// A small scene that shows the window at work until the game's own scenes are registered: a smiling
 /// sun drawn from SVG, a thick wavy line, a Spanish greeting and a button that plays a sound.

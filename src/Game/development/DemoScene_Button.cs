@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Development;
+
 public static partial class DemoScene
 {
     /// <summary>Size of the button in canvas units (the canvas is 720 units high at any window size).</summary>

@@ -4,6 +4,8 @@ using Vellotap.Engine.Assets;
 using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// A development scene that puts the window's drawing through its paces with plain colours that a
 /// screenshot can check: a main camera that leaves black bars, an inset camera in front of it and a

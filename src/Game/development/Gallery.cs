@@ -3,6 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// A scene for looking at the cast: the character in each of its skins playing every animation in turn,
 /// the line game's two characters, and every emoji alternating "accion" and "idle". Reached with the app's

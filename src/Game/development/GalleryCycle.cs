@@ -2,6 +2,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// Plays a list of animations in turn on a few characters, each for its own hold time, and names the one
 /// playing on an optional label. Used by the gallery.

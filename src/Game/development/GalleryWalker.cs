@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>Walks its object round a circle, turned towards where it goes, as the line game's end character turns.</summary>
 public sealed class GalleryWalker : Behaviour
 {

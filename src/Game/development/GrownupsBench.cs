@@ -2,6 +2,8 @@ using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>The operations of the grown-ups bench's controls, and its status line.</summary>
 public sealed class GrownupsBench : Behaviour
 {

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// The application model at work until the play scene exists ("--scene Grownups"): the model with the parental
 /// gate, the privacy-policy viewer and the no-network notice, and a bench of big controls that ask for a banner,
@@ -40,7 +42,7 @@ public static class GrownupsScene
         SceneKit.PlayCamera();
         if (MusicManager.instance == null) MusicCatalog.Create();
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
 
         var gate = ParentalGatePanel.Build(null);
         var policy = PrivacyPolicyPanel.Build(null);

@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// Wakes <see cref="content"/> while <see cref="inset"/> stands in as the main camera, so that components
 /// which measure the screen through the main camera when they are made (a parallax) measure the inset's

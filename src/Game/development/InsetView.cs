@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// Draws the camera on its object in a box of the main camera's world (a gallery cell), kept there through
 /// window changes. With <see cref="windowShaped"/> the box takes the window's shape and stands for the whole

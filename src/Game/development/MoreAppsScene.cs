@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>
 /// The more-apps button on the menu's backdrop, until the menu itself holds it ("--scene MoreApps"). With the
 /// local backend running and the app pointed at it (README), the button fetches its list, gathers its icons and
@@ -15,9 +17,9 @@ public static class MoreAppsScene
         TouchHandlerExtended.Init();
         Model.MultilanguageManager.Init();
         Model.MultilanguageStrings.Init();
-        var gate = Model.ParentalGatePanel.Build(null);
+        var gate = ParentalGatePanel.Build(null);
         SceneKit.WorldSprite("Background", null, Cast.Backgrounds + "bg-menu", order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         var ads = MoreAppsButton.Build(null);
         ads.parentalControl = gate;
         ads.show();

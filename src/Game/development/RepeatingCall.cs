@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Events;
 
+namespace Vellotap.Game.Development;
+
 /// <summary>Runs <see cref="onTick"/> every <see cref="interval"/> seconds, the first time at once: demonstrations that repeat themselves.</summary>
 public sealed class RepeatingCall : Behaviour
 {

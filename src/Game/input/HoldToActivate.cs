@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Events;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>
 /// A control that acts only when a finger stays on it for <see cref="holdSeconds"/>: while it is held a ring
 /// (<see cref="ring"/>) fills round it, clockwise from the top; let go early, the ring empties and nothing

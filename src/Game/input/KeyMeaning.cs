@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Input;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>
 /// Gives a touchable thing a key of its own: when that key is pressed and the thing can be tapped, <see cref="KeyTaps"/>
 /// taps it rather than a toy chosen at random (the toy phone's digit keys answer the keyboard's digits).

@@ -5,6 +5,8 @@ using Vellotap.Engine.Physics;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>
 /// Every key is play. A key press taps one of the touchable things on the screen as a finger would, in the frame
 /// the key went down (a finger goes down on it and lifts in the next frame, through the engine's touch input, so

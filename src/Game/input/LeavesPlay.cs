@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>
 /// Marks a control that leaves the play (the home control, the menu's game pictures, the more-apps button, the
 /// ads) or leads to the grown-ups (their lock, the hidden taps, the parental gate and the grown-ups' panels):

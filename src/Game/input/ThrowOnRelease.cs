@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Physics;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>
 /// Makes a dragged body fly on with the finger's last velocity when it is let go (the end-of-drag callback
 /// of the <see cref="DragGameObject"/> on the same object), capped at <see cref="maxSpeed"/> so a wild flick

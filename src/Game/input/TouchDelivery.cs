@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>How a touch receiver's failure is reported, so that one failing receiver never stops the others.</summary>
 internal static class TouchDelivery
 {

@@ -3,6 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Input;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>
 /// What the two touch dispatchers share. Once per frame, while <see cref="active"/>, every touch the dispatcher
 /// takes becomes one event (began, moved, stationary or ended) with its finger id and the world point under

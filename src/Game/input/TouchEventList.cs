@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Gestures;
+
 /// <summary>
 /// The receivers of one kind of touch event, in the order they subscribed. Every change builds a new array
 /// and swaps it in, so a delivery under way finishes over the receivers it started with, and a receiver may

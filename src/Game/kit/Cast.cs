@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Kit;
+
 /// <summary>Where the cast lives in the resources: rigs, their skins and animations, and the art and sound folders.</summary>
 public static class Cast
 {

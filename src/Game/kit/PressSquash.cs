@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Tweening;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 /// <summary>
 /// The answer of a control the moment a finger lands on it: its picture squashes and springs back, and a click
 /// plays. Only the picture moves, so the area that takes the tap keeps its size.

@@ -3,6 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Kit;
+
 /// <summary>
 /// The builders every scene is made with, so that screens built from code read like scene data and share
 /// one set of conventions:

@@ -5,6 +5,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     /// <summary>Colour of the shape that stands in for missing art: soft, so a gap never looks alarming.</summary>

@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Audio;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     /// <summary>An audio source on <paramref name="owner"/> that waits to be played (play-on-creation off).</summary>

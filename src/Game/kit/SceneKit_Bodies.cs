@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Physics;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     /// <summary>A box collider on <paramref name="owner"/>: a trigger that reports what enters it, or a solid one.</summary>

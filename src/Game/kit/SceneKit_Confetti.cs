@@ -2,6 +2,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     /// <summary>The cast's four coloured confetti pictures, for <see cref="Confetti"/>.</summary>

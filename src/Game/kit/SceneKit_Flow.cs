@@ -5,6 +5,8 @@ using Vellotap.Engine.Events;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Kit;
+
 /// <summary>
 /// Builders for the flow between scenes and for the little shows in them: the curtain a scene change fades
 /// behind, entrances of world objects, timed beats, invisible hotspots and controls that must be held.

@@ -3,6 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     static readonly Vector2 Middle = new(0.5f, 0.5f);

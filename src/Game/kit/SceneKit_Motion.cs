@@ -8,6 +8,8 @@ using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 /// <summary>
 /// Motion and one-shot builders: panels that slide, pictures that enter, swing, pulse and bob, eyes that
 /// watch the finger, drifting and scrolling scenery, a path to walk, and clicks, bursts and scene-change

@@ -3,6 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     /// <summary>

@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     /// <summary>

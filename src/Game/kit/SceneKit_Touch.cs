@@ -5,6 +5,8 @@ using Vellotap.Engine.Physics;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 public static partial class SceneKit
 {
     /// <summary>Smallest target a two-year-old can hit, in world units across.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 /// <summary>
 /// Shows that a scroll view holds more than it shows, and where in it the reader is: a thumb on a track beside the
 /// view, as tall against the track as the view is against the content. Hidden while everything fits.

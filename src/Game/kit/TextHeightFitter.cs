@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Kit;
+
 /// <summary>
 /// Keeps a scroll view's content as tall as its wrapped text (plus padding above and below, and never shorter
 /// than the view), so the whole text can be scrolled through. Measures only when the text or the width changed;

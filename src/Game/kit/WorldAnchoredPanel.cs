@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Kit;
+
 /// <summary>
 /// Keeps an interface panel (a child of a screen canvas) over a world object: every frame, after tweens
 /// and before drawing, the panel takes the object's place, turn and size on screen under the main camera.

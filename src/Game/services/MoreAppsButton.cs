@@ -3,6 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// Builds the more-apps button as scene data: a <see cref="TolvaniAds"/> object holding the button (its own
 /// object, hidden until there is something to promote), which carries the two frames, the icon picture and an

@@ -1,14 +1,5 @@
 namespace Vellotap.App.Tests.Window;
 
-/// <summary>A desktop attribute: a test that needs <see cref="VirtualDesktop"/>'s programs, skipped with the reason without them.</summary>
-public sealed class DesktopFactAttribute : FactAttribute
-{
-    public DesktopFactAttribute()
-    {
-        if (VirtualDesktop.Missing is { } why) Skip = why;
-    }
-}
-
 /// <summary>
 /// Keys and close requests sent to the app's window from outside, on a virtual desktop with a window manager: the
 /// toddler lock keeps the app running through a storm of the keys that close and switch windows elsewhere and

@@ -1,5 +1,4 @@
 using Vellotap.Engine.Hosting;
-using Vellotap.Engine.Rendering;
 
 namespace Vellotap.Engine.Tests.Tweening;
 
@@ -21,10 +20,4 @@ sealed class TweenFixture
     public void RunFor(float seconds, float step = Step) => RunTo(Host.Runtime.Clock.Time + seconds, step);
 
     public float X => Transform.localPosition.X;
-}
-
-/// <summary>A tinted component, as sprites and interface images are.</summary>
-sealed class Tint : Behaviour, IColorTarget
-{
-    public Color color { get; set; } = Color.white;
 }

@@ -78,8 +78,8 @@ public sealed class CatalogPropertyTests : GameFixture
         NearCatalog.SampleFixed(text =>
         {
             using var log = Log.Capture();
-            var sounds = global::Helpers.JsonResource.Parse(text, global::Helpers.GameJsonContext.Default.SoundCatalogFile, "sounds.json", "Sound catalog");
-            var strings = global::Helpers.JsonResource.Parse(text, global::Helpers.GameJsonContext.Default.StringCatalogFile, "strings.json", "String catalog");
+            var sounds = JsonResource.Parse(text, GameJsonContext.Default.SoundCatalogFile, "sounds.json", "Sound catalog");
+            var strings = JsonResource.Parse(text, GameJsonContext.Default.StringCatalogFile, "strings.json", "String catalog");
             Assert.Equal((sounds is null ? 1 : 0) + (strings is null ? 1 : 0), log.Entries.Count);
         }, Inputs, seed: 43);
     }
@@ -116,9 +116,9 @@ public sealed class CatalogPropertyTests : GameFixture
         {
             var file = new StringCatalogFile { name = "catalog", laguages = languages };
             using var log = Log.Capture();
-            var read = global::Helpers.JsonResource.Parse(JsonSerializer.Serialize(file, global::Helpers.JsonResource.Options), global::Helpers.GameJsonContext.Default.StringCatalogFile, "strings.json", "String catalog");
+            var read = JsonResource.Parse(JsonSerializer.Serialize(file, JsonResource.Options), GameJsonContext.Default.StringCatalogFile, "strings.json", "String catalog");
             Assert.Empty(log.Entries);
-            Assert.Equal(JsonSerializer.Serialize(file, global::Helpers.JsonResource.Options), JsonSerializer.Serialize(read, global::Helpers.JsonResource.Options));
+            Assert.Equal(JsonSerializer.Serialize(file, JsonResource.Options), JsonSerializer.Serialize(read, JsonResource.Options));
             Assert.Equal(languages.SelectMany(l => l.stringsGroups!).SelectMany(g => g.strings!), read!.laguages!.SelectMany(l => l.stringsGroups!).SelectMany(g => g.strings!));
         }, Inputs, seed: 45);
     }

@@ -43,28 +43,6 @@ public sealed class DragGameObjectTests : TouchFixture
     }
 
     [Fact]
-    public void A_canceled_touch_ends_the_drag_where_the_finger_was_last_and_a_later_touch_of_that_id_does_not_jump_it()
-    {
-        // A canceled touch sends nothing to the receivers: the object used to stay with that finger id for good.
-        var drag = Draggable(Vector2.Zero);
-        Host.Frame();
-        Down(0, Vector2.Zero);
-        Host.Frame();
-        Move(0, new Vector2(3f, 1f));
-        Host.Frame();
-        Host.Runtime.Input.FingerCancel(0);
-        Host.RunFrames(3);
-
-        Assert.False(drag.isTouch());
-        Assert.Equal(3f, drag.transform.position.X, 3);
-        Down(0, new Vector2(-4f, -3f));
-        Host.Frame();
-        Up(0, new Vector2(-4f, -3f));
-        Host.Frame();
-        Assert.Equal(3f, drag.transform.position.X, 3);
-    }
-
-    [Fact]
     public void A_finger_on_an_interface_element_in_front_of_the_object_does_not_pick_it_up()
     {
         ElementInTheMiddle();
@@ -96,6 +74,12 @@ public sealed class DragGameObjectTests : TouchFixture
         Host.Runtime.Input.FingerCancel(3);
         Host.RunFrames(2);
         Assert.False(drag.isTouch());
+        Assert.Equal(at, drag.transform.position);
+        // A later touch of the same id elsewhere does not make it jump there.
+        Down(3, new Vector2(-4f, -3f));
+        Host.Frame();
+        Up(3, new Vector2(-4f, -3f));
+        Host.Frame();
         Assert.Equal(at, drag.transform.position);
 
         Down(4, Vector2.Zero + new Vector2(2f, 1f));

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The grown-ups' corner, reached only through the parental gate (<see cref="openGate"/>): a modal panel that
 /// slides in with the music switch (on or off for good), the language (English or Spanish; every text changes at

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The notice shown when something needs the internet and there is none, as scene data: a modal layer with the
 /// no-network picture, "No internet connection" and what to do, in the current language, and an OK control that

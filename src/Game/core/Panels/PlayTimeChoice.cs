@@ -6,6 +6,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The grown-ups' panel's play-time row: its label and one big pill per limit of <see cref="PlayTime.Choices"/>
 /// (no limit, 10, 20, 30 or 45 minutes). A tap stores the choice; the chosen pill is filled, and the row shows

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Core;
+
 /// <summary>
 /// The privacy-policy viewer as scene data: a modal layer with the policy panel, its title in the current
 /// language, the policy as plain text in a scroll view (drag or turn the mouse wheel to read on; a thumb beside it

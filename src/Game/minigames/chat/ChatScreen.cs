@@ -6,6 +6,8 @@ using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Minigames.Chat;
+
 /// <summary>
 /// Builds the chat screen as scene data: the character beside the conversation, the two message templates
 /// (the child's bubble on the right, the character's on the left), two pages of six emoji keys on a tray with
@@ -90,7 +92,7 @@ public static class ChatScreen
         chat.audioSourceButton = SceneKit.Source(root, Clip("page-turn"));
 
         SceneKit.WorldSprite("Background", root.transform, BackgroundPath, order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.DriftingClouds(root.transform, low: 2.6f, high: 4.3f, speed: 0.35f);
         var character = SceneKit.Character("Character", root.transform, Cast.Monster, CharacterPlace, CharacterScale, "idle", Cast.MonsterSkins[0]);
         SceneKit.TouchableMonster(character);

@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Minigames.Lines;
+
 /// <summary>
 /// Builds the line-drawing screen as scene data: a sheet of paper with the shape to draw over, the corners of
 /// the drawing area just inside the paper, the ladybug (start) and caterpillar (end), the hint hand, the
@@ -62,7 +64,7 @@ public static class LinesScreen
         lines.bite = Clip("bite");
 
         SceneKit.WorldSprite("Background", root.transform, BackgroundPath, order: SceneKit.Order.Backdrop)
-            .gameObject.AddComponent<Helpers.CoverCameraView>();
+            .gameObject.AddComponent<CoverCameraView>();
         SceneKit.WorldSprite("Paper", root.transform, ArtFolder + "paper", PaperCentre, Layer.Paper, PaperScale);
         lines.limitTopRight = SceneKit.Node("LimitTopRight", root.transform, new Vector3(AreaTopRight, 0f));
         lines.limitBottomLeft = SceneKit.Node("LimitBottomLeft", root.transform, new Vector3(AreaBottomLeft, 0f));

@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Pet;
+
 /// <summary>
 /// Makes the disco ball look like a turning sphere while its object turns about the vertical axis (a flat
 /// picture turned that way would only narrow to a line and back): the pictures in <see cref="upright"/> keep

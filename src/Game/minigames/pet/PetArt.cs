@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Pet;
+
 /// <summary>
 /// Pictures of the pet corner that the cast does not draw: the disco ball's long string and the snapshot
 /// frame (SVG at 100 pixels per world unit).

@@ -8,6 +8,8 @@ using Vellotap.Engine.Physics;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Minigames.Pet;
+
 /// <summary>
 /// Builds the pet corner as scene data: the backdrop with drifting clouds, the character, its mouth (a
 /// trigger that eats the food reaching it, with crumbs and a munch), the food template (a falling physics body

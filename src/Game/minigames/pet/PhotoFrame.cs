@@ -3,6 +3,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Animation;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Pet;
+
 /// <summary>
 /// Frames the posing character like a snapshot: the frame pops in with the camera flash, holds while the
 /// character keeps its pose, and fades away once it is back to anything else. Leaving the screen takes it away

@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Physics;
 
+namespace Vellotap.Game.Minigames.Pet;
+
 /// <summary>Sets the body on this object turning at a random rate each time it is enabled, so that falling food tumbles as it falls.</summary>
 public sealed class Tumble : Behaviour
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Phone;
+
 /// <summary>
 /// The phone's pictures: the cast's phone art when it is there, otherwise simple drawn shapes made here
 /// (SVG at 100 pixels per world unit), so the phone is always playable.

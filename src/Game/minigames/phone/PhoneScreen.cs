@@ -5,6 +5,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Minigames.Phone;
+
 /// <summary>
 /// Builds the phone screen as scene data: the case (which shakes while ringing) with the character inside,
 /// the number display, the keypad of ten digit keys and the call key, the call screen with the answer and
@@ -71,7 +73,7 @@ public static class PhoneScreen
         phone.buttonClip = Clip("click");
 
         if (PhoneArt.Background() is { } scenery)
-            SceneKit.WorldSprite("Background", root.transform, scenery, order: SceneKit.Order.Backdrop).gameObject.AddComponent<Helpers.CoverCameraView>();
+            SceneKit.WorldSprite("Background", root.transform, scenery, order: SceneKit.Order.Backdrop).gameObject.AddComponent<CoverCameraView>();
         foreach (var (name, art, place, scale) in Toys)
             SceneKit.Touchable(SceneKit.WorldSprite(name, root.transform, art, new Vector3(place, 0f), SceneKit.Order.Scenery, scale));
         var phoneCase = SceneKit.WorldSprite("Case", root.transform, PhoneArt.Case(), order: 0).gameObject;

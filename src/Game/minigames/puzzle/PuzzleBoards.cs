@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Minigames.Puzzle;
+
 /// <summary>
 /// The shape puzzle's boards, in the order they come: each a tint for the board and three to five pieces
 /// (named after their pictures, "piece-NAME" and "hole-NAME"), and where on the board and on the mat the

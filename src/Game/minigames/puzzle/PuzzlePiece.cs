@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Minigames.Puzzle;
+
 /// <summary>
 /// One piece of the shape puzzle: dragged by one finger at a time through the global dispatcher (each finger
 /// its own piece), lifted a little and brought to the front while held. Let go, it asks its puzzle where to go:

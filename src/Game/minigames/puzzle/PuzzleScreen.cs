@@ -4,6 +4,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Puzzle;
+
 /// <summary>
 /// Builds the shape puzzle as scene data: the playroom, the board (its tray, tinted per board) with five
 /// silhouette places on the left, the mat with five pieces on the right, the character in the corner
@@ -43,7 +45,7 @@ public static class PuzzleScreen
         puzzle.boardInClip = Clip("board-in");
 
         var backdrop = SceneKit.WorldSprite("Background", root.transform, BackgroundPath, order: SceneKit.Order.Backdrop);
-        backdrop.gameObject.AddComponent<Helpers.CoverCameraView>();
+        backdrop.gameObject.AddComponent<CoverCameraView>();
         SceneKit.Box(backdrop.gameObject, new Vector2(24f, 12f));
 
         var tray = SceneKit.Node("Tray", root.transform, BoardCentre);

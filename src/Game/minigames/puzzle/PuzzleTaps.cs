@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Physics;
 
+namespace Vellotap.Game.Minigames.Puzzle;
+
 /// <summary>
 /// Answers every finger that lands on the puzzle's board, its mat or the playroom, however many at once: a
 /// silhouette makes its piece wiggle where it waits, anywhere else twinkles. Pieces, the character and the

@@ -4,6 +4,8 @@ using Vellotap.Engine.Animation;
 using Vellotap.Engine.Audio;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Runner;
+
 /// <summary>
 /// The runner's character: walks or trots to the right at the pace it is given, and hops when asked. A hop
 /// from the ground rises <see cref="HopHeight"/> and lands <see cref="HopSeconds"/> later whatever the frame

@@ -5,6 +5,8 @@ using Vellotap.Engine.Audio;
 using Vellotap.Engine.Particles;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Runner;
+
 /// <summary>
 /// Builds the runner as scene data. Under the screen's still camera: the sky, three clouds and the bands of far
 /// hills, near hills and trees, each an endless parallax band. Far below, out of that camera's sight, the

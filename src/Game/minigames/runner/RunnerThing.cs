@@ -3,6 +3,8 @@ using Helpers;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Minigames.Runner;
+
 /// <summary>
 /// Something on the runner's way, kept in a pool and brought back ahead of the character once it is behind:
 /// a balloon, a star or a bubble bobbing at hopping height (a <see cref="SenoidalAnimation"/>), a bird

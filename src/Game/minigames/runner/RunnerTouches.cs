@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.Physics;
 
+namespace Vellotap.Game.Minigames.Runner;
+
 /// <summary>
 /// Hands the runner every finger, however many at once: one landing is a tap (a hop, and a catch under it),
 /// one resting or sliding catches what it touches. Points come through the screen's camera and are turned

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// A small ad network of our own in place of a mobile ads SDK: its ads are house ads of the maker's apps, drawn
 /// in the window from the art set and plainly marked as ads (<see cref="BannerView"/>, <see cref="InterstitialAd"/>,

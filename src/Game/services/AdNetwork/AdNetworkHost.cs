@@ -2,6 +2,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// Drives the house-ad network on the main thread: ends the loads whose time has come, takes up a request for
 /// the mediation test suite, and remembers where the child last touched (so a full-window ad puts its close

@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Services;
+
 /// <summary>The targeting a load of the house-ad network carries; made with <see cref="Builder"/>.</summary>
 public sealed class AdRequest
 {

@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// Size of a banner in canvas units of the 1280 × 720 reference layout. The anchored adaptive size spans the
 /// whole window width and is 1.1 of the camera's 10 units of height high; the play camera keeps its strip free

@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// The strips of the window that banners take, kept free of play: while a banner is on screen, or on its way
 /// (loading and not hidden), the play camera (<see cref="CameraResolution"/>) fits its 16:9 area into the rest

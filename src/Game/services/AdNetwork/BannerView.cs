@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// A banner of the house-ad network: once loaded it shows across the top of the window (or the bottom), as wide
 /// as the window and <see cref="AdSize.Height"/> high, until hidden or destroyed. Like the SDK's, a banner is

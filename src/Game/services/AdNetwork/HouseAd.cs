@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// What the ads of the house network share: a unit, the request of the latest load, and a load that ends
 /// <see cref="AdNetwork.LoadSeconds"/> after it began, on the main thread, in success or failure.

@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.Tweening;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>A tap on a house ad: a little bounce of the art and nothing more; no ad opens a store page or a link.</summary>
 public sealed class HouseAdTap : Behaviour
 {

@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// Builds what the house ads show, with the scene kit: a banner strip across the window with the banner art in
 /// its middle, and a full-window ad with the interstitial art. Both promote one of the maker's other apps, its

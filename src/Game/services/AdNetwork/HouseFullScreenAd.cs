@@ -3,6 +3,8 @@ using System.Numerics;
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// A full-window house ad on screen: a countdown in the corner chosen for the close control, then the close
 /// control itself after <see cref="CloseDelaySeconds"/> of the engine's unscaled clock. Closing takes the ad away

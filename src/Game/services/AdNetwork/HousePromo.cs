@@ -1,6 +1,8 @@
 using Vellotap.Engine;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>The slot of a house ad that shows the app it promotes: that app's icon and name (<see cref="HousePromotion"/>).</summary>
 public sealed class HousePromo : Behaviour
 {

@@ -2,6 +2,8 @@ using System.Globalization;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// What the house ads promote: the maker's other apps, never this one. The apps come from the more-apps list as
 /// the button gathered it (its icons, downloaded ones included), or, before that list is in or when it cannot be

@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// A full-window ad of the house network: loaded once, shown once. While it shows it covers the whole window and
 /// takes every tap; its close control appears after <see cref="HouseFullScreenAd.CloseDelaySeconds"/> in the

@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// The house-ad network's diagnostic screen: the identifiers and settings in use, the request it was given and
 /// the state of every ad, over the whole window until its close control is tapped, which raises

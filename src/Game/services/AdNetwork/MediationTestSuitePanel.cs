@@ -4,6 +4,8 @@ using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
 using Vellotap.Engine.UI;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// The mediation test suite's screen: what the house-ad network runs with (identifiers, settings, the suite's
 /// request) and the ads it holds, as plain text over the whole window, with a close control.

@@ -1,5 +1,7 @@
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// The one rewarded ad of the house network: loaded for a unit, shown once, it grants
 /// <see cref="RewardType"/> × <see cref="RewardAmount"/> when watched until its close control appears, then

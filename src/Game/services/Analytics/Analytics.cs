@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// Our analytics client: custom events with text parameters, written to the log and appended, one JSON object a
 /// line, to <see cref="FileName"/> in the folder <see cref="FolderName"/> of the app's data folder:

@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Services;
+
 /// <summary>How the last remote-configuration fetch went.</summary>
 public enum FetchStatus
 {

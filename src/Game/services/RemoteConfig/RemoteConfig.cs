@@ -1,6 +1,8 @@
 using System.Net.Http.Headers;
 using Vellotap.Engine;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// Our remote-configuration client: text values under text keys, with defaults set in code, fetched values
 /// taken from a JSON document (an object of keys and text values) at <see cref="Url"/>, and activation, which

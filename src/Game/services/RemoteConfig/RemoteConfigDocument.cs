@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Vellotap.Game.Services;
+
 /// <summary>
 /// Reads the remote-configuration document: one JSON object whose members are the keys. Text values are taken
 /// as they are, numbers and true/false as their JSON text; a member holding an object, an array or null is

@@ -1,3 +1,5 @@
+namespace Vellotap.Game.Services;
+
 /// <summary>Where a remote-configuration value came from.</summary>
 public enum ValueSource
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Model;
 using Vellotap.Engine;
 using Vellotap.Engine.Rendering;
-using State = PuzzlePiece.PieceState;
+using State = Vellotap.Game.Minigames.Puzzle.PuzzlePiece.PieceState;
 
 namespace Vellotap.Game.Tests.Minigames.Puzzle;
 

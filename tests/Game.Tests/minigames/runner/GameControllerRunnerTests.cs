@@ -1,6 +1,6 @@
 using System.Numerics;
 using Vellotap.Engine;
-using Kind = RunnerThing.Kind;
+using Kind = Vellotap.Game.Minigames.Runner.RunnerThing.Kind;
 
 namespace Vellotap.Game.Tests.Minigames.Runner;
 

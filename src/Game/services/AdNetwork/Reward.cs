@@ -1,10 +1,4 @@
-/// <summary>Why a load of an ad failed.</summary>
-public sealed class AdFailedToLoadEventArgs : EventArgs
-{
-    public AdFailedToLoadEventArgs(string message) => Message = message ?? "";
-
-    public string Message { get; }
-}
+namespace Vellotap.Game.Services;
 
 /// <summary>What a rewarded video grants once watched.</summary>
 public sealed class Reward : EventArgs

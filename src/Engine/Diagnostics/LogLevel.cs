@@ -1,0 +1,3 @@
+namespace Vellotap.Engine;
+
+public enum LogLevel { Info, Warning, Error }

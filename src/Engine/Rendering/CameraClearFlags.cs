@@ -1,0 +1,3 @@
+namespace Vellotap.Engine.Rendering;
+
+public enum CameraClearFlags { SolidColor, Depth, Nothing }

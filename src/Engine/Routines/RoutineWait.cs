@@ -1,0 +1,11 @@
+namespace Vellotap.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    RealSeconds,
+    FixedStep,
+    EndOfFrame,
+    Waitable,
+}
