@@ -11,13 +11,21 @@ namespace Vellotap.Engine.Animation;
 /// </summary>
 public sealed class AnimationState
 {
+    /// <summary>Entries made with the state: the first animation and the first one to replace it take them.</summary>
+    const int SpareEntries = 2;
     readonly List<TrackEntry?> _tracks = new(1);
     /// <summary>Entries replaced or cleared since the last update.</summary>
-    readonly List<TrackEntry> _retired = new();
+    readonly List<TrackEntry> _retired = new(SpareEntries);
     /// <summary>Entries free for the next animations.</summary>
-    readonly Stack<TrackEntry> _free = new();
+    readonly Stack<TrackEntry> _free = new(SpareEntries * 2);
 
-    public AnimationState(SkeletonData data) => Data = data;
+    public AnimationState(SkeletonData data)
+    {
+        Data = data;
+        // Made now, with the character, so that its first change of animation (a wave when the phone rings)
+        // makes nothing mid-play either.
+        for (int i = 0; i < SpareEntries; i++) _free.Push(new TrackEntry());
+    }
 
     public SkeletonData Data { get; }
     /// <summary>Speed of every track.</summary>

@@ -118,6 +118,23 @@ public sealed class SkeletonAnimation : Renderer, IColorTarget
         Pose();
     }
 
+    /// <summary>
+    /// Looks up now the image of every attachment the default and the current skin can show, so that an animation
+    /// showing one for the first time (an open hand in a wave) finds it ready instead of loading it mid-play.
+    /// </summary>
+    public void LoadTextures()
+    {
+        Initialize();
+        var data = _skeleton!.Data;
+        LoadTextures(data.DefaultSkin, data.Name);
+        if (_skeleton.Skin is { } skin && skin != data.DefaultSkin) LoadTextures(skin, data.Name);
+    }
+
+    static void LoadTextures(Skin skin, string owner)
+    {
+        foreach (var (_, attachment) in skin.Attachments) attachment.GetTexture(owner);
+    }
+
     protected internal override void LateUpdate() => Update(Time.deltaTime);
 
     /// <summary>

@@ -9,6 +9,9 @@ public sealed class TrackEntry
 {
     internal TrackEntry(int trackIndex, AnimationClip animation, bool loop) => Begin(trackIndex, animation, loop);
 
+    /// <summary>A spare entry, playing nothing until <see cref="Begin"/>.</summary>
+    internal TrackEntry() { }
+
     public int TrackIndex { get; private set; }
     public AnimationClip Animation { get; private set; } = null!;
     public bool Loop { get; set; }

@@ -33,6 +33,26 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void A_new_characters_first_animation_and_the_first_to_replace_it_allocate_nothing()
+    {
+        var data = RigFixture.Data();
+        var state = new AnimationState(data);
+        AnimationClip spin = data.FindAnimation("spin")!, wave = data.FindAnimation("wave")!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        state.SetAnimation(0, spin, true);
+        state.Update(0.1f);
+        state.SetAnimation(0, wave, true); // a phone's character waving at its first ring
+        state.Update(0.1f);
+        state.Update(0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("wave", state.GetCurrent(0)!.Animation.Name);
+        Assert.Equal(0.2f, state.GetCurrent(0)!.TrackTime, 4);
+    }
+
+    [Fact]
     public void Going_back_and_forth_between_two_animations_reuses_entries_that_start_afresh_and_allocates_nothing()
     {
         var state = new AnimationState(RigFixture.Data());

@@ -46,6 +46,8 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
     public override void Init()
     {
         gameObject.SetActive(true);
+        // The wave and the talk show pictures the idle character does not; they are ready before the first ring.
+        zombieSkeleton?.LoadTextures();
         StartCoroutine(loopRecivecalling(), nameof(loopRecivecalling));
     }
 
