@@ -166,16 +166,31 @@ public sealed class FontSet : IDisposable
             return font;
         }
         const int channels = 2;
-        int total = MipChain.TotalBytes(atlas.Width, atlas.Height, channels);
+        int height = UsedHeight(recs, codepoints.Length, atlas.Height);
+        int total = MipChain.TotalBytes(atlas.Width, height, channels);
         var chain = (byte*)RL.Raylib.MemAlloc((uint)total);
         var span = new Span<byte>(chain, total);
-        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).CopyTo(span);
-        MipChain.Fill(span, atlas.Width, atlas.Height, channels);
-        var mipmapped = atlas with { Data = chain, Mipmaps = MipChain.Levels(atlas.Width, atlas.Height) };
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * channels).CopyTo(span);
+        MipChain.Fill(span, atlas.Width, height, channels);
+        var mipmapped = atlas with { Data = chain, Height = height, Mipmaps = MipChain.Levels(atlas.Width, height) };
         font.Texture = RL.Raylib.LoadTextureFromImage(mipmapped);
         RL.Raylib.MemFree(chain);
         RL.Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    /// <summary>
+    /// Rows of the atlas the glyphs reach, rounded up to a power of two: raylib makes the atlas square, and the
+    /// glyphs of one face fill about half of it, so the rows below them are left out of the texture (about half
+    /// its memory). A power of two keeps every mipmap level exactly half the one before.
+    /// </summary>
+    static unsafe int UsedHeight(RL.Rectangle* recs, int count, int atlasHeight)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        int used = (int)MathF.Ceiling(bottom) + AtlasPadding, height = 1;
+        while (height < used) height *= 2;
+        return Math.Min(height, atlasHeight);
     }
 
     FontFace For(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic ? _bold : _regular;
