@@ -70,12 +70,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         var decoded = Decode(clip);
         if (decoded is null) return;
         var v = new Voice { Clip = decoded, Settings = settings };
-        int startFrame = (int)Math.Round(Math.Max(0f, fromSeconds) * decoded.Wave.SampleRate);
-        // A start within a few milliseconds of the beginning plays the whole clip.
-        if (startFrame > decoded.Wave.SampleRate / 100 && startFrame < decoded.Wave.SampleCount)
+        int startFrame = (int)Math.Round(Math.Max(0f, fromSeconds) * decoded.SampleRate);
+        // A start within a few milliseconds of the beginning plays the whole clip. The decoded samples live in the
+        // device's sound only, so a start part-way in (seldom: a voice that was late to start) decodes the clip again.
+        if (startFrame > decoded.SampleRate / 100 && startFrame < decoded.FrameCount && LoadWave(clip, out _) is { } part)
         {
-            var part = RL.Raylib.WaveCopy(decoded.Wave);
-            RL.Raylib.WaveCrop(ref part, startFrame, (int)decoded.Wave.SampleCount);
+            RL.Raylib.WaveCrop(ref part, startFrame, (int)part.SampleCount);
             v.Sound = RL.Raylib.LoadSoundFromWave(part);
             RL.Raylib.UnloadWave(part);
             v.Cropped = true;
@@ -224,7 +224,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             clip.BackendHandle = DecodeFailed.Instance;
             return null;
         }
-        var decoded = new Decoded { Wave = w, Sound = RL.Raylib.LoadSoundFromWave(w) };
+        // The sound holds the samples in the device's format; the wave they came from is not kept beside it.
+        var decoded = new Decoded { Sound = RL.Raylib.LoadSoundFromWave(w), SampleRate = w.SampleRate, FrameCount = w.SampleCount };
+        RL.Raylib.UnloadWave(w);
         _decoded.Add(decoded);
         clip.BackendHandle = decoded;
         return decoded;
@@ -278,19 +280,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
-        foreach (var d in _decoded)
-        {
-            RL.Raylib.UnloadSound(d.Sound);
-            RL.Raylib.UnloadWave(d.Wave);
-        }
+        foreach (var d in _decoded) RL.Raylib.UnloadSound(d.Sound);
         _decoded.Clear();
         RL.Raylib.CloseAudioDevice();
     }
 
     sealed class Decoded
     {
-        public RL.Wave Wave;
         public RL.Sound Sound;
+        public uint SampleRate;
+        /// <summary>Sample frames per channel.</summary>
+        public uint FrameCount;
     }
 
     sealed class DecodeFailed
