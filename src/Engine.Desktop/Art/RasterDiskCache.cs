@@ -21,7 +21,7 @@ namespace Vellotap.Engine.Desktop.Art;
 public sealed class RasterDiskCache
 {
     /// <summary>Part of every key: entries made by another version of this code are never read.</summary>
-    public const int Version = 3;
+    public const int Version = 2;
     /// <summary>The folder's size cap when none is given: 64 MiB.</summary>
     public const long DefaultCapBytes = 64L << 20;
     /// <summary>A pruning takes the folder down to this share of the cap, so the next few writes do not prune again.</summary>
