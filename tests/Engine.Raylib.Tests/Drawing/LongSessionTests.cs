@@ -33,7 +33,7 @@ public class LongSessionTests
                 atlas.CopyQueued(TimeSpan.FromMilliseconds(50));
                 lastScreenCopied = 0;
                 foreach (var picture in pictures)
-                    if (atlas.Find(textures.Get(picture, 1f).Texture).InAtlas) lastScreenCopied++;
+                    if (textures.Get(picture, 1f) is var gpu && atlas.Find(gpu.Picture, gpu.Texture).InAtlas) lastScreenCopied++;
                 mostHeld = Math.Max(mostHeld, textures.LiveTextureCount);
             }
         }
