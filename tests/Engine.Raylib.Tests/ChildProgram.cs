@@ -12,7 +12,8 @@ public static class ChildProgram
     {
         ["fuzz-fonts", var font, var size, var seed, var count] => Text.FontFuzzChild.Run(font, int.Parse(size), ulong.Parse(seed), int.Parse(count)),
         ["open-window"] => Hosting.WindowLayerTests.OpenUnchecked(),
-        ["long-session"] => Drawing.LongSessionTests.Run(),
+        ["long-session"] => Drawing.LongSessionTests.Run(null),
+        ["long-session", var cacheFolder] => Drawing.LongSessionTests.Run(cacheFolder),
         _ => 64,
     };
 

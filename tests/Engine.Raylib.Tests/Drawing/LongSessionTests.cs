@@ -11,18 +11,23 @@ namespace Vellotap.Engine.Raylib.Tests.Drawing;
 /// A long session in the window: screen after screen of pictures never shown before, each screen for a while,
 /// far more pictures than six atlas pages hold. Pictures no longer shown must let go of their textures and of
 /// their room in the atlas, so that what is held stays bounded and the screen shown now still shares the pages.
+/// With a disk cache of drawn art, a picture copied into the atlas also lets go of its own texture, and one whose copy
+/// a repack dropped is made again from the cache when it is shown.
 /// </summary>
 public class LongSessionTests
 {
     const int Screens = 30, PicturesPerScreen = 12, FramesPerScreen = 200, Side = 240, IdleFrames = 300;
 
-    /// <summary>The child's mode: runs the session and prints what is held at the end.</summary>
-    public static int Run()
+    /// <summary>The child's mode: runs the session (with drawn art kept in <paramref name="cacheFolder"/>, if any) and prints what is held at the end.</summary>
+    public static int Run(string? cacheFolder)
     {
         if (!WindowLayer.Open(320, 200, "Vellotap long session test")) return 3;
-        var textures = new TextureCache { IdleFrames = IdleFrames };
+        var textures = new TextureCache(cacheFolder is null ? null : new Vellotap.Engine.Desktop.Art.RasterDiskCache(cacheFolder)) { IdleFrames = IdleFrames };
         var atlas = new TextureAtlas();
+        // Wired as the renderer wires them.
         textures.Released += atlas.Forget;
+        atlas.Copied += textures.Copied;
+        atlas.Lost += textures.LostCopy;
         int mostHeld = 0, lastScreenCopied = 0;
         for (int screen = 0; screen < Screens; screen++)
         {
@@ -53,27 +58,39 @@ public class LongSessionTests
         return new EngineTexture(Side, Side, encoded: svg);
     }
 
-    [LinuxFact]
-    public void Pictures_no_longer_shown_let_go_of_their_textures_and_atlas_room()
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pictures_no_longer_shown_let_go_of_their_textures_and_atlas_room(bool diskCache)
     {
+        string folder = Path.Combine(Path.GetTempPath(), "vellotap-long-session-" + Guid.NewGuid().ToString("N"));
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var info = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (!hasDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet" }) info.ArgumentList.Add(a);
         info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
         info.ArgumentList.Add("long-session");
-        using var child = Process.Start(info)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        Assert.True(child.WaitForExit(TimeSpan.FromMinutes(3)), "the session did not end within 3 minutes");
-        string text = output.Result + errors.Result;
-        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}\n{text}");
+        if (diskCache) info.ArgumentList.Add(folder);
+        string text;
+        using (var child = Process.Start(info)!)
+        {
+            var output = child.StandardOutput.ReadToEndAsync();
+            var errors = child.StandardError.ReadToEndAsync();
+            bool ended = child.WaitForExit(TimeSpan.FromMinutes(3));
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            Assert.True(ended, "the session did not end within 3 minutes");
+            text = output.Result + errors.Result;
+            Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}\n{text}");
+        }
 
         var figures = text.Split('\n').Single(l => l.StartsWith("held ", StringComparison.Ordinal)).Split(' ');
         int Figure(string name) => int.Parse(figures[Array.IndexOf(figures, name) + 1]);
         // Screens shown within the idle time stay; the rest are let go: about three screens' worth at most.
         int bound = PicturesPerScreen * (IdleFrames / FramesPerScreen + 2);
         Assert.InRange(Figure("most"), PicturesPerScreen, bound);
-        Assert.InRange(Figure("held"), PicturesPerScreen, bound);
+        // Copied pictures are held once, in the pages, when the disk cache can make them again; else their textures stay.
+        if (diskCache) Assert.InRange(Figure("held"), 0, PicturesPerScreen - 1);
+        else Assert.InRange(Figure("held"), PicturesPerScreen, bound);
+        Assert.True(Figure("repacks") >= 1, "the session never filled the atlas, so no repack was tried");
         Assert.InRange(Figure("copied"), 1, bound);
         Assert.InRange(Figure("pages"), 1, TextureAtlas.MaxPages);
         Assert.Equal(PicturesPerScreen, Figure("shown-copied")); // the screen shown now shares the pages
