@@ -12,5 +12,5 @@ public sealed class HeadlessBackend : IHostBackend
 {
     public string Name => "headless";
 
-    public IHostPlatform? Open(Runtime runtime, AppSettings settings) => new HeadlessPlatform(runtime);
+    public IHostPlatform? Open(Func<Runtime> engine, AppSettings settings) => new HeadlessPlatform(engine());
 }

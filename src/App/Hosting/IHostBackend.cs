@@ -13,7 +13,8 @@ public interface IHostBackend
     /// <summary>
     /// Opens what the run draws into, plays on and reads from, sized and set up by <paramref name="settings"/>;
     /// null, with the reason logged, when it cannot. The app disposes a platform that is <see cref="IDisposable"/>
-    /// once the run is over. <paramref name="runtime"/> is the engine the platform's loop will run.
+    /// once the run is over. <paramref name="engine"/> gives the engine the platform's loop will run: it is being
+    /// made on another thread meanwhile, and asking for it waits until it is ready, so a window opens first.
     /// </summary>
-    IHostPlatform? Open(Runtime runtime, AppSettings settings);
+    IHostPlatform? Open(Func<Runtime> engine, AppSettings settings);
 }

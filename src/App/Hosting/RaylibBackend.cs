@@ -11,7 +11,7 @@ public sealed class RaylibBackend : IHostBackend
 {
     public string Name => "raylib";
 
-    public IHostPlatform? Open(Runtime runtime, AppSettings settings)
+    public IHostPlatform? Open(Func<Runtime> engine, AppSettings settings)
     {
         var host = new RaylibHost(new RaylibHostOptions
         {

@@ -30,6 +30,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     TextureAtlas? _atlas;
     FontSet? _fonts;
     bool _open;
+    int _framesBegun;
     readonly FrameRateLog _fps = new();
     readonly KioskWindow _kiosk = new();
 
@@ -39,6 +40,10 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public bool Open()
     {
         if (_open) return true;
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        // The fonts' glyphs are drawn on workers while the window opens; only their upload waits for it.
+        var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
+        var fonts = FontSet.Prepare(_options.Font, _options.FontPixelSize, locator);
         RasterDiskCache drawnArt;
         // The check's connection stays open until the window layer has its own (see DisplayProbe).
         using (var display = DisplayProbe.Hold())
@@ -46,12 +51,12 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             if (display.WhyNoDisplay is { } why)
             {
                 Log.Error($"The window could not be opened: {why}");
+                fonts.Dispose();
                 return false;
             }
             drawnArt = new RasterDiskCache(_options.ArtCacheFolder, _options.ArtCacheBytes);
             // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
             if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
-            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
             var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
             if (_options.TargetFps > 0) flags |= RL.ConfigFlags.VSyncHint;
             if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -60,6 +65,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             if (!WindowLayer.Open(openWidth, openHeight, _options.Title))
             {
                 Log.Error("The window could not be opened: the graphics driver refused it");
+                fonts.Dispose();
                 return false;
             }
         }
@@ -74,8 +80,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
 
         _audio = RaylibAudio.Open(_options.Sound);
         _options.StepDone?.Invoke("sound device");
-        var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
-        _fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
+        _fonts = fonts.Finish();
         _options.StepDone?.Invoke("fonts");
         _textures = new TextureCache(drawnArt);
         _atlas = new TextureAtlas();
@@ -160,6 +165,8 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (!_open) return;
         if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
+        // Between frames from the second on (the first frame waits for nothing it does not show).
+        if (_framesBegun++ > 0) _fonts?.FinishLoading();
         LibraryHotkeys.Pin();
         RL.Raylib.BeginDrawing();
     }

@@ -39,8 +39,8 @@ public sealed class HostBackendTests : IDisposable
     {
         public string Name => name;
         public Platform? Opened { get; private set; }
-        public IHostPlatform? Open(Runtime runtime, AppSettings settings) =>
-            opens ? Opened = new Platform(runtime, settings.Window.Width, settings.Window.Height) : null;
+        public IHostPlatform? Open(Func<Runtime> engine, AppSettings settings) =>
+            opens ? Opened = new Platform(engine(), settings.Window.Width, settings.Window.Height) : null;
     }
 
     sealed class Platform(Runtime runtime, int width, int height) : IHostPlatform, IDisposable
