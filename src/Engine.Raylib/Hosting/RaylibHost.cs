@@ -44,6 +44,8 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         // The fonts' glyphs are drawn on workers while the window opens; only their upload waits for it.
         var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
         var fonts = FontSet.Prepare(_options.Font, _options.FontPixelSize, locator);
+        // So is the sound device opened (raylib's sound needs no window).
+        var audio = Task.Run(() => RaylibAudio.Open(_options.Sound));
         RasterDiskCache drawnArt;
         // The check's connection stays open until the window layer has its own (see DisplayProbe).
         using (var display = DisplayProbe.Hold())
@@ -51,7 +53,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             if (display.WhyNoDisplay is { } why)
             {
                 Log.Error($"The window could not be opened: {why}");
-                fonts.Dispose();
+                Abandon(fonts, audio);
                 return false;
             }
             drawnArt = new RasterDiskCache(_options.ArtCacheFolder, _options.ArtCacheBytes);
@@ -65,7 +67,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             if (!WindowLayer.Open(openWidth, openHeight, _options.Title))
             {
                 Log.Error("The window could not be opened: the graphics driver refused it");
-                fonts.Dispose();
+                Abandon(fonts, audio);
                 return false;
             }
         }
@@ -78,7 +80,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (_options.IconPath is { } icon) SetIcon(icon);
         if (_options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
-        _audio = RaylibAudio.Open(_options.Sound);
+        _audio = audio.GetAwaiter().GetResult();
         _options.StepDone?.Invoke("sound device");
         _fonts = fonts.Finish();
         _options.StepDone?.Invoke("fonts");
@@ -87,6 +89,13 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         _renderer = new RaylibRenderer(_textures, _atlas, _fonts);
         Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}" + (_fonts.BoldPath is { } bold && bold != _fonts.RegularPath ? $" (bold {Path.GetFileName(bold)})" : ""));
         return true;
+    }
+
+    /// <summary>Lets go of what was readied on workers for a window that did not open.</summary>
+    static void Abandon(FontSet.Loading fonts, Task<RaylibAudio?> audio)
+    {
+        fonts.Dispose();
+        audio.GetAwaiter().GetResult()?.Dispose();
     }
 
     /// <summary>The window's icon from a PNG; one log line when it cannot be read. macOS shows the bundle's icon, never a window's.</summary>
