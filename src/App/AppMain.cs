@@ -55,6 +55,8 @@ public static class AppMain
     {
         using var copy = SingleCopy.Claim(Vellotap.Engine.Platform.UserFolders.Configuration());
         if (copy is null) return SingleCopy.AlreadyOpenExitCode;
+        // The backend that runs unless the settings name another gets ready while they are read.
+        if (options.HeadlessSeconds is null && backends.Count > 0) backends[0].WarmUp();
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
         StartupPhases.Mark("settings");
 

@@ -17,4 +17,10 @@ public interface IHostBackend
     /// made on another thread meanwhile, and asking for it waits until it is ready, so a window opens first.
     /// </summary>
     IHostPlatform? Open(Func<Runtime> engine, AppSettings settings);
+
+    /// <summary>
+    /// Starts on a worker, and returns at once, what opening can do before the settings are known (loading the
+    /// libraries it needs), so that <see cref="Open"/> waits less. Optional: opening works without it.
+    /// </summary>
+    void WarmUp() { }
 }

@@ -11,6 +11,8 @@ public sealed class RaylibBackend : IHostBackend
 {
     public string Name => "raylib";
 
+    public void WarmUp() => GraphicsWarmUp.Start();
+
     public IHostPlatform? Open(Func<Runtime> engine, AppSettings settings)
     {
         var host = new RaylibHost(new RaylibHostOptions
