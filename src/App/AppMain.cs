@@ -146,7 +146,7 @@ public static class AppMain
     {
         int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
         Runtime Engine() => engine.GetAwaiter().GetResult().Runtime;
-        var platform = backend.Open(Engine, settings);
+        var platform = backend.Open(new HostRun(settings, Engine, options.Gallery ? Gallery.SceneName : options.Scene ?? ""));
         if (platform is null) return 1;
         using var closes = platform as IDisposable;
         StartupPhases.Mark("window open");

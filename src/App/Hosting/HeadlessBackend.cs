@@ -1,4 +1,3 @@
-using Vellotap.App.Settings;
 using Vellotap.Engine;
 using Vellotap.Engine.Hosting;
 
@@ -12,5 +11,5 @@ public sealed class HeadlessBackend : IHostBackend
 {
     public string Name => "headless";
 
-    public IHostPlatform? Open(Func<Runtime> engine, AppSettings settings) => new HeadlessPlatform(engine());
+    public IHostPlatform? Open(HostRun run) => new HeadlessPlatform(run.Engine());
 }

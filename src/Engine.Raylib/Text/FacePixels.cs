@@ -34,6 +34,15 @@ internal sealed unsafe class FacePixels : IDisposable
         _chained = chained;
     }
 
+    /// <summary>The atlas's size as it will be uploaded, and its glyphs' places in it.</summary>
+    internal (int Width, int Height) AtlasSize => (_atlas.Width, _atlas.Height);
+    internal IReadOnlyList<RL.Rectangle> GlyphPlaces()
+    {
+        var places = new RL.Rectangle[_count];
+        for (int i = 0; i < _count; i++) places[i] = _recs[i];
+        return places;
+    }
+
     /// <summary>Draws the glyphs of <paramref name="codepoints"/> from a checked font file's bytes; null when raylib draws none.</summary>
     public static FacePixels? Draw(byte[] data, string path, int pixelSize, int[] codepoints)
     {
