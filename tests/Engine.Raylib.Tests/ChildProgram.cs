@@ -14,8 +14,31 @@ public static class ChildProgram
         ["open-window"] => Hosting.WindowLayerTests.OpenUnchecked(),
         ["quiet-worker"] => Hosting.WindowLayerTests.LogFromAQuietWorker(),
         ["long-session"] => Drawing.LongSessionTests.Run(),
+        ["shortcuts"] => Drawing.ShortcutTests.Run(),
         _ => 64,
     };
+
+    /// <summary>
+    /// Runs this assembly in a child process that opens a window, under a virtual screen of its own when there is no
+    /// display; its exit code and everything it printed.
+    /// </summary>
+    public static (int ExitCode, string Output) RunInWindowApart(string mode, TimeSpan timeout)
+    {
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var info = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!hasDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet" }) info.ArgumentList.Add(a);
+        info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
+        info.ArgumentList.Add(mode);
+        using var child = Process.Start(info)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(timeout))
+        {
+            child.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the child ({mode}) did not finish within {timeout.TotalSeconds} s");
+        }
+        return (child.ExitCode, output.Result + errors.Result);
+    }
 
     /// <summary>Runs this assembly in a child process with <paramref name="args"/>; its exit code and everything it printed.</summary>
     public static (int ExitCode, string Output) RunApart(string[] args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)

@@ -71,12 +71,13 @@ public sealed class TextureCache : IDisposable
     {
         var entry = texture.BackendHandle as Entry ?? Attach(texture);
         if (!entry.IsVector || entry.Failed) return new GpuTexture(entry.Fixed, entry.Width, entry.Height);
-        float bucket = RasterScale.Bucket(screenScale, entry.Width, entry.Height);
+        var wanted = RasterScale.Choose(screenScale, entry.LastAsked, entry.Width, entry.Height, entry.Densities.Exists(r => r.Opaque));
+        entry.LastAsked = screenScale;
+        float bucket = wanted.Density;
         for (int i = 0; i < entry.Densities.Count; i++)
         {
             var raster = entry.Densities[i];
-            // A texture up to twice as fine still looks right scaled down; coarser would blur.
-            if (raster.Density >= bucket && raster.Density <= bucket * 2f)
+            if (wanted.IsServedBy(raster.Density, entry.Width, entry.Height))
             {
                 raster.LastUsed = _frame;
                 return new GpuTexture(raster.Texture, entry.Width, entry.Height, Shareable: true, raster.Opaque, raster.Content);
@@ -257,6 +258,8 @@ public sealed class TextureCache : IDisposable
         public bool IsVector;
         public bool Failed;
         public int Width, Height;
+        /// <summary>The screen scale the image was last asked for at (NaN before the first).</summary>
+        public float LastAsked = float.NaN;
         public RL.Texture2D Fixed;
         public readonly List<Raster> Densities = new();
     }
