@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vellotap.Engine.Raylib.Art;
 using Vellotap.Engine.Raylib.Drawing;
 using Vellotap.Engine.Raylib.Hosting;
@@ -56,17 +55,8 @@ public class LongSessionTests
     [LinuxFact]
     public void Pictures_no_longer_shown_let_go_of_their_textures_and_atlas_room()
     {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var info = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!hasDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet" }) info.ArgumentList.Add(a);
-        info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
-        info.ArgumentList.Add("long-session");
-        using var child = Process.Start(info)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        Assert.True(child.WaitForExit(TimeSpan.FromMinutes(3)), "the session did not end within 3 minutes");
-        string text = output.Result + errors.Result;
-        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}\n{text}");
+        var (exitCode, text) = ChildProgram.RunInWindow(["long-session"], TimeSpan.FromMinutes(3));
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{text}");
 
         var figures = text.Split('\n').Single(l => l.StartsWith("held ", StringComparison.Ordinal)).Split(' ');
         int Figure(string name) => int.Parse(figures[Array.IndexOf(figures, name) + 1]);
