@@ -101,12 +101,15 @@ public static class AppMain
         });
         GameSettings.ApplyHostSettings();
         GameScenes.Register(runtime.Scenes);
-        var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
+        var first = SceneChoice.Find(runtime.Scenes, AskedScene(options), out string? sceneError);
         if (first is null) Log.Error(sceneError!);
         else runtime.Scenes.LoadScene(first.BuildIndex);
         StartupPhases.Mark("engine");
         return (runtime, first);
     }
+
+    /// <summary>The first scene the command line asks for by name or build index; null for the app's own first scene.</summary>
+    static string? AskedScene(LaunchOptions options) => options.Gallery ? Gallery.SceneName : options.Scene;
 
     /// <summary>The frame loop of a run, with the app's options riding on it: the frame limit, fixed frame times and the replay.</summary>
     static FrameLoop Loop(Runtime runtime, IHostPlatform platform, int maxFrames, float? fixedFrame, ReplayDriver? replay)
@@ -146,7 +149,7 @@ public static class AppMain
     {
         int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
         Runtime Engine() => engine.GetAwaiter().GetResult().Runtime;
-        var platform = backend.Open(new HostRun(settings, Engine, options.Gallery ? Gallery.SceneName : options.Scene ?? ""));
+        var platform = backend.Open(new HostRun(settings, Engine, AskedScene(options) ?? ""));
         if (platform is null) return 1;
         using var closes = platform as IDisposable;
         StartupPhases.Mark("window open");

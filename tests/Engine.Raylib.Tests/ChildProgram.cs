@@ -13,37 +13,30 @@ public static class ChildProgram
         ["fuzz-fonts", var font, var size, var seed, var count] => Text.FontFuzzChild.Run(font, int.Parse(size), ulong.Parse(seed), int.Parse(count)),
         ["open-window"] => Hosting.WindowLayerTests.OpenUnchecked(),
         ["quiet-worker"] => Hosting.WindowLayerTests.LogFromAQuietWorker(),
+        ["font-faces", var regular] => Text.FontFacesTests.Run(regular),
         ["long-session"] => Drawing.LongSessionTests.Run(),
         ["shortcuts"] => Drawing.ShortcutTests.Run(),
         _ => 64,
     };
 
-    /// <summary>
-    /// Runs this assembly in a child process that opens a window, under a virtual screen of its own when there is no
-    /// display; its exit code and everything it printed.
-    /// </summary>
-    public static (int ExitCode, string Output) RunInWindowApart(string mode, TimeSpan timeout)
+    /// <summary>Runs this assembly in a child process with <paramref name="args"/>; its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) RunApart(string[] args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Run(new ProcessStartInfo("dotnet"), args, timeout, environment);
+
+    /// <summary>As <see cref="RunApart"/>, for a child that opens a window: on this display, else on a virtual screen of its own (xvfb-run).</summary>
+    public static (int ExitCode, string Output) RunInWindow(string[] args, TimeSpan timeout)
     {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var info = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!hasDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet" }) info.ArgumentList.Add(a);
-        info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
-        info.ArgumentList.Add(mode);
-        using var child = Process.Start(info)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(timeout))
-        {
-            child.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the child ({mode}) did not finish within {timeout.TotalSeconds} s");
-        }
-        return (child.ExitCode, output.Result + errors.Result);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return RunApart(args, timeout);
+        var info = new ProcessStartInfo("xvfb-run");
+        foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet" }) info.ArgumentList.Add(a);
+        return Run(info, args, timeout, null);
     }
 
-    /// <summary>Runs this assembly in a child process with <paramref name="args"/>; its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) RunApart(string[] args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
+    static (int ExitCode, string Output) Run(ProcessStartInfo info, string[] args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
         info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
@@ -54,7 +47,7 @@ public static class ChildProgram
         var stderr = child.StandardError.ReadToEndAsync();
         if (!child.WaitForExit(timeout))
         {
-            child.Kill();
+            child.Kill(entireProcessTree: true);
             throw new TimeoutException($"the child ({string.Join(' ', args)}) did not finish within {timeout.TotalSeconds} s");
         }
         return (child.ExitCode, stdout.Result + stderr.Result);

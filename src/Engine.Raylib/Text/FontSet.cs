@@ -41,12 +41,9 @@ public sealed class FontSet : IDisposable
     public string? BoldPath => _boldPath ?? _regular.Path;
     public bool IsBuiltIn => _regular.Path is null;
 
-    /// <summary>Loads the font the settings name (or a system font) at <paramref name="pixelSize"/>; see <see cref="Prepare"/>.</summary>
-    public static FontSet Load(string? configured, int pixelSize, FontLocator? locator = null) =>
-        Prepare(configured, pixelSize, locator).Finish();
-
     /// <summary>
-    /// Starts finding the font and drawing its faces' glyphs on workers, the regular face first, then the bold one;
+    /// Starts finding the font the settings name (or a system font) and drawing its faces' glyphs at
+    /// <paramref name="pixelSize"/> on workers, the regular face first, then the bold one;
     /// from any thread, before the window is open. A file that cannot be read or is damaged is never handed to
     /// raylib (whose loader crashes on one): the system font stands in for it, else the built-in one, with one
     /// log line naming the file.

@@ -55,7 +55,7 @@ public class LongSessionTests
     [LinuxFact]
     public void Pictures_no_longer_shown_let_go_of_their_textures_and_atlas_room()
     {
-        var (exitCode, text) = ChildProgram.RunInWindowApart("long-session", TimeSpan.FromMinutes(3));
+        var (exitCode, text) = ChildProgram.RunInWindow(["long-session"], TimeSpan.FromMinutes(3));
         Assert.True(exitCode == 0, $"exit {exitCode}\n{text}");
 
         var figures = text.Split('\n').Single(l => l.StartsWith("held ", StringComparison.Ordinal)).Split(' ');

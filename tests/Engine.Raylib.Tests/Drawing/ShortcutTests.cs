@@ -122,7 +122,7 @@ public class ShortcutTests
     [LinuxFact]
     public void The_shortcuts_draw_the_same_pixels_as_the_long_way()
     {
-        var (exitCode, text) = ChildProgram.RunInWindowApart("shortcuts", TimeSpan.FromMinutes(2));
+        var (exitCode, text) = ChildProgram.RunInWindow(["shortcuts"], TimeSpan.FromMinutes(2));
         Assert.True(exitCode == 0, $"exit {exitCode}\n{text}");
 
         string Line(string name) => text.Split('\n').Single(l => l.StartsWith($"case '{name}'", StringComparison.Ordinal));
