@@ -32,7 +32,7 @@ public class ShortcutTests
     public static int Run()
     {
         if (!WindowLayer.Open(Width, Height, "Vellotap drawing shortcuts test")) return 3;
-        var fonts = FontSet.Load(null, 24);
+        var fonts = FontSet.Prepare(null, 24).Finish();
         var textures = new TextureCache();
         var atlas = new TextureAtlas();
         foreach (var (name, viewport, from) in Cases)
