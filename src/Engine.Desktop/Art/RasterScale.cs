@@ -6,8 +6,9 @@ namespace Vellotap.Engine.Desktop.Art;
 /// and small pictures keep some finer detail for when they turn or shrink; a large picture (over
 /// <see cref="LargeOnScreen"/> pixels on its longest side on screen: a background) comes in steps of a quarter of
 /// a power of two (about 19% apart) instead, so that it is never drawn much finer than it shows (a background
-/// shown at 1.07 times its own size is drawn at 1.19, not twice, its size). Each texture stays within the size
-/// the graphics driver takes.
+/// shown at 1.07 times its own size is drawn at 1.19, not twice, its size). A large picture that holds still is
+/// drawn at exactly the density it shows (<see cref="Choose"/>), one texel to a screen pixel, so that it can be
+/// sampled texel for texel. Each texture stays within the size the graphics driver takes.
 /// </summary>
 public static class RasterScale
 {
@@ -37,6 +38,30 @@ public static class RasterScale
         return Density(step);
     }
 
+    /// <summary>
+    /// The density to draw an image of <paramref name="width"/> x <paramref name="height"/> at, when it is asked
+    /// for at <paramref name="needed"/> times its own size and was last asked for at <paramref name="lastNeeded"/>
+    /// (NaN when never): a large picture asked for the first time, or an opaque one (a background, known from an
+    /// earlier drawing) asked for at the same size as last time, is drawn exactly as large as it shows; anything
+    /// else (a picture that grows or shrinks, small art) in the steps of <see cref="Bucket"/>, so that an animation
+    /// draws it again only now and then. A picture that settles after growing gets its exact drawing once it holds
+    /// still (when it is opaque).
+    /// </summary>
+    public static RasterDensity Choose(float needed, float lastNeeded, int width, int height, bool knownOpaque)
+    {
+        if (!float.IsFinite(needed) || needed <= 0f) needed = 1f;
+        int longest = Math.Max(1, Math.Max(width, height));
+        bool large = longest * needed > LargeOnScreen;
+        bool first = float.IsNaN(lastNeeded);
+        bool still = MathF.Abs(needed - lastNeeded) <= needed * StillTolerance;
+        if (large && longest * needed <= MaxTextureSize && (first || (still && knownOpaque)))
+            return new RasterDensity(needed, Exact: true);
+        return new RasterDensity(Bucket(needed, width, height), Exact: false);
+    }
+
+    /// <summary>Relative change of the asked density that still counts as the same (rounding of a still picture's corners).</summary>
+    const float StillTolerance = 1e-4f;
+
     static float Density(int step) => step % StepsPerOctave == 0
         ? MathF.Pow(2f, step / StepsPerOctave) // whole powers of two exactly
         : MathF.Pow(2f, step / (float)StepsPerOctave);
@@ -44,4 +69,19 @@ public static class RasterScale
     /// <summary>Pixel size of the texture for <paramref name="bucket"/>.</summary>
     public static (int Width, int Height) Size(float bucket, int width, int height) =>
         (Math.Max(1, (int)MathF.Round(width * bucket)), Math.Max(1, (int)MathF.Round(height * bucket)));
+}
+
+/// <summary>
+/// A density chosen for drawing a picture: a step of <see cref="RasterScale.Bucket"/>, or (<see cref="Exact"/>) the
+/// density it shows at, to the pixel.
+/// </summary>
+public readonly record struct RasterDensity(float Density, bool Exact)
+{
+    /// <summary>
+    /// True when a drawing already made at <paramref name="existing"/> serves: for an exact density, one of the same
+    /// pixel size; for a step, one up to twice as fine (scaled down it still looks right; coarser would blur).
+    /// </summary>
+    public bool IsServedBy(float existing, int width, int height) => Exact
+        ? RasterScale.Size(existing, width, height) == RasterScale.Size(Density, width, height)
+        : existing >= Density && existing <= Density * 2f;
 }

@@ -33,6 +33,17 @@ public static class QuadClip
         return true;
     }
 
+    /// <summary>
+    /// True when the quad (corners as for <see cref="Clip"/>) is upright and covers the whole rectangle from
+    /// (<paramref name="left"/>, <paramref name="top"/>) to (<paramref name="right"/>, <paramref name="bottom"/>).
+    /// </summary>
+    public static bool Covers(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, float left, float top, float right, float bottom)
+    {
+        if (tl.X != bl.X || tr.X != br.X || tl.Y != tr.Y || bl.Y != br.Y) return false;
+        return MathF.Min(tl.X, tr.X) <= left && MathF.Max(tl.X, tr.X) >= right
+            && MathF.Min(tl.Y, bl.Y) <= top && MathF.Max(tl.Y, bl.Y) >= bottom;
+    }
+
     // One axis: the side at a (coordinate ta) and the side at b (tb), either way round, cut to [low, high].
     static void Cut(ref float a, ref float b, ref float ta, ref float tb, float low, float high)
     {

@@ -47,10 +47,14 @@ public sealed class TextureCache : IDisposable
     /// <summary>Told of a drawing's picture number just before the drawing is let go, so that nothing draws from a copy of it again.</summary>
     public event Action<uint>? Released;
 
+    /// <summary>Told of a drawing's texture just before it is unloaded (let go, or held in the atlas only from then on).</summary>
+    public event Action<RL.Texture2D>? Unloading;
+
     /// <summary>The atlas holds a copy of <paramref name="picture"/>: its own texture is unloaded when the disk cache can make it again.</summary>
     public void Copied(uint picture)
     {
         if (_drawn.Folder is null || !_byPicture.TryGetValue(picture, out var held) || held.Raster.Dropped || held.Raster.KeepTexture) return;
+        Unloading?.Invoke(held.Raster.Texture);
         RL.Raylib.UnloadTexture(held.Raster.Texture);
         held.Raster.Dropped = true;
         LiveTextureCount--;
@@ -79,6 +83,7 @@ public sealed class TextureCache : IDisposable
                 _byPicture.Remove(rasters[i].Picture);
                 if (!rasters[i].Dropped)
                 {
+                    Unloading?.Invoke(rasters[i].Texture);
                     RL.Raylib.UnloadTexture(rasters[i].Texture);
                     LiveTextureCount--;
                 }
@@ -100,12 +105,13 @@ public sealed class TextureCache : IDisposable
     {
         var entry = texture.BackendHandle as Entry ?? Attach(texture);
         if (!entry.IsVector || entry.Failed) return new GpuTexture(entry.Fixed, entry.Width, entry.Height);
-        float bucket = RasterScale.Bucket(screenScale, entry.Width, entry.Height);
+        var wanted = RasterScale.Choose(screenScale, entry.LastAsked, entry.Width, entry.Height, entry.Densities.Exists(r => r.Opaque));
+        entry.LastAsked = screenScale;
+        float bucket = wanted.Density;
         for (int i = 0; i < entry.Densities.Count; i++)
         {
             var raster = entry.Densities[i];
-            // A texture up to twice as fine still looks right scaled down; coarser would blur.
-            if (raster.Density >= bucket && raster.Density <= bucket * 2f)
+            if (wanted.IsServedBy(raster.Density, entry.Width, entry.Height))
             {
                 if (ownTexture && raster.Dropped)
                 {
@@ -302,6 +308,8 @@ public sealed class TextureCache : IDisposable
         public bool IsVector;
         public bool Failed;
         public int Width, Height;
+        /// <summary>The screen scale the image was last asked for at (NaN before the first).</summary>
+        public float LastAsked = float.NaN;
         public RL.Texture2D Fixed;
         public readonly List<Raster> Densities = new();
     }

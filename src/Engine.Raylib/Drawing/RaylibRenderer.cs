@@ -29,8 +29,16 @@ public sealed partial class RaylibRenderer : IRenderBackend
     /// <summary>Texture of the last quad drawn, while nothing else was drawn after it (0 otherwise).</summary>
     uint _quadTexture;
     uint _lastTexture;
+    /// <summary>Drawings of vector art sampled by the nearest texel now (they are made smoothed), by texture id.</summary>
+    readonly HashSet<uint> _nearest = new();
     /// <summary>The area being drawn, in window pixels: the camera's viewport, or the whole window.</summary>
     (float Left, float Top, float Right, float Bottom) _clip;
+    /// <summary>
+    /// True while the window's clear (to <see cref="_owedColor"/>) is still to be done: it is put off until something
+    /// is drawn, and left out when that is an opaque picture covering the whole window (a background).
+    /// </summary>
+    bool _clearOwed;
+    RL.Color _owedColor;
 
     public RaylibRenderer(TextureCache textures, TextureAtlas atlas, FontSet fonts)
     {
@@ -39,6 +47,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
         _fonts = fonts;
         // A drawing let go for want of use takes its copy in the atlas with it.
         _textures.Released += _atlas.Forget;
+        _textures.Unloading += texture => _nearest.Remove(texture.Id);
         _atlas.Copied += _textures.Copied;
         _atlas.Lost += _textures.LostCopy;
     }
@@ -51,6 +60,19 @@ public sealed partial class RaylibRenderer : IRenderBackend
 
     /// <summary>Times the texture changed from one quad, line or text to the next in the last frame: each starts a draw call.</summary>
     public int TextureChanges { get; private set; }
+
+    /// <summary>
+    /// Takes the shortcuts that draw the same image for less work: the window's clear left out under a background that
+    /// covers it, pictures under white drawn with the plain shader, and the nearest texel sampled where texels sit on
+    /// pixels. Off, every frame is drawn the long way, to compare against.
+    /// </summary>
+    public bool Shortcuts { get; init; } = true;
+
+    /// <summary>True when the last frame's clear was left out (a background covered the window).</summary>
+    public bool ClearLeftOut { get; private set; }
+
+    /// <summary>Quads of the last frame sampled by the nearest texel (drawn texel for pixel).</summary>
+    public int NearestQuadCount { get; private set; }
 
     /// <summary>Framebuffer pixels per window pixel (2 on a "retina" screen); vector art is drawn that much finer.</summary>
     public float PixelDensity { get; set; } = 1f;
@@ -65,10 +87,16 @@ public sealed partial class RaylibRenderer : IRenderBackend
         if (_fonts.WantedCount > 0) _fonts.LoadMissing();
         _windowHeight = frame.ScreenHeight;
         var window = (0f, 0f, (float)frame.ScreenWidth, _windowHeight);
-        QuadCount = TextureChanges = 0;
+        QuadCount = TextureChanges = ShaderChanges = NearestQuadCount = 0;
+        ClearLeftOut = false;
+        LoadPlainShaderAfterFirstFrame();
         _quadTexture = _lastTexture = 0;
         RL.Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their triangles round
-        RL.Raylib.ClearBackground(Black);
+        // Black behind everything; a camera over the whole window clears it to its own colour instead. Either is owed
+        // until the first drawing: a background covering the window leaves nothing of it to see, and the software
+        // renderer spends about as long clearing every tile as drawing the picture over it.
+        _clearOwed = true;
+        _owedColor = Black;
         _blend = BlendMode.Alpha;
         var flip = ScreenToWindow();
 
@@ -76,9 +104,20 @@ public sealed partial class RaylibRenderer : IRenderBackend
         {
             var (x, y, w, h) = WindowRect(view.PixelRect);
             if (w <= 0 || h <= 0) continue;
+            bool wholeWindow = x == 0 && y == 0 && w == frame.ScreenWidth && h == frame.ScreenHeight;
+            if (!wholeWindow) ClearOwed(); // the black round a smaller viewport
             RL.Raylib.BeginScissorMode(x, y, w, h);
             _clip = (x, y, x + w, y + h);
-            if (view.Clear == CameraClearFlags.SolidColor) ClearViewport(x, y, w, h, ToRaylib(view.ClearColor));
+            if (view.Clear == CameraClearFlags.SolidColor)
+            {
+                var color = ToRaylib(view.ClearColor);
+                if (_clearOwed && color.A == 255) _owedColor = color; // over the whole window: its clear, still owed
+                else
+                {
+                    ClearOwed();
+                    ClearViewport(x, y, w, h, color);
+                }
+            }
             DrawCommands(frame, view.FirstCommand, view.CommandCount, view.WorldToScreen * flip);
             SetBlend(BlendMode.Alpha);
             RL.Raylib.EndScissorMode();
@@ -92,6 +131,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
         foreach (ref readonly var item in frame.Overlay.AsSpan())
             DrawOverlay(item, flip);
         SetBlend(BlendMode.Alpha);
+        UsePlainShader(false);
+        ClearOwed(); // nothing was drawn
         RenderTicks = System.Diagnostics.Stopwatch.GetElapsedTime(start).Ticks;
     }
 
@@ -123,15 +164,32 @@ public sealed partial class RaylibRenderer : IRenderBackend
         }
     }
 
+    /// <summary>Does the window's clear if it is still owed; called before anything is drawn over it.</summary>
+    void ClearOwed()
+    {
+        if (!_clearOwed) return;
+        _clearOwed = false;
+        RL.Rlgl.DrawRenderBatchActive(); // nothing is batched before the clear, but a clear does not wait for the batch
+        RL.Raylib.ClearBackground(_owedColor);
+    }
+
     /// <summary>
     /// Fills a camera's viewport with its colour. An opaque colour is cleared (within the scissor rectangle the
     /// viewport just set), which the graphics driver does far faster than drawing a rectangle over it; a
     /// see-through one is blended over what is there, as a drawn rectangle.
     /// </summary>
-    static void ClearViewport(int x, int y, int w, int h, RL.Color color)
+    void ClearViewport(int x, int y, int w, int h, RL.Color color)
     {
-        if (color.A == 255) RL.Raylib.ClearBackground(color);
-        else RL.Raylib.DrawRectangle(x, y, w, h, color);
+        if (color.A == 255)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Raylib.ClearBackground(color);
+        }
+        else
+        {
+            UsePlainShader(false);
+            RL.Raylib.DrawRectangle(x, y, w, h, color);
+        }
     }
 
     /// <summary>Engine screen pixels to window pixels: y runs down from the top.</summary>

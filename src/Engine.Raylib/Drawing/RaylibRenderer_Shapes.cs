@@ -17,6 +17,7 @@ public sealed partial class RaylibRenderer
 
         uint textureId;
         bool opaque = false;
+        RL.Texture2D ownRaster = default; // a drawing of vector art drawn from its own texture (not an atlas page)
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (q.Texture is null)
         {
@@ -62,17 +63,34 @@ public sealed partial class RaylibRenderer
                 v1 = (copy.Y + v1 * th) * k;
                 opaque = false; // the page's other pictures share its batch, blended
             }
+            else if (gpu.Shareable) ownRaster = gpu.Texture;
         }
         if (q.FlipX) (u0, u1) = (u1, u0);
         if (q.FlipY) (v0, v1) = (v1, v0);
         // A quad that overhangs the area drawn (a background larger than the screen) is filled only where it shows.
         if (!QuadClip.Clip(ref tl, ref tr, ref bl, ref br, ref u0, ref v0, ref u1, ref v1, _clip.Left, _clip.Top, _clip.Right, _clip.Bottom))
             return;
+        // Drawn texel for pixel (a still background drawn at the size it shows), the nearest texel is the same image as
+        // the smoothed one and much cheaper for the software renderer.
+        if (ownRaster.Id != 0)
+        {
+            bool nearest = Shortcuts && TexelGrid.MatchesPixels(tl, tr, bl, br, u0, v0, u1, v1, ownRaster.Width, ownRaster.Height, PixelDensity);
+            SampleNearest(ownRaster, nearest);
+            if (nearest) NearestQuadCount++;
+        }
 
         var tint = ToRaylib(q.Tint);
+        UsePlainShader(tint is { R: 255, G: 255, B: 255, A: 255 });
         // An opaque picture under an opaque tint (a background) covers what is behind it: drawn without blending,
         // which the software renderer fills far faster. It is a batch of its own.
         bool unblended = opaque && tint.A == 255 && q.Blend == BlendMode.Alpha;
+        // The first picture of the frame, opaque over the whole window, leaves nothing of the clear to see.
+        if (Shortcuts && _clearOwed && unblended && QuadClip.Covers(tl, tr, bl, br, _clip.Left, _clip.Top, _clip.Right, _clip.Bottom))
+        {
+            _clearOwed = false;
+            ClearLeftOut = true;
+        }
+        ClearOwed();
         if (unblended)
         {
             RL.Rlgl.DrawRenderBatchActive();
@@ -99,6 +117,19 @@ public sealed partial class RaylibRenderer
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.EnableColorBlend();
         }
+    }
+
+    /// <summary>
+    /// Samples a drawing of vector art by the nearest texel or (as made) smoothly. Quads already in the batch are drawn
+    /// first, with the filter they were given.
+    /// </summary>
+    void SampleNearest(RL.Texture2D texture, bool nearest)
+    {
+        if (_nearest.Contains(texture.Id) == nearest) return;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.SetTextureFilter(texture, nearest ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+        if (nearest) _nearest.Add(texture.Id);
+        else _nearest.Remove(texture.Id);
     }
 
     /// <summary>Counts a change of texture (a new draw call) when <paramref name="id"/> is not the one last drawn with.</summary>
@@ -145,6 +176,8 @@ public sealed partial class RaylibRenderer
         _mesher.Build(frame.PolylinePoints.Slice(line.FirstPoint, line.PointCount), toWindow, line.Loop,
             line.CornerVertices, line.CapVertices, _vertices);
         if (_vertices.Count == 0) return;
+        ClearOwed();
+        UsePlainShader(false); // each vertex has a colour of its own
 
         // An untextured line right after an atlas page's quad is drawn from the page's white block, in its batch.
         bool onPage = line.Texture is null && _quadTexture != 0 && _atlas.IsPage(_quadTexture);

@@ -43,6 +43,8 @@ public sealed partial class RaylibRenderer
         var full = layoutToOwn * t.Transform * toWindow;
 
         var tint = ToRaylib(t.Color);
+        ClearOwed();
+        UsePlainShader(false);
         UseTexture(font.Texture.Id);
         _quadTexture = 0;
         if (t.Clipped)

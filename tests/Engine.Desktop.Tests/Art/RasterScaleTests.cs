@@ -24,4 +24,37 @@ public class RasterScaleTests
         var (w, h) = RasterScale.Size(bucket, width, height);
         Assert.True(w <= RasterScale.MaxTextureSize && h <= RasterScale.MaxTextureSize);
     }
+
+    // A 2400 x 1200 background shown at 0.72 (1728 x 864 on screen); a 300 x 300 sprite shown at 0.72.
+    [Theory]
+    [InlineData(0.72f, float.NaN, 2400, 1200, false, true, 1728, 864)] // first asked: drawn as large as it shows
+    [InlineData(0.72f, 0.72f, 2400, 1200, true, true, 1728, 864)] // an opaque background holding still
+    [InlineData(0.72f, 0.7200001f, 2400, 1200, true, true, 1728, 864)] // rounding of its corners is holding still
+    [InlineData(0.72f, 0.70f, 2400, 1200, true, false, 1697, 849)] // growing: a quarter step, drawn again only now and then
+    [InlineData(0.72f, 0.72f, 2400, 1200, false, false, 1697, 849)] // a see-through picture settling keeps its step
+    [InlineData(0.72f, float.NaN, 300, 300, false, false, 300, 300)] // small art: a power of two (its own size here)
+    [InlineData(1.9f, float.NaN, 2400, 1200, false, false, 4036, 2018)] // exactly would be too large a texture: the step within it
+    public void A_large_picture_first_asked_for_or_holding_still_is_drawn_as_large_as_it_shows(
+        float needed, float lastNeeded, int width, int height, bool knownOpaque, bool exact, int expectedWidth, int expectedHeight)
+    {
+        var chosen = RasterScale.Choose(needed, lastNeeded, width, height, knownOpaque);
+        Assert.Equal(exact, chosen.Exact);
+        Assert.Equal((expectedWidth, expectedHeight), RasterScale.Size(chosen.Density, width, height));
+    }
+
+    [Fact]
+    public void An_exact_density_is_served_only_by_a_drawing_of_its_own_size_and_a_step_by_one_up_to_twice_as_fine()
+    {
+        var exact = RasterScale.Choose(0.72f, float.NaN, 2400, 1200, knownOpaque: true);
+        Assert.True(exact.IsServedBy(0.72f, 2400, 1200));
+        Assert.True(exact.IsServedBy(0.7201f, 2400, 1200)); // the same 1728 x 864
+        Assert.False(exact.IsServedBy(0.70711f, 2400, 1200));
+        Assert.False(exact.IsServedBy(1f, 2400, 1200));
+
+        var step = RasterScale.Choose(0.72f, 0.6f, 2400, 1200, knownOpaque: true);
+        Assert.True(step.IsServedBy(step.Density, 2400, 1200));
+        Assert.True(step.IsServedBy(1f, 2400, 1200));
+        Assert.False(step.IsServedBy(step.Density * 0.99f, 2400, 1200));
+        Assert.False(step.IsServedBy(step.Density * 2.01f, 2400, 1200));
+    }
 }

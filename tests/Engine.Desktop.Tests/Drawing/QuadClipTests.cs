@@ -56,4 +56,24 @@ public class QuadClipTests
         Assert.Equal((a, b, c, d), (ta, tb, tc, td));
         Assert.Equal((0f, 0f, 1f, 1f), (u0, v0, u1, v1));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1280f, 720f, true)] // a background cut to the window
+    [InlineData(-200f, -100f, 1480f, 820f, true)]
+    [InlineData(1280f, 0f, 0f, 720f, true)] // mirrored
+    [InlineData(0f, 0f, 1279.5f, 720f, false)] // half a column short
+    [InlineData(0f, 1f, 1280f, 720f, false)]
+    public void A_quad_covers_the_window_only_when_every_side_reaches_it(float x0, float y0, float x1, float y1, bool expected)
+    {
+        Vector2 tl = new(x0, y0), tr = new(x1, y0), bl = new(x0, y1), br = new(x1, y1);
+        Assert.Equal(expected, QuadClip.Covers(tl, tr, bl, br, 0f, 0f, 1280f, 720f));
+    }
+
+    [Fact]
+    public void A_turned_quad_is_never_taken_to_cover_the_window()
+    {
+        // Half a turn short of upright: a diamond larger than the window still leaves its corners uncovered.
+        Vector2 top = new(640f, -2000f), right = new(3000f, 360f), bottom = new(640f, 2720f), left = new(-2000f, 360f);
+        Assert.False(QuadClip.Covers(top, right, left, bottom, 0f, 0f, 1280f, 720f));
+    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vellotap.Engine.Raylib.Art;
 using Vellotap.Engine.Raylib.Drawing;
 using Vellotap.Engine.Raylib.Hosting;
@@ -64,23 +63,18 @@ public class LongSessionTests
     public void Pictures_no_longer_shown_let_go_of_their_textures_and_atlas_room(bool diskCache)
     {
         string folder = Path.Combine(Path.GetTempPath(), "vellotap-long-session-" + Guid.NewGuid().ToString("N"));
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var info = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!hasDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet" }) info.ArgumentList.Add(a);
-        info.ArgumentList.Add(typeof(ChildProgram).Assembly.Location);
-        info.ArgumentList.Add("long-session");
-        if (diskCache) info.ArgumentList.Add(folder);
+        string[] args = diskCache ? ["long-session", folder] : ["long-session"];
+        int exitCode;
         string text;
-        using (var child = Process.Start(info)!)
+        try
         {
-            var output = child.StandardOutput.ReadToEndAsync();
-            var errors = child.StandardError.ReadToEndAsync();
-            bool ended = child.WaitForExit(TimeSpan.FromMinutes(3));
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            Assert.True(ended, "the session did not end within 3 minutes");
-            text = output.Result + errors.Result;
-            Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}\n{text}");
+            (exitCode, text) = ChildProgram.RunInWindow(args, TimeSpan.FromMinutes(3));
         }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{text}");
 
         var figures = text.Split('\n').Single(l => l.StartsWith("held ", StringComparison.Ordinal)).Split(' ');
         int Figure(string name) => int.Parse(figures[Array.IndexOf(figures, name) + 1]);
