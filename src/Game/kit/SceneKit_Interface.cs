@@ -20,6 +20,8 @@ public static partial class SceneKit
     public static Canvas ScreenCanvas(string name, Transform? parent = null, int sortingOrder = 0)
     {
         var go = Node(name, parent);
+        // Made with the canvas, not when it is first shown: a screen part shown later then makes nothing then.
+        go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();
@@ -36,6 +38,7 @@ public static partial class SceneKit
     public static RectTransform WorldPanel(string name, Transform? parent, Transform over, Vector2 worldSize, int sortingOrder = 0)
     {
         var canvasObject = Node(name, parent);
+        canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
         var panel = Node(name + " Panel", canvasObject.transform);
         var rect = panel.AddComponent<RectTransform>();

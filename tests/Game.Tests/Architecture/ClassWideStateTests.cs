@@ -62,7 +62,7 @@ public class ClassWideStateTests
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Select(f => $"{t.FullName}.{Readable(f.Name)}"))
             .ToHashSet();
-        Assert.Empty(Allowed.Keys.Where(k => !present.Contains(k)));
+        Assert.DoesNotContain(Allowed.Keys, k => !present.Contains(k));
     }
 
     /// <summary>Fields that can change after start-up: any that is not read-only, and read-only collections.</summary>

@@ -45,4 +45,26 @@ public class MotionAllocationTests : GameFixture
         Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
+
+    [Fact]
+    public void A_canvas_built_hidden_makes_nothing_when_first_shown()
+    {
+        SceneKit.PlayCamera();
+        static GameObject HiddenCanvases(string name)
+        {
+            var hidden = SceneKit.Node(name, null);
+            hidden.SetActive(false);
+            SceneKit.ScreenCanvas(name + " screen", hidden.transform);
+            SceneKit.WorldPanel(name + " panel", hidden.transform, hidden.transform, new Vector2(2f, 1f));
+            return hidden;
+        }
+        // The first one shown runs the showing code for the first time in the process.
+        HiddenCanvases("Warm").SetActive(true);
+        var later = HiddenCanvases("Later");
+        Host.RunFrames(3);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        later.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+    }
 }

@@ -43,6 +43,12 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
     public AudioSource? secondAudio;
     public bool isCalling;
 
+    /// <summary>The waits between incoming calls, one for each whole second they can last, made once.</summary>
+    readonly WaitForSeconds[] _ringWaits = RingWaits();
+    /// <summary>The case's rocking while it rings: on, the swing under way, and the turns it swings between.</summary>
+    bool _shaking;
+    float _swing, _swingFrom, _swingTo;
+
     public override void Init()
     {
         gameObject.SetActive(true);
@@ -88,7 +94,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         buttonsCall!.SetActive(false);
         StartCoroutine(answering(), nameof(answering));
         firstAudio!.loop = false;
-        StopCoroutine(nameof(vibrateAnim));
+        _shaking = false;
         TurnCaseUpright();
     }
 
@@ -112,7 +118,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         firstAudio!.loop = true;
         playSound(firstAudio, callinClip);
         changeAnimation(WavingAnimation);
-        StartCoroutine(vibrateAnim(), nameof(vibrateAnim));
+        StartShaking();
     }
 
     /// <summary>Plays the named animation on track 0; the name that already plays keeps running.</summary>
@@ -137,28 +143,45 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
     }
 
     /// <summary>
-    /// Rocks the case from side to side, each swing eased like a rotation tween, turned in place every frame
-    /// rather than by a new tween a swing, so a ringing phone makes nothing frame after frame.
+    /// Rocks the case from side to side, each swing eased like a rotation tween. The case is turned in place every
+    /// frame from <see cref="Update"/> rather than by a new tween a swing or a routine a ring, so a ringing phone
+    /// makes nothing, from its first ring on.
     /// </summary>
-    IEnumerator vibrateAnim()
+    void StartShaking()
     {
         var caseTransform = casePhone!.transform;
         caseTransform.KillTweens();
-        float from = SignedAngle(caseTransform.eulerAngles.Z), to = -ShakeAngle, swing = 0f;
-        var ease = TweenSettings.DefaultEase;
-        while (true)
+        _swingFrom = SignedAngle(caseTransform.eulerAngles.Z);
+        _swingTo = -ShakeAngle;
+        _swing = 0f;
+        _shaking = true;
+        Shake(Time.deltaTime);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_shaking) Shake(Time.deltaTime);
+    }
+
+    /// <summary>A hidden phone stops rocking, as its routines end.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        _shaking = false;
+    }
+
+    void Shake(float seconds)
+    {
+        _swing += seconds;
+        while (_swing >= ShakeStepSeconds)
         {
-            swing += Time.deltaTime;
-            while (swing >= ShakeStepSeconds)
-            {
-                swing -= ShakeStepSeconds;
-                from = to;
-                to = -to;
-            }
-            float angle = from + (to - from) * Easing.Evaluate(ease, swing / ShakeStepSeconds);
-            caseTransform.eulerAngles = new Vector3(0f, 0f, angle);
-            yield return null;
+            _swing -= ShakeStepSeconds;
+            _swingFrom = _swingTo;
+            _swingTo = -_swingTo;
         }
+        float angle = _swingFrom + (_swingTo - _swingFrom) * Easing.Evaluate(TweenSettings.DefaultEase, _swing / ShakeStepSeconds);
+        casePhone!.transform.eulerAngles = new Vector3(0f, 0f, angle);
     }
 
     /// <summary>An angle in degrees as the turn of at most half a circle either way.</summary>
@@ -176,7 +199,7 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
     {
         while (true)
         {
-            yield return new WaitForSeconds(GameRandom.Range(MinRingSeconds, MaxRingSeconds + 1));
+            yield return _ringWaits[GameRandom.Range(MinRingSeconds, MaxRingSeconds + 1) - MinRingSeconds];
             if (!isCalling) reciveCall();
         }
     }
@@ -192,11 +215,18 @@ public sealed class PhoneGame : MinigameBaseController, IBusyScreen
         numberBoard!.text = "";
         firstAudio.loop = false;
         StopCoroutine(nameof(answering));
-        StopCoroutine(nameof(vibrateAnim));
+        _shaking = false;
         StopCoroutine(nameof(calling));
     }
 
     void TurnCaseUpright() => casePhone!.transform.TweenRotation(Vector3.Zero, UprightSeconds);
+
+    static WaitForSeconds[] RingWaits()
+    {
+        var waits = new WaitForSeconds[MaxRingSeconds - MinRingSeconds + 1];
+        for (int i = 0; i < waits.Length; i++) waits[i] = new WaitForSeconds(MinRingSeconds + i);
+        return waits;
+    }
 
     static float LengthOf(AudioClip? clip) => clip?.length ?? 0f;
 }

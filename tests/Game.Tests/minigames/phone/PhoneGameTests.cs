@@ -144,12 +144,16 @@ public class PhoneGameTests : PhoneFixture
     public void A_ringing_phone_keeps_rocking_side_to_side_and_its_frames_allocate_nothing()
     {
         Phone.Init();
-        WholeRingDelay(SecondsUntilRing());
-        Host.RunFrames(30);
+        Host.RunFrames(2);
 
+        // From the wait through the first ring and two seconds of ringing: the ring itself makes nothing either.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int waited = 0;
+        while (!Phone.buttonsCall!.activeSelf && waited++ < 12 * 60) Host.Frame();
+        Assert.True(Phone.buttonsCall.activeSelf, "the phone did not ring within 12 s");
+        Host.Frame();
         int swings = 0;
         float last = CaseAngle(), lastStep = 0f;
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {
             Host.Frame();
