@@ -55,26 +55,10 @@ public static class AppMain
     {
         using var copy = SingleCopy.Claim(Vellotap.Engine.Platform.UserFolders.Configuration());
         if (copy is null) return SingleCopy.AlreadyOpenExitCode;
+        // The backend that runs unless the settings name another gets ready while they are read.
+        if (options.HeadlessSeconds is null && backends.Count > 0) backends[0].WarmUp();
         var settings = SettingsLoader.Load(AppContext.BaseDirectory, SettingsLoader.UserFolder(), options.SettingArguments);
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            Seed = Seed(options),
-            ScreenWidth = settings.Window.Width,
-            ScreenHeight = settings.Window.Height,
-            ResourcesRoot = string.IsNullOrWhiteSpace(settings.ResourcesFolder) ? null : Path.GetFullPath(settings.ResourcesFolder),
-            Settings = settings.All,
-            SystemLanguage = settings.All.TryGetValue("Game:Language", out var language) ? language : "",
-        });
-        StartupPhases.Mark("settings and engine");
-        GameSettings.ApplyHostSettings();
-        GameScenes.Register(runtime.Scenes);
-        var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
-        if (first is null)
-        {
-            Log.Error(sceneError!);
-            return 2;
-        }
-        runtime.Scenes.LoadScene(first.BuildIndex);
+        StartupPhases.Mark("settings");
 
         ReplayDriver? replay = null;
         if (options.ReplayPath is { } replayPath)
@@ -85,9 +69,43 @@ public static class AppMain
             Log.Info($"Replaying {script.Events.Count} input events from '{replayPath}'");
         }
 
-        return options.HeadlessSeconds is { } seconds
-            ? RunHeadless(runtime, seconds, options.Frames, replay)
-            : RunWindow(runtime, settings, HostBackends.Choose(settings.Window.Backend, backends), options, replay, first.BuildIndex);
+        // The window needs only the settings: the engine is made on a worker while it opens.
+        var engine = Task.Run(() => MakeEngine(options, settings));
+        if (options.HeadlessSeconds is { } seconds)
+        {
+            var (runtime, first) = engine.GetAwaiter().GetResult();
+            return first is null ? 2 : RunHeadless(runtime, seconds, options.Frames, replay);
+        }
+        try
+        {
+            return RunWindow(engine, settings, HostBackends.Choose(settings.Window.Backend, backends), options, replay);
+        }
+        finally
+        {
+            // A run that ends before it took the engine (no window) waits for it all the same: no engine is made after the run.
+            ((IAsyncResult)engine).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    /// <summary>The engine with the game's scenes and the first scene to load; no scene (logged) when the command line names none that is known.</summary>
+    static (Runtime Runtime, SceneDefinition? First) MakeEngine(LaunchOptions options, AppSettings settings)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = Seed(options),
+            ScreenWidth = settings.Window.Width,
+            ScreenHeight = settings.Window.Height,
+            ResourcesRoot = string.IsNullOrWhiteSpace(settings.ResourcesFolder) ? null : Path.GetFullPath(settings.ResourcesFolder),
+            Settings = settings.All,
+            SystemLanguage = settings.All.TryGetValue("Game:Language", out var language) ? language : "",
+        });
+        GameSettings.ApplyHostSettings();
+        GameScenes.Register(runtime.Scenes);
+        var first = SceneChoice.Find(runtime.Scenes, options.Gallery ? Gallery.SceneName : options.Scene, out string? sceneError);
+        if (first is null) Log.Error(sceneError!);
+        else runtime.Scenes.LoadScene(first.BuildIndex);
+        StartupPhases.Mark("engine");
+        return (runtime, first);
     }
 
     /// <summary>The frame loop of a run, with the app's options riding on it: the frame limit, fixed frame times and the replay.</summary>
@@ -124,13 +142,17 @@ public static class AppMain
         return 0;
     }
 
-    static int RunWindow(Runtime runtime, AppSettings settings, IHostBackend backend, LaunchOptions options, ReplayDriver? replay, int firstScene)
+    static int RunWindow(Task<(Runtime Runtime, SceneDefinition? First)> engine, AppSettings settings, IHostBackend backend, LaunchOptions options, ReplayDriver? replay)
     {
         int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
-        var platform = backend.Open(runtime, settings);
+        Runtime Engine() => engine.GetAwaiter().GetResult().Runtime;
+        var platform = backend.Open(new HostRun(settings, Engine, options.Gallery ? Gallery.SceneName : options.Scene ?? ""));
         if (platform is null) return 1;
         using var closes = platform as IDisposable;
         StartupPhases.Mark("window open");
+        var (runtime, first) = engine.GetAwaiter().GetResult();
+        if (first is null) return 2;
+        int firstScene = first.BuildIndex;
         runtime.Scenes.sceneLoaded += (_, _) => StartupPhases.Mark("first scene built");
         runtime.Platform.UrlHandler = Browser.Open;
         using var loop = Loop(runtime, platform, maxFrames, replay is null ? null : FixedFrame, replay);

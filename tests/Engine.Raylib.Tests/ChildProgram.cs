@@ -12,6 +12,7 @@ public static class ChildProgram
     {
         ["fuzz-fonts", var font, var size, var seed, var count] => Text.FontFuzzChild.Run(font, int.Parse(size), ulong.Parse(seed), int.Parse(count)),
         ["open-window"] => Hosting.WindowLayerTests.OpenUnchecked(),
+        ["quiet-worker"] => Hosting.WindowLayerTests.LogFromAQuietWorker(),
         ["long-session"] => Drawing.LongSessionTests.Run(),
         ["shortcuts"] => Drawing.ShortcutTests.Run(),
         _ => 64,

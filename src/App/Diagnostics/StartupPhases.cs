@@ -52,20 +52,26 @@ public static class StartupPhases
     /// <summary>Notes a phase's end, once per name, until the first frame's line is written.</summary>
     public static void Mark(string phase)
     {
-        if (_written || _readyTicks == 0) return;
-        foreach (var (name, _) in Marks) if (name == phase) return;
-        Marks.Add((phase, Stopwatch.GetTimestamp()));
+        lock (Marks)
+        {
+            if (_written || _readyTicks == 0) return;
+            foreach (var (name, _) in Marks) if (name == phase) return;
+            Marks.Add((phase, Stopwatch.GetTimestamp()));
+        }
     }
 
     /// <summary>The first frame is on the screen: writes the line.</summary>
     public static void FirstFrame()
     {
-        if (_written || _readyTicks == 0) return;
-        Mark("first frame");
-        _written = true;
         var line = new StringBuilder(LinePrefix).Append(_readyUtc.ToString("O", CultureInfo.InvariantCulture));
-        foreach (var (name, ticks) in Marks)
-            line.Append(CultureInfo.InvariantCulture, $", {name} +{Stopwatch.GetElapsedTime(_readyTicks, ticks).TotalMilliseconds:0.0} ms");
+        lock (Marks)
+        {
+            if (_written || _readyTicks == 0) return;
+            Mark("first frame");
+            _written = true;
+            foreach (var (name, ticks) in Marks)
+                line.Append(CultureInfo.InvariantCulture, $", {name} +{Stopwatch.GetElapsedTime(_readyTicks, ticks).TotalMilliseconds:0.0} ms");
+        }
         Log.Info(line.ToString());
     }
 }

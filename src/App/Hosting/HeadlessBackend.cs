@@ -1,4 +1,3 @@
-using Vellotap.App.Settings;
 using Vellotap.Engine;
 using Vellotap.Engine.Hosting;
 
@@ -12,5 +11,5 @@ public sealed class HeadlessBackend : IHostBackend
 {
     public string Name => "headless";
 
-    public IHostPlatform? Open(Runtime runtime, AppSettings settings) => new HeadlessPlatform(runtime);
+    public IHostPlatform? Open(HostRun run) => new HeadlessPlatform(run.Engine());
 }

@@ -11,9 +11,27 @@ public interface IHostBackend
     string Name { get; }
 
     /// <summary>
-    /// Opens what the run draws into, plays on and reads from, sized and set up by <paramref name="settings"/>;
-    /// null, with the reason logged, when it cannot. The app disposes a platform that is <see cref="IDisposable"/>
-    /// once the run is over. <paramref name="runtime"/> is the engine the platform's loop will run.
+    /// Opens what the run draws into, plays on and reads from, sized and set up by the run's settings; null, with
+    /// the reason logged, when it cannot. The app disposes a platform that is <see cref="IDisposable"/> once the
+    /// run is over.
     /// </summary>
-    IHostPlatform? Open(Runtime runtime, AppSettings settings);
+    IHostPlatform? Open(HostRun run);
+
+    /// <summary>
+    /// Starts on a worker, and returns at once, what opening can do before the settings are known (loading the
+    /// libraries it needs), so that <see cref="Open"/> waits less. Optional: opening works without it.
+    /// </summary>
+    void WarmUp() { }
 }
+
+/// <summary>What a backend opens for.</summary>
+/// <param name="Settings">The run's settings.</param>
+/// <param name="Engine">
+/// Gives the engine the platform's loop will run: it is being made on another thread meanwhile, and asking for it
+/// waits until it is ready, so a window opens first.
+/// </param>
+/// <param name="Start">
+/// What the run starts with, as the command line asked ("" for the app's own start, else the scene asked for):
+/// under this name a backend may keep what its first frame needed, for the next such start.
+/// </param>
+public sealed record HostRun(AppSettings Settings, Func<Runtime> Engine, string Start);

@@ -19,7 +19,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     /// <summary>
     /// Opens the sound device; null (with one log line) when sound is off in the settings or no
-    /// device can be opened, in which case the game runs silent and its audio model stays exact.
+    /// device can be opened, in which case the game runs silent and its audio model stays exact. On any thread.
     /// </summary>
     public static RaylibAudio? Open(bool enabled)
     {
@@ -29,10 +29,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             return null;
         }
         AlsaErrors.Silence();
-        // Raylib's own line about a missing device would repeat the one below.
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
-        RL.Raylib.InitAudioDevice();
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        // Raylib's own line about a missing device would repeat the one below. Quiet on this thread only: the
+        // device may be opened on a worker while the window opens.
+        using (Hosting.WindowLayer.QuietOnThisThread(RL.TraceLogLevel.Error))
+            RL.Raylib.InitAudioDevice();
         if (!RL.Raylib.IsAudioDeviceReady())
         {
             // A machine without sound (a server, a virtual screen) is no fault: one line, and play goes on.

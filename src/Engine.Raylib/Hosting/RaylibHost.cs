@@ -29,7 +29,9 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     TextureCache? _textures;
     TextureAtlas? _atlas;
     FontSet? _fonts;
+    FirstFrameArt? _firstArt;
     bool _open;
+    int _framesBegun;
     readonly FrameRateLog _fps = new();
     readonly KioskWindow _kiosk = new();
 
@@ -39,6 +41,12 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     public bool Open()
     {
         if (_open) return true;
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        // The fonts' glyphs are drawn on workers while the window opens; only their upload waits for it.
+        var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
+        var fonts = FontSet.Prepare(_options.Font, _options.FontPixelSize, locator);
+        // So is the sound device opened (raylib's sound needs no window).
+        var audio = Task.Run(() => RaylibAudio.Open(_options.Sound));
         RasterDiskCache drawnArt;
         // The check's connection stays open until the window layer has its own (see DisplayProbe).
         using (var display = DisplayProbe.Hold())
@@ -46,12 +54,15 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             if (display.WhyNoDisplay is { } why)
             {
                 Log.Error($"The window could not be opened: {why}");
+                Abandon(fonts, audio);
                 return false;
             }
             drawnArt = new RasterDiskCache(_options.ArtCacheFolder, _options.ArtCacheBytes);
+            // The art the last such start showed first is read from the cache on workers meanwhile.
+            _firstArt = new FirstFrameArt(_options.FirstFrameArtList, drawnArt);
+            _firstArt.Begin();
             // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
             if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
-            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
             var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
             if (_options.TargetFps > 0) flags |= RL.ConfigFlags.VSyncHint;
             if (_options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
@@ -60,6 +71,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
             if (!WindowLayer.Open(openWidth, openHeight, _options.Title))
             {
                 Log.Error("The window could not be opened: the graphics driver refused it");
+                Abandon(fonts, audio);
                 return false;
             }
         }
@@ -72,16 +84,22 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (_options.IconPath is { } icon) SetIcon(icon);
         if (_options.Fullscreen) RL.Raylib.ToggleBorderlessWindowed();
 
-        _audio = RaylibAudio.Open(_options.Sound);
+        _audio = audio.GetAwaiter().GetResult();
         _options.StepDone?.Invoke("sound device");
-        var locator = _options.SearchSystemFonts ? new FontLocator() : new FontLocator(File.Exists, _ => null, Array.Empty<string>());
-        _fonts = FontSet.Load(_options.Font, _options.FontPixelSize, locator);
+        _fonts = fonts.Finish();
         _options.StepDone?.Invoke("fonts");
         _textures = new TextureCache(drawnArt);
         _atlas = new TextureAtlas();
         _renderer = new RaylibRenderer(_textures, _atlas, _fonts);
         Log.Info($"Window open: {RL.Raylib.GetScreenWidth()}x{RL.Raylib.GetScreenHeight()}, font {_fonts.RegularPath ?? "built-in"}" + (_fonts.BoldPath is { } bold && bold != _fonts.RegularPath ? $" (bold {Path.GetFileName(bold)})" : ""));
         return true;
+    }
+
+    /// <summary>Lets go of what was readied on workers for a window that did not open.</summary>
+    static void Abandon(FontSet.Loading fonts, Task<RaylibAudio?> audio)
+    {
+        fonts.Dispose();
+        audio.GetAwaiter().GetResult()?.Dispose();
     }
 
     /// <summary>The window's icon from a PNG; one log line when it cannot be read. macOS shows the bundle's icon, never a window's.</summary>
@@ -160,6 +178,12 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (!_open) return;
         if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
+        // Between frames from the second on (the first frame waits for nothing it does not show).
+        if (_framesBegun++ > 0)
+        {
+            _fonts?.FinishLoading();
+            _firstArt?.FirstFrameShown();
+        }
         LibraryHotkeys.Pin();
         RL.Raylib.BeginDrawing();
     }
@@ -203,6 +227,11 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (!_open) return;
         _open = false;
         _audio?.Dispose();
+        if (_firstArt is not null)
+        {
+            _firstArt.FirstFrameShown();
+            _firstArt.Flush(TimeSpan.FromSeconds(1));
+        }
         _atlas?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();

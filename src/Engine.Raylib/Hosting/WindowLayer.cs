@@ -55,9 +55,32 @@ public static unsafe class WindowLayer
 
     static bool _stdoutLost;
 
+    /// <summary>The least level of raylib's lines printed from this thread (raylib's own level is one for the whole process).</summary>
+    [ThreadStatic] static int _leastOnThisThread;
+
+    /// <summary>
+    /// Leaves out raylib's lines below <paramref name="least"/> that this thread makes, until disposed, without
+    /// changing raylib's level for the process: a worker's quiet (fonts drawn while the window opens) must not hide
+    /// the window layer's lines on the window thread.
+    /// </summary>
+    public static ThreadQuiet QuietOnThisThread(RL.TraceLogLevel least)
+    {
+        InstallLog();
+        var quiet = new ThreadQuiet(_leastOnThisThread);
+        _leastOnThisThread = Math.Max(_leastOnThisThread, (int)least);
+        return quiet;
+    }
+
+    /// <summary>Restores the thread's level when disposed.</summary>
+    public readonly struct ThreadQuiet(int before) : IDisposable
+    {
+        public void Dispose() => _leastOnThisThread = before;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLine(int level, sbyte* format, sbyte* args)
     {
+        if (level < _leastOnThisThread) return;
         string text = LogText.Format(format, args);
         // Nothing may be thrown back into raylib: a console that cannot be written (a full disk) loses the line.
         if (!_stdoutLost && Log.ConsoleLine(Console.Out, Prefix(level) + text) is { } why)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellotap.Engine.Desktop.Text;
+using Vellotap.Engine.Raylib.Hosting;
 using Vellotap.Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -12,39 +13,119 @@ namespace Vellotap.Engine.Raylib.Text;
 /// A character a text shows that the family lacks (another script, a symbol) is loaded, when it first appears,
 /// from a system font that has it (<see cref="LoadMissing"/>). A damaged font file falls back to the system
 /// font; raylib's built-in font stands in, with one log line, when no font file can be had.
-/// Window thread only.
+/// The glyphs are drawn on workers (<see cref="Prepare"/>, while the window opens); the window thread only
+/// uploads them (<see cref="Loading.Finish"/>). The bold face is uploaded when a text first asks for it or, once
+/// its glyphs are ready, by <see cref="FinishLoading"/> between frames, whichever comes first: bold text never
+/// shows in another face. Window thread only, but for <see cref="Prepare"/>.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
     readonly FontFace _regular;
-    readonly FontFace _bold;
-    readonly bool _ownsRegular, _ownsBold;
+    readonly bool _ownsRegular;
+    FontFace _bold;
+    bool _ownsBold;
+    /// <summary>The bold face's glyphs while they are drawn or wait to be uploaded; null once it is loaded, or when there is none.</summary>
+    Task<BoldFace>? _boldPending;
+    string? _boldPath;
 
-    FontSet(FontFace regular, bool ownsRegular, FontFace bold, bool ownsBold)
+    FontSet(FontFace regular, bool ownsRegular)
     {
         _regular = regular;
-        _bold = bold;
+        _bold = regular;
         _ownsRegular = ownsRegular;
-        _ownsBold = ownsBold;
     }
 
     /// <summary>The file the regular face came from; null for the built-in font.</summary>
     public string? RegularPath => _regular.Path;
-    public string? BoldPath => _bold.Path;
+    /// <summary>The file the bold face comes from (it may still be on its way); the regular face's when there is none.</summary>
+    public string? BoldPath => _boldPath ?? _regular.Path;
     public bool IsBuiltIn => _regular.Path is null;
 
+    /// <summary>Loads the font the settings name (or a system font) at <paramref name="pixelSize"/>; see <see cref="Prepare"/>.</summary>
+    public static FontSet Load(string? configured, int pixelSize, FontLocator? locator = null) =>
+        Prepare(configured, pixelSize, locator).Finish();
+
     /// <summary>
-    /// Loads the font the settings name (or a system font) at <paramref name="pixelSize"/>. A file that
-    /// cannot be read or is damaged is never handed to raylib (whose loader crashes on one): the system
-    /// font stands in for it, else the built-in one, with one log line naming the file.
+    /// Starts finding the font and drawing its faces' glyphs on workers, the regular face first, then the bold one;
+    /// from any thread, before the window is open. A file that cannot be read or is damaged is never handed to
+    /// raylib (whose loader crashes on one): the system font stands in for it, else the built-in one, with one
+    /// log line naming the file.
     /// </summary>
-    public static FontSet Load(string? configured, int pixelSize, FontLocator? locator = null)
+    public static Loading Prepare(string? configured, int pixelSize, FontLocator? locator = null)
     {
+        // raylib's lines go through the window layer from here on, so that the workers can keep theirs quiet.
+        WindowLayer.InstallLog();
         locator ??= new FontLocator();
+        var regular = Task.Run(() => ChooseRegular(configured, pixelSize, locator));
+        var bold = regular.ContinueWith(done => DrawBold(done.Result, pixelSize), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        return new Loading(regular, bold, locator);
+    }
+
+    /// <summary>The faces on their way; <see cref="Finish"/> makes the font set of them on the window thread.</summary>
+    public sealed class Loading : IDisposable
+    {
+        readonly Task<RegularFace> _regular;
+        readonly Task<BoldFace> _bold;
+        readonly FontLocator _locator;
+        bool _finished;
+
+        internal Loading(Task<RegularFace> regular, Task<BoldFace> bold, FontLocator locator)
+        {
+            _regular = regular;
+            _bold = bold;
+            _locator = locator;
+        }
+
+        /// <summary>Lets the faces go unused (the window did not open): their glyphs are freed once drawn.</summary>
+        public void Dispose()
+        {
+            if (_finished) return;
+            _finished = true;
+            _regular.ContinueWith(static done => done.Result.Pixels?.Dispose(), CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            FreeWhenDrawn(_bold);
+        }
+
+        /// <summary>Waits for the regular face's glyphs and uploads them (window thread, once); the bold face follows as <see cref="FontSet"/> says.</summary>
+        public FontSet Finish()
+        {
+            if (_finished) throw new InvalidOperationException("These fonts were made already");
+            _finished = true;
+            var chosen = _regular.GetAwaiter().GetResult();
+            string? problem = chosen.Problem, failure = null;
+            FontFace? regular = chosen.Pixels?.Upload(out failure);
+            if (regular is null && chosen.Pixels is not null)
+                problem = problem is null ? $"Font '{chosen.Path}' {failure}" : $"{problem}, and font '{chosen.Path}' {failure}";
+            if (regular is null || chosen.BoldPath is null) FreeWhenDrawn(_bold);
+            if (regular is null)
+            {
+                Log.Warning($"{problem ?? "No TrueType font was found on this system"}; using the built-in pixel font");
+                return new FontSet(new FontFace(RL.Raylib.GetFontDefault(), null), false);
+            }
+            if (problem is not null) Log.Warning($"{problem}; using '{chosen.Path}'");
+            var set = new FontSet(regular, true) { _locator = _locator };
+            if (chosen.BoldPath is not null)
+            {
+                set._boldPending = _bold;
+                set._boldPath = chosen.BoldPath;
+            }
+            return set;
+        }
+    }
+
+    /// <summary>The regular face as a worker found it: its glyphs (null when no file could be used), its file, what went wrong, its bold sibling.</summary>
+    internal sealed record RegularFace(FacePixels? Pixels, string? Path, string? Problem, string? BoldPath);
+
+    /// <summary>The bold face's glyphs, or why there are none.</summary>
+    internal sealed record BoldFace(FacePixels? Pixels, string? Failure);
+
+    static RegularFace ChooseRegular(string? configured, int pixelSize, FontLocator locator)
+    {
         var codepoints = FontCharacters.Codepoints();
         string? path = locator.Find(configured, out string? problem);
         string? failure = null;
-        FontFace? regular = path is null ? null : TryLoad(path, pixelSize, codepoints, out failure);
+        FacePixels? regular = path is null ? null : TryDraw(path, pixelSize, codepoints, out failure);
         if (regular is null && path is not null)
         {
             problem = problem is null ? $"Font '{path}' {failure}" : $"{problem}, and font '{path}' {failure}";
@@ -52,36 +133,56 @@ public sealed class FontSet : IDisposable
             if (system is not null && system != path)
             {
                 path = system;
-                regular = TryLoad(system, pixelSize, codepoints, out _);
+                regular = TryDraw(system, pixelSize, codepoints, out _);
             }
         }
-        if (regular is null)
-        {
-            Log.Warning($"{problem ?? "No TrueType font was found on this system"}; using the built-in pixel font");
-            var builtIn = new FontFace(RL.Raylib.GetFontDefault(), null);
-            return new FontSet(builtIn, false, builtIn, false);
-        }
-        if (problem is not null) Log.Warning($"{problem}; using '{path}'");
-
+        if (regular is null) return new RegularFace(null, path, problem, null);
         string? boldPath = FontLocator.BoldSibling(path!, File.Exists);
-        FontFace? bold = null;
-        if (boldPath is not null && boldPath != path)
-        {
-            bold = TryLoad(boldPath, pixelSize, codepoints, out string? boldFailure);
-            if (bold is null) Log.Warning($"Font '{boldPath}' {boldFailure}; bold text uses '{path}'");
-        }
-        var set = bold is null ? new FontSet(regular, true, regular, false) : new FontSet(regular, true, bold, true);
-        set._locator = locator;
-        return set;
+        return new RegularFace(regular, path, problem, boldPath == path ? null : boldPath);
     }
 
-    /// <summary>Reads and checks a font file, then loads it from those same bytes; null with the reason when it cannot be used.</summary>
-    static FontFace? TryLoad(string path, int pixelSize, int[] codepoints, out string? failure)
+    static BoldFace DrawBold(RegularFace regular, int pixelSize)
+    {
+        if (regular.Pixels is null || regular.BoldPath is not { } path) return new BoldFace(null, null);
+        var pixels = TryDraw(path, pixelSize, FontCharacters.Codepoints(), out string? failure);
+        return new BoldFace(pixels, failure);
+    }
+
+    /// <summary>Frees the glyphs of a face that will not be used, once they are drawn.</summary>
+    static void FreeWhenDrawn(Task<BoldFace> face) =>
+        face.ContinueWith(static done => done.Result.Pixels?.Dispose(), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
+    /// <summary>Uploads the bold face now if it is still to come, waiting for its glyphs when they are not drawn yet.</summary>
+    void LoadBold()
+    {
+        if (_boldPending is not { } pending) return;
+        _boldPending = null;
+        var (pixels, failure) = pending.GetAwaiter().GetResult();
+        var face = pixels?.Upload(out failure);
+        if (face is null)
+        {
+            Log.Warning($"Font '{_boldPath}' {failure}; bold text uses '{_regular.Path}'");
+            _boldPath = null;
+            return;
+        }
+        _bold = face;
+        _ownsBold = true;
+    }
+
+    /// <summary>Uploads a face still to come once its glyphs are ready, without waiting for them; called between frames.</summary>
+    public void FinishLoading()
+    {
+        if (_boldPending is { IsCompleted: true }) LoadBold();
+    }
+
+    /// <summary>Reads and checks a font file, then draws its glyphs from those same bytes; null with the reason when it cannot be used.</summary>
+    static FacePixels? TryDraw(string path, int pixelSize, int[] codepoints, out string? failure)
     {
         if (ReadFont(path, out failure) is not { } data) return null;
         // Only the characters the file has: one it lacks would show its missing-glyph box instead of another font's glyph.
         int[] wanted = [.. FontCharacters.Always, .. FontFileCheck.Covered(data, codepoints).Where(c => !FontCharacters.Always.Contains(c))];
-        return FromData(data, path, pixelSize, wanted, out failure);
+        return Draw(data, path, pixelSize, wanted, out failure);
     }
 
     /// <summary>The bytes of a font file; null with the reason when it is too large, empty or cannot be read.</summary>
@@ -107,78 +208,29 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>Checks a font's bytes for <paramref name="codepoints"/>, then loads them; null with the reason when they cannot be used.</summary>
-    static FontFace? FromData(byte[] data, string path, int pixelSize, int[] codepoints, out string? failure)
+    /// <summary>Checks a font's bytes for <paramref name="codepoints"/>, then draws them; null with the reason when they cannot be used. Any thread.</summary>
+    static FacePixels? Draw(byte[] data, string path, int pixelSize, int[] codepoints, out string? failure)
     {
         if (FontFileCheck.Problem(data, pixelSize, codepoints) is { } damage)
         {
             failure = $"is damaged ({damage})";
             return null;
         }
-        var font = LoadWithMipmaps(data, pixelSize, codepoints);
-        var builtIn = RL.Raylib.GetFontDefault();
-        if (font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
-        {
-            if (font.Texture.Id != 0 && font.Texture.Id != builtIn.Texture.Id) RL.Raylib.UnloadFont(font);
-            failure = "could not be loaded";
-            return null;
-        }
-        RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
-        failure = null;
-        return new FontFace(font, path);
+        var pixels = FacePixels.Draw(data, path, pixelSize, codepoints);
+        failure = pixels is null ? "could not be loaded" : null;
+        return pixels;
     }
 
-    /// <summary>Glyph spacing in the atlas, as raylib's own loader leaves it (room for the smaller mipmap levels).</summary>
-    const int AtlasPadding = 4;
+    /// <summary>Checks, draws and uploads a font's bytes at once (window thread); null with the reason when they cannot be used.</summary>
+    static FontFace? FromData(byte[] data, string path, int pixelSize, int[] codepoints, out string? failure) =>
+        Draw(data, path, pixelSize, codepoints, out failure)?.Upload(out failure);
 
-    /// <summary>
-    /// What raylib's font loader does (the glyphs drawn, packed into one atlas, uploaded), with the atlas's
-    /// mipmaps made here before the upload (see <see cref="MipChain"/>). The font is freed by UnloadFont as usual.
-    /// </summary>
-    static unsafe RL.Font LoadWithMipmaps(byte[] data, int pixelSize, int[] codepoints)
+    FontFace For(FontStyle style)
     {
-        RL.GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
-        {
-            // Raylib warns of every glyph taller than the pixel size (an accent over a descender, as in "ģ"),
-            // which it draws whole all the same.
-            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Error);
-            glyphs = RL.Raylib.LoadFontData(file, data.Length, pixelSize, wanted, codepoints.Length, RL.FontType.Default);
-            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        }
-        if (glyphs == null) return default;
-        RL.Rectangle* recs = null;
-        var atlas = RL.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, AtlasPadding, 0);
-        var font = new RL.Font
-        {
-            BaseSize = pixelSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = AtlasPadding,
-            Glyphs = glyphs,
-            Recs = recs,
-        };
-        if (atlas.Data == null || atlas.Format != RL.PixelFormat.UncompressedGrayAlpha)
-        {
-            font.Texture = RL.Raylib.LoadTextureFromImage(atlas);
-            if (font.Texture.Id != 0) RL.Raylib.GenTextureMipmaps(ref font.Texture);
-            RL.Raylib.UnloadImage(atlas);
-            return font;
-        }
-        const int channels = 2;
-        int total = MipChain.TotalBytes(atlas.Width, atlas.Height, channels);
-        var chain = (byte*)RL.Raylib.MemAlloc((uint)total);
-        var span = new Span<byte>(chain, total);
-        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).CopyTo(span);
-        MipChain.Fill(span, atlas.Width, atlas.Height, channels);
-        var mipmapped = atlas with { Data = chain, Mipmaps = MipChain.Levels(atlas.Width, atlas.Height) };
-        font.Texture = RL.Raylib.LoadTextureFromImage(mipmapped);
-        RL.Raylib.MemFree(chain);
-        RL.Raylib.UnloadImage(atlas);
-        return font;
+        if (style is not (FontStyle.Bold or FontStyle.BoldAndItalic)) return _regular;
+        if (_boldPending is not null) LoadBold();
+        return _bold;
     }
-
-    FontFace For(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic ? _bold : _regular;
 
     /// <summary>The raylib font for a style, and the metrics that lay it out.</summary>
     public RL.Font Font(FontStyle style) => For(style).Font;
@@ -292,6 +344,11 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (_boldPending is { } pending)
+        {
+            _boldPending = null;
+            FreeWhenDrawn(pending);
+        }
         foreach (var (face, _) in _extras) RL.Raylib.UnloadFont(face.Font);
         _extras.Clear();
         if (_ownsBold) RL.Raylib.UnloadFont(_bold.Font);

@@ -39,8 +39,8 @@ public sealed class HostBackendTests : IDisposable
     {
         public string Name => name;
         public Platform? Opened { get; private set; }
-        public IHostPlatform? Open(Runtime runtime, AppSettings settings) =>
-            opens ? Opened = new Platform(runtime, settings.Window.Width, settings.Window.Height) : null;
+        public IHostPlatform? Open(HostRun run) =>
+            opens ? Opened = new Platform(run.Engine(), run.Settings.Window.Width, run.Settings.Window.Height) : null;
     }
 
     sealed class Platform(Runtime runtime, int width, int height) : IHostPlatform, IDisposable
@@ -131,6 +131,21 @@ public sealed class HostBackendTests : IDisposable
         Assert.Equal(new[] { opened }, backends.Where(b => b.Opened is not null).Select(b => b.Name));
         Assert.Equal(warning is null ? 0 : 1, log.Count("Window backend"));
         if (warning is not null) Assert.True(log.Contains(warning), string.Join('\n', log.Messages));
+    }
+
+    [Fact]
+    public void A_first_scene_that_is_not_known_ends_the_run_with_exit_code_2_after_the_platform_opened_for_it_is_closed()
+    {
+        var backend = new Backend("stand-in");
+        using var log = Log.Capture();
+
+        // The engine is made while the window opens, so the window is open when the scene turns out unknown.
+        int exit = AppMain.Run(["--scene", "Nowhere", "--frames", "2"], [backend]);
+
+        Assert.Equal(2, exit);
+        Assert.True(backend.Opened!.Disposed);
+        Assert.Equal(0, backend.Opened.Painter.Frames);
+        Assert.True(log.Contains("Scene 'Nowhere' is not registered"), string.Join('\n', log.Messages));
     }
 
     [Fact]

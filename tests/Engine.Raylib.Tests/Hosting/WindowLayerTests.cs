@@ -1,5 +1,6 @@
 using Vellotap.Engine.Raylib.Hosting;
 using Vellotap.Tests;
+using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Tests.Hosting;
 
@@ -28,6 +29,47 @@ public class WindowLayerTests
         Assert.Contains("WARNING: GLFW: Error: 65550 Description: X11: Failed to open display :32767", output);
         Assert.Single(output.Split('\n'), l => l.Contains("[error] The window could not be opened: the window layer failed (GLFW: Failed to initialize GLFW)", StringComparison.Ordinal));
         Assert.DoesNotContain("window open", output);
+    }
+
+    /// <summary>
+    /// The child's mode: a worker quiets its own warnings (as the fonts are drawn while the window opens) and the
+    /// window thread warns while it is quiet; then each says something once the worker's quiet is over.
+    /// </summary>
+    public static int LogFromAQuietWorker()
+    {
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        WindowLayer.InstallLog();
+        using var quiet = new ManualResetEventSlim();
+        using var spoken = new ManualResetEventSlim();
+        var worker = new Thread(() =>
+        {
+            using (WindowLayer.QuietOnThisThread(RL.TraceLogLevel.Error))
+            {
+                RL.Raylib.TraceLog(RL.TraceLogLevel.Warning, "worker warns while quiet");
+                quiet.Set();
+                spoken.Wait();
+                RL.Raylib.TraceLog(RL.TraceLogLevel.Error, "worker fails while quiet");
+            }
+            RL.Raylib.TraceLog(RL.TraceLogLevel.Warning, "worker warns after");
+        });
+        worker.Start();
+        quiet.Wait();
+        RL.Raylib.TraceLog(RL.TraceLogLevel.Warning, "window thread warns");
+        spoken.Set();
+        worker.Join();
+        return 0;
+    }
+
+    [Fact]
+    public void A_worker_quiets_raylibs_lines_of_its_own_thread_only()
+    {
+        var (exitCode, output) = ChildProgram.RunApart(["quiet-worker"], TimeSpan.FromMinutes(1));
+
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{output}");
+        Assert.Contains("WARNING: window thread warns", output);
+        Assert.Contains("ERROR: worker fails while quiet", output);
+        Assert.Contains("WARNING: worker warns after", output);
+        Assert.DoesNotContain("worker warns while quiet", output);
     }
 
     [Theory]
