@@ -1,1 +1,2 @@
+Vellotap.Engine.Raylib.Platform.NativeHeap.ReturnLargeBlocks();
 return Vellotap.App.AppMain.Run(args);

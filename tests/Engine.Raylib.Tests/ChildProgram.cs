@@ -14,7 +14,8 @@ public static class ChildProgram
         ["open-window"] => Hosting.WindowLayerTests.OpenUnchecked(),
         ["quiet-worker"] => Hosting.WindowLayerTests.LogFromAQuietWorker(),
         ["font-faces", var regular] => Text.FontFacesTests.Run(regular),
-        ["long-session"] => Drawing.LongSessionTests.Run(),
+        ["long-session"] => Drawing.LongSessionTests.Run(null),
+        ["long-session", var cacheFolder] => Drawing.LongSessionTests.Run(cacheFolder),
         ["shortcuts"] => Drawing.ShortcutTests.Run(),
         _ => 64,
     };

@@ -52,8 +52,9 @@ public sealed class SingleCopy : IDisposable
     /// <summary>"&lt;hash of the folder&gt;.lock": a name per preferences folder, whatever characters its path holds.</summary>
     static string LockName(string preferencesFolder)
     {
-        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(preferencesFolder)));
-        return Convert.ToHexString(hash, 0, 8).ToLowerInvariant() + ".lock";
+        // A 64-bit XXH3 hash of the path: no secret, only a name, and the system's cryptography library stays unloaded.
+        ulong hash = System.IO.Hashing.XxHash3.HashToUInt64(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(preferencesFolder)));
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".lock";
     }
 
     public void Dispose() => _lock?.Dispose();

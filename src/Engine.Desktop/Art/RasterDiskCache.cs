@@ -1,13 +1,13 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
-using System.Security.Cryptography;
 
 namespace Vellotap.Engine.Desktop.Art;
 
 /// <summary>
 /// Drawn vector art kept on disk between runs, so that a start shows the art without parsing and drawing
-/// every SVG again. An entry is keyed by the document's content (its SHA-256), the pixel size it was drawn
+/// every SVG again. An entry is keyed by the document's content (its 128-bit XXH3 hash: the documents are the app's
+/// own art, so a hash made for speed will do, and it spares the process the system's cryptography library), the pixel size it was drawn
 /// at and <see cref="Version"/> (raised whenever the drawing or the file layout changes), so an edited file
 /// or a new density simply misses. Each file is written to a temporary name and renamed into place, so a
 /// reader never sees half a file. A file that is damaged gives one log line naming it and is drawn again
@@ -71,9 +71,9 @@ public sealed class RasterDiskCache
     /// <summary>The key of <paramref name="document"/> drawn at <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public static string Key(ReadOnlySpan<byte> document, int width, int height)
     {
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(document, hash);
-        return $"{Convert.ToHexStringLower(hash[..16])}-{width}x{height}-v{Version}";
+        Span<byte> hash = stackalloc byte[16];
+        XxHash128.Hash(document, hash);
+        return $"{Convert.ToHexStringLower(hash)}-{width}x{height}-v{Version}";
     }
 
     /// <summary>The file an entry lives in.</summary>

@@ -11,7 +11,10 @@ namespace Vellotap.Engine.Raylib.Art;
 /// (files or bytes made at run time) load once. Art that cannot be read logs one line and shows a
 /// placeholder. A drawing of vector art that no frame has used for <see cref="IdleFrames"/> frames is let
 /// go (<see cref="Released"/> hears of it first) and drawn again, from the disk cache, when it is next
-/// shown, so that a long session holds only the art of the screens it has shown lately. Window thread only.
+/// shown, so that a long session holds only the art of the screens it has shown lately. A drawing copied into a
+/// texture atlas (<see cref="Copied"/>) lets go of its own texture when the disk cache can give its pixels again,
+/// so it is held once, in the atlas's page; if the atlas drops the copy (<see cref="LostCopy"/>) the drawing is
+/// made again from the disk cache when it is next shown. Window thread only.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -23,6 +26,9 @@ public sealed class TextureCache : IDisposable
     int _frame;
 
     readonly Dictionary<string, Entry> _byPath = new(StringComparer.Ordinal);
+    /// <summary>Every drawing of vector art held, by the picture number the atlas knows it by.</summary>
+    readonly Dictionary<uint, (Entry Entry, Raster Raster)> _byPicture = new();
+    uint _lastPicture;
     readonly List<Entry> _all = new();
     readonly RasterDiskCache _drawn;
 
@@ -38,8 +44,29 @@ public sealed class TextureCache : IDisposable
     /// <summary>Frames a drawing of vector art may go unused before it is let go.</summary>
     public int IdleFrames { get; init; } = DefaultIdleFrames;
 
-    /// <summary>Told of a texture just before it is unloaded, so that nothing draws from it or a copy of it again.</summary>
-    public event Action<RL.Texture2D>? Released;
+    /// <summary>Told of a drawing's picture number just before the drawing is let go, so that nothing draws from a copy of it again.</summary>
+    public event Action<uint>? Released;
+
+    /// <summary>Told of a drawing's texture just before it is unloaded (let go, or held in the atlas only from then on).</summary>
+    public event Action<RL.Texture2D>? Unloading;
+
+    /// <summary>The atlas holds a copy of <paramref name="picture"/>: its own texture is unloaded when the disk cache can make it again.</summary>
+    public void Copied(uint picture)
+    {
+        if (_drawn.Folder is null || !_byPicture.TryGetValue(picture, out var held) || held.Raster.Dropped || held.Raster.KeepTexture) return;
+        Unloading?.Invoke(held.Raster.Texture);
+        RL.Raylib.UnloadTexture(held.Raster.Texture);
+        held.Raster.Dropped = true;
+        LiveTextureCount--;
+    }
+
+    /// <summary>The atlas dropped its copy of <paramref name="picture"/>: a drawing without a texture of its own is made again when next shown.</summary>
+    public void LostCopy(uint picture)
+    {
+        if (!_byPicture.TryGetValue(picture, out var held) || !held.Raster.Dropped) return;
+        held.Entry.Densities.Remove(held.Raster);
+        _byPicture.Remove(picture);
+    }
 
     /// <summary>Starts a frame: now and then, lets go of the drawings of vector art no frame has used for a while.</summary>
     public void NewFrame()
@@ -52,9 +79,14 @@ public sealed class TextureCache : IDisposable
             for (int i = rasters.Count - 1; i >= 0; i--)
             {
                 if (_frame - rasters[i].LastUsed < IdleFrames) continue;
-                Released?.Invoke(rasters[i].Texture);
-                RL.Raylib.UnloadTexture(rasters[i].Texture);
-                LiveTextureCount--;
+                Released?.Invoke(rasters[i].Picture);
+                _byPicture.Remove(rasters[i].Picture);
+                if (!rasters[i].Dropped)
+                {
+                    Unloading?.Invoke(rasters[i].Texture);
+                    RL.Raylib.UnloadTexture(rasters[i].Texture);
+                    LiveTextureCount--;
+                }
                 rasters.RemoveAt(i);
             }
         }
@@ -67,7 +99,9 @@ public sealed class TextureCache : IDisposable
     /// The texture to draw <paramref name="texture"/> with, when it shows at <paramref name="screenScale"/>
     /// screen pixels per pixel of its own. Vector art may be drawn again at a finer density.
     /// </summary>
-    public GpuTexture Get(EngineTexture texture, float screenScale)
+    /// <param name="ownTexture">The caller draws from the texture itself, not from an atlas's copy (a textured line):
+    /// the drawing keeps its texture for good.</param>
+    public GpuTexture Get(EngineTexture texture, float screenScale, bool ownTexture = false)
     {
         var entry = texture.BackendHandle as Entry ?? Attach(texture);
         if (!entry.IsVector || entry.Failed) return new GpuTexture(entry.Fixed, entry.Width, entry.Height);
@@ -78,14 +112,29 @@ public sealed class TextureCache : IDisposable
             var raster = entry.Densities[i];
             if (wanted.IsServedBy(raster.Density, entry.Width, entry.Height))
             {
+                if (ownTexture && raster.Dropped)
+                {
+                    // Held in the atlas only: made again, with a texture it keeps.
+                    Released?.Invoke(raster.Picture);
+                    _byPicture.Remove(raster.Picture);
+                    entry.Densities.RemoveAt(i);
+                    break;
+                }
                 raster.LastUsed = _frame;
-                return new GpuTexture(raster.Texture, entry.Width, entry.Height, Shareable: true, raster.Opaque, raster.Content);
+                raster.KeepTexture |= ownTexture;
+                return new GpuTexture(raster.Texture, entry.Width, entry.Height, Shareable: true, raster.Opaque, raster.Content, raster.Picture);
             }
         }
         var made = RasterizeVector(entry, bucket, out bool madeOpaque, out var content);
         if (entry.Failed) return new GpuTexture(made, entry.Width, entry.Height);
-        entry.Densities.Add(new Raster { Density = bucket, Texture = made, Opaque = madeOpaque, Content = content, LastUsed = _frame });
-        return new GpuTexture(made, entry.Width, entry.Height, Shareable: true, madeOpaque, content);
+        var drawn = new Raster
+        {
+            Density = bucket, Texture = made, Opaque = madeOpaque, Content = content, LastUsed = _frame, Picture = ++_lastPicture,
+            KeepTexture = ownTexture,
+        };
+        entry.Densities.Add(drawn);
+        _byPicture[drawn.Picture] = (entry, drawn);
+        return new GpuTexture(made, entry.Width, entry.Height, Shareable: true, madeOpaque, content, drawn.Picture);
     }
 
     Entry Attach(EngineTexture texture)
@@ -242,10 +291,11 @@ public sealed class TextureCache : IDisposable
         {
             if (entry.Fixed.Id != 0) RL.Raylib.UnloadTexture(entry.Fixed);
             foreach (var raster in entry.Densities)
-                if (raster.Texture.Id != entry.Fixed.Id) RL.Raylib.UnloadTexture(raster.Texture);
+                if (!raster.Dropped && raster.Texture.Id != entry.Fixed.Id) RL.Raylib.UnloadTexture(raster.Texture);
         }
         _all.Clear();
         _byPath.Clear();
+        _byPicture.Clear();
         LiveTextureCount = 0;
     }
 
@@ -271,5 +321,11 @@ public sealed class TextureCache : IDisposable
         public bool Opaque;
         public (float X, float Y, float Width, float Height)? Content;
         public int LastUsed;
+        /// <summary>The number the atlas knows this drawing by.</summary>
+        public uint Picture;
+        /// <summary>Its texture was unloaded once the atlas held its copy; <see cref="Texture"/> keeps its size only.</summary>
+        public bool Dropped;
+        /// <summary>Something draws from the texture itself, so it is never unloaded for the atlas's copy.</summary>
+        public bool KeepTexture;
     }
 }

@@ -47,7 +47,9 @@ public sealed partial class RaylibRenderer : IRenderBackend
         _fonts = fonts;
         // A drawing let go for want of use takes its copy in the atlas with it.
         _textures.Released += _atlas.Forget;
-        _textures.Released += texture => _nearest.Remove(texture.Id);
+        _textures.Unloading += texture => _nearest.Remove(texture.Id);
+        _atlas.Copied += _textures.Copied;
+        _atlas.Lost += _textures.LostCopy;
     }
 
     /// <summary>Time the last <see cref="Render"/> took, in <see cref="TimeSpan"/> ticks.</summary>

@@ -51,7 +51,7 @@ public sealed partial class RaylibRenderer
             v0 = source.y / h;
             v1 = (source.y + source.height) / h;
             opaque = gpu.Opaque;
-            if (gpu.Shareable && _atlas.Find(gpu.Texture) is { InAtlas: true } copy)
+            if (gpu.Shareable && _atlas.Find(gpu.Picture, gpu.Texture) is { InAtlas: true } copy)
             {
                 // The same texels, in the page's coordinates.
                 textureId = copy.Page;
@@ -183,7 +183,7 @@ public sealed partial class RaylibRenderer
         bool onPage = line.Texture is null && _quadTexture != 0 && _atlas.IsPage(_quadTexture);
         uint textureId = line.Texture is null
             ? onPage ? _quadTexture : RL.Rlgl.GetTextureIdDefault()
-            : _textures.Get(line.Texture, 1f * PixelDensity).Texture.Id;
+            : _textures.Get(line.Texture, 1f * PixelDensity, ownTexture: true).Texture.Id;
         UseTexture(textureId);
         if (!onPage) _quadTexture = 0;
         RL.Rlgl.SetTexture(textureId);

@@ -1,4 +1,5 @@
 using Vellotap.Engine.Desktop.Drawing;
+using Vellotap.Engine.Raylib.Art;
 using RL = Raylib_cs;
 
 namespace Vellotap.Engine.Raylib.Drawing;
@@ -13,11 +14,13 @@ namespace Vellotap.Engine.Raylib.Drawing;
 /// A texture asked for the first time is drawn from itself in that frame and queued; <see cref="CopyQueued"/>,
 /// before the next frames draw, reads queued textures back from the graphics card into the pages, a few
 /// milliseconds' worth a frame, so that the first frames of a scene do not wait for the copies. A texture
-/// too large stays drawn from itself. Textures are known by their id: one that is unloaded is first
-/// <see cref="Forget"/>-ten. When a copy finds no room in <see cref="MaxPages"/> pages, the pages are
-/// repacked with the copies of the textures still known (the others' room is free again), copied anew over
-/// the next frames; only when the pages are still full after that is a texture left drawn from itself, until
-/// one is forgotten. Window thread only.
+/// too large stays drawn from itself. Pictures are known by a number of their owner's (<see cref="GpuTexture.Picture"/>),
+/// not by their texture's id, so that once a copy has landed (<see cref="Copied"/>) the owner may unload the texture
+/// itself and hold the picture once, in the page; a picture let go is first <see cref="Forget"/>-ten. When a copy
+/// finds no room in <see cref="MaxPages"/> pages, the pages are repacked: every copy is dropped (<see cref="Lost"/>
+/// tells the owner, which makes a picture whose texture it unloaded again) and the pictures drawn after it are
+/// copied anew over the next frames; only when the pages are still full after that is a texture left drawn from
+/// itself, until one is forgotten. Window thread only.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
@@ -28,12 +31,13 @@ public sealed class TextureAtlas : IDisposable
     public const int MaxPages = 6;
     const int WhiteBlock = 4;
 
+    /// <summary>Where each picture's copy is, or that it is not to be copied, by picture.</summary>
     readonly Dictionary<uint, Placement> _placements = new();
     readonly List<(RL.Texture2D Texture, AtlasPacker Packer)> _pages = new();
-    readonly Queue<RL.Texture2D> _queue = new();
+    readonly Queue<(uint Picture, RL.Texture2D Texture)> _queue = new();
     readonly HashSet<uint> _queued = new();
-    /// <summary>The textures that have a copy in a page, by id.</summary>
-    readonly Dictionary<uint, RL.Texture2D> _copied = new();
+    /// <summary>The pictures that have a copy in a page.</summary>
+    readonly HashSet<uint> _copied = new();
     bool _full;
     bool _repackedSinceForget;
     bool _saidFull;
@@ -53,13 +57,16 @@ public sealed class TextureAtlas : IDisposable
     /// <summary>Times the pages were repacked because they were full.</summary>
     public int Repacks => _repacks;
 
-    /// <summary>
-    /// Drops what the atlas knows of a texture about to be unloaded: its copy's room is free at the next repack,
-    /// and a later texture given the same id is queued anew.
-    /// </summary>
-    public void Forget(RL.Texture2D texture)
+    /// <summary>A picture's copy has landed in a page: from now on it is drawn from there, and its own texture is not read again.</summary>
+    public event Action<uint>? Copied;
+
+    /// <summary>A picture's copy was dropped (the pages were repacked); it is copied again when it is next drawn, from its own texture.</summary>
+    public event Action<uint>? Lost;
+
+    /// <summary>Drops what the atlas knows of a picture let go: its copy's room is free at the next repack.</summary>
+    public void Forget(uint picture)
     {
-        if (_copied.Remove(texture.Id) | _placements.Remove(texture.Id) | _queued.Remove(texture.Id))
+        if (_copied.Remove(picture) | _placements.Remove(picture) | _queued.Remove(picture))
         {
             _full = false;
             _repackedSinceForget = false;
@@ -78,18 +85,18 @@ public sealed class TextureAtlas : IDisposable
     public static float WhiteUv => WhiteBlock * 0.5f / PageSize;
 
     /// <summary>
-    /// Where <paramref name="texture"/>'s copy is; a placement that is not <see cref="Placement.InAtlas"/>
-    /// while the texture is drawn from itself (not copied yet, or not to be). A texture seen for the first
-    /// time is queued for copying and set to clamp at its edges, as the copies do, instead of repeating its
-    /// opposite edge there.
+    /// Where the copy of <paramref name="picture"/> (whose own texture is <paramref name="texture"/>) is; a placement
+    /// that is not <see cref="Placement.InAtlas"/> while the picture is drawn from its texture (not copied yet, or
+    /// not to be). A picture seen for the first time is queued for copying and its texture set to clamp at its
+    /// edges, as the copies do, instead of repeating its opposite edge there.
     /// </summary>
-    public Placement Find(in RL.Texture2D texture)
+    public Placement Find(uint picture, in RL.Texture2D texture)
     {
-        if (_placements.TryGetValue(texture.Id, out var known)) return known;
-        if (texture.Id != 0 && _queued.Add(texture.Id))
+        if (_placements.TryGetValue(picture, out var known)) return known;
+        if (picture != 0 && texture.Id != 0 && _queued.Add(picture))
         {
             RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Clamp);
-            _queue.Enqueue(texture);
+            _queue.Enqueue((picture, texture));
         }
         return default;
     }
@@ -107,21 +114,22 @@ public sealed class TextureAtlas : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         do
         {
-            var texture = _queue.Dequeue();
-            if (!_queued.Remove(texture.Id)) continue; // forgotten while it waited
-            var placement = Copy(texture);
+            var (picture, texture) = _queue.Dequeue();
+            if (!_queued.Remove(picture)) continue; // forgotten while it waited
+            var placement = Copy(picture, texture);
             if (placement.InAtlas)
             {
-                _placements[texture.Id] = placement;
-                _copied[texture.Id] = texture;
+                _placements[picture] = placement;
+                _copied.Add(picture);
+                Copied?.Invoke(picture);
             }
             // Not copied: for good when it is not to be (too large, mipmapped); asked again later when the pages
             // were full or have just been repacked (it waits in the queue again then).
-            else if (!_full && !_queued.Contains(texture.Id)) _placements[texture.Id] = placement;
+            else if (!_full && !_queued.Contains(picture)) _placements[picture] = placement;
         } while (_queue.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget);
     }
 
-    Placement Copy(in RL.Texture2D texture)
+    Placement Copy(uint picture, in RL.Texture2D texture)
     {
         if (_full || texture.Id == 0 || texture.Mipmaps > 1 || texture.Format != RL.PixelFormat.UncompressedR8G8B8A8
             || texture.Width > LargestCopied || texture.Height > LargestCopied)
@@ -142,9 +150,9 @@ public sealed class TextureAtlas : IDisposable
                     return default;
                 }
                 Repack();
-                // This texture goes after the ones already copied, in the order they were queued.
-                _queued.Add(texture.Id);
-                _queue.Enqueue(texture);
+                // This picture waits its turn again, in the emptied pages.
+                _queued.Add(picture);
+                _queue.Enqueue((picture, texture));
                 return default;
             }
             if (!AddPage().Packer.TryPlace(w, h, out x, out y)) return default;
@@ -166,8 +174,8 @@ public sealed class TextureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Empties every page but its white block and queues the textures still known for copying again; until
-    /// their copies land they are drawn from themselves.
+    /// Empties every page but its white block and drops every copy (<see cref="Lost"/>); the pictures drawn after
+    /// it are queued again as they are drawn, and until their copies land they are drawn from their own textures.
     /// </summary>
     void Repack()
     {
@@ -175,12 +183,10 @@ public sealed class TextureAtlas : IDisposable
         _repackedSinceForget = true;
         if (_repacks == 1) Log.Info($"Texture atlas full ({MaxPages} pages of {PageSize} px): the pages are repacked with the pictures still in use");
         for (int i = 0; i < _pages.Count; i++) _pages[i] = (_pages[i].Texture, NewPacker());
-        foreach (var (id, texture) in _copied)
-        {
-            _placements.Remove(id);
-            if (_queued.Add(id)) _queue.Enqueue(texture);
-        }
+        foreach (uint picture in _copied) _placements.Remove(picture);
+        var lost = _copied.ToArray();
         _copied.Clear();
+        foreach (uint picture in lost) Lost?.Invoke(picture);
     }
 
     static AtlasPacker NewPacker()

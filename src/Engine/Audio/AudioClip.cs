@@ -44,7 +44,7 @@ public sealed class AudioClip
     internal static AudioClip FromFile(string name, int samples, int channels, int frequency, string path) =>
         new(name, samples, channels, frequency, path, null);
 
-    /// <summary>Longest clip read: the backend decodes a clip whole, and an hour of sound is a gigabyte of samples.</summary>
+    /// <summary>Longest clip read: a sound device may decode a clip whole (a short one, at least), and an hour of sound is a gigabyte of samples.</summary>
     public const int MaxSeconds = 600;
     /// <summary>Most channels a clip may have (7.1 sound).</summary>
     public const int MaxChannels = 8;
