@@ -69,6 +69,13 @@ public static class AppMain
             Log.Info($"Replaying {script.Events.Count} input events from '{replayPath}'");
         }
 
+        // A scene the app does not have is a bad command line, said before any window opens.
+        if (SceneChoice.Find(GameScenes.All(), AskedScene(options), out string? sceneError) is null)
+        {
+            Log.Error(sceneError!);
+            return 2;
+        }
+
         // The window needs only the settings: the engine is made on a worker while it opens.
         var engine = Task.Run(() => MakeEngine(options, settings));
         if (options.HeadlessSeconds is { } seconds)
@@ -101,7 +108,7 @@ public static class AppMain
         });
         GameSettings.ApplyHostSettings();
         GameScenes.Register(runtime.Scenes);
-        var first = SceneChoice.Find(runtime.Scenes, AskedScene(options), out string? sceneError);
+        var first = SceneChoice.Find(runtime.Scenes.All, AskedScene(options), out string? sceneError);
         if (first is null) Log.Error(sceneError!);
         else runtime.Scenes.LoadScene(first.BuildIndex);
         StartupPhases.Mark("engine");

@@ -10,12 +10,13 @@ public static class SceneChoice
     /// The scene to start with: the one asked for by name or build index, or, when none is asked for, the lowest
     /// build index (0 once the app's own scenes are registered). Null with <paramref name="error"/> when there is none.
     /// </summary>
-    public static SceneDefinition? Find(SceneRegistry scenes, string? asked, out string? error)
+    public static SceneDefinition? Find(IEnumerable<SceneDefinition> scenes, string? asked, out string? error)
     {
         error = null;
-        var ordered = scenes.All.OrderBy(d => d.BuildIndex).ToList();
+        var ordered = scenes.OrderBy(d => d.BuildIndex).ToList();
         SceneDefinition? found = asked is null ? ordered.FirstOrDefault()
-            : scenes.Find(asked) ?? (int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) ? scenes.Find(index) : null);
+            : ordered.Find(d => d.Name == asked)
+              ?? (int.TryParse(asked, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) ? ordered.Find(d => d.BuildIndex == index) : null);
         if (found is not null) return found;
         var known = ordered.Select(d => $"{d.BuildIndex} \"{d.Name}\"").ToList();
         error = asked is null

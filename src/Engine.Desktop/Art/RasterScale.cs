@@ -38,29 +38,30 @@ public static class RasterScale
         return Density(step);
     }
 
+    /// <summary>Asks in a row at the same density after which an opaque picture counts as holding still (half a second at 60 frames a second).</summary>
+    public const int SettleAsks = 30;
+
     /// <summary>
     /// The density to draw an image of <paramref name="width"/> x <paramref name="height"/> at, when it is asked
-    /// for at <paramref name="needed"/> times its own size and was last asked for at <paramref name="lastNeeded"/>
-    /// (NaN when never): a large picture asked for the first time, or an opaque one (a background, known from an
-    /// earlier drawing) asked for at the same size as last time, is drawn exactly as large as it shows; anything
-    /// else (a picture that grows or shrinks, small art) in the steps of <see cref="Bucket"/>, so that an animation
-    /// draws it again only now and then. A picture that settles after growing gets its exact drawing once it holds
-    /// still (when it is opaque).
+    /// for at <paramref name="needed"/> times its own size after <paramref name="heldFor"/> asks in a row at that
+    /// same size (-1 when it was never asked for): a large picture asked for the first time, or an opaque one (a
+    /// background, known from an earlier drawing) that has held its size for <see cref="SettleAsks"/> asks, is drawn
+    /// exactly as large as it shows; anything else (a picture that grows or shrinks, a window being resized, small
+    /// art) in the steps of <see cref="Bucket"/>, so that it is drawn again only now and then.
     /// </summary>
-    public static RasterDensity Choose(float needed, float lastNeeded, int width, int height, bool knownOpaque)
+    public static RasterDensity Choose(float needed, int heldFor, int width, int height, bool knownOpaque)
     {
         if (!float.IsFinite(needed) || needed <= 0f) needed = 1f;
         int longest = Math.Max(1, Math.Max(width, height));
         bool large = longest * needed > LargeOnScreen;
-        bool first = float.IsNaN(lastNeeded);
-        bool still = MathF.Abs(needed - lastNeeded) <= needed * StillTolerance;
-        if (large && longest * needed <= MaxTextureSize && (first || (still && knownOpaque)))
-            return new RasterDensity(needed, Exact: true);
-        return new RasterDensity(Bucket(needed, width, height), Exact: false);
+        bool fits = needed <= Largest && longest * needed <= MaxTextureSize; // a tiny picture stretched over the screen keeps its step
+        if (large && fits && (heldFor < 0 || (knownOpaque && heldFor >= SettleAsks)))
+            return new RasterDensity(needed, Exact: true, Asked: needed);
+        return new RasterDensity(Bucket(needed, width, height), Exact: false, Asked: needed);
     }
 
     /// <summary>Relative change of the asked density that still counts as the same (rounding of a still picture's corners).</summary>
-    const float StillTolerance = 1e-4f;
+    internal const float StillTolerance = 1e-4f;
 
     static float Density(int step) => step % StepsPerOctave == 0
         ? MathF.Pow(2f, step / StepsPerOctave) // whole powers of two exactly
@@ -72,16 +73,34 @@ public static class RasterScale
 }
 
 /// <summary>
-/// A density chosen for drawing a picture: a step of <see cref="RasterScale.Bucket"/>, or (<see cref="Exact"/>) the
-/// density it shows at, to the pixel.
+/// A density chosen for drawing a picture asked for at <see cref="Asked"/>: a step of <see cref="RasterScale.Bucket"/>,
+/// or (<see cref="Exact"/>) the density it shows at, to the pixel.
 /// </summary>
-public readonly record struct RasterDensity(float Density, bool Exact)
+public readonly record struct RasterDensity(float Density, bool Exact, float Asked)
 {
     /// <summary>
-    /// True when a drawing already made at <paramref name="existing"/> serves: for an exact density, one of the same
-    /// pixel size; for a step, one up to twice as fine (scaled down it still looks right; coarser would blur).
+    /// True when a drawing already made at <paramref name="existing"/> serves: one of the very size asked for always;
+    /// for a step, also one up to twice as fine (scaled down it still looks right; coarser would blur).
     /// </summary>
-    public bool IsServedBy(float existing, int width, int height) => Exact
-        ? RasterScale.Size(existing, width, height) == RasterScale.Size(Density, width, height)
-        : existing >= Density && existing <= Density * 2f;
+    public bool IsServedBy(float existing, int width, int height) =>
+        RasterScale.Size(existing, width, height) == RasterScale.Size(Asked, width, height)
+        || (!Exact && existing >= Density && existing <= Density * 2f);
+}
+
+/// <summary>What one picture was asked for at lately: the density of the last ask and how many asks in a row had it.</summary>
+public struct RasterAsks
+{
+    float _last;
+    int _run;
+
+    /// <summary>Notes an ask at <paramref name="needed"/> and returns the density to draw at (<see cref="RasterScale.Choose"/>).</summary>
+    public RasterDensity Ask(float needed, int width, int height, bool knownOpaque)
+    {
+        int heldFor = _run == 0 ? -1
+            : MathF.Abs(needed - _last) <= MathF.Abs(needed) * RasterScale.StillTolerance ? _run
+            : 0;
+        _run = heldFor > 0 ? Math.Min(_run + 1, RasterScale.SettleAsks) : 1;
+        _last = needed;
+        return RasterScale.Choose(needed, heldFor, width, height, knownOpaque);
+    }
 }

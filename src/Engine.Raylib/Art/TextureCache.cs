@@ -105,8 +105,7 @@ public sealed class TextureCache : IDisposable
     {
         var entry = texture.BackendHandle as Entry ?? Attach(texture);
         if (!entry.IsVector || entry.Failed) return new GpuTexture(entry.Fixed, entry.Width, entry.Height);
-        var wanted = RasterScale.Choose(screenScale, entry.LastAsked, entry.Width, entry.Height, entry.Densities.Exists(r => r.Opaque));
-        entry.LastAsked = screenScale;
+        var wanted = entry.Asks.Ask(screenScale, entry.Width, entry.Height, entry.Densities.Exists(r => r.Opaque));
         float bucket = wanted.Density;
         for (int i = 0; i < entry.Densities.Count; i++)
         {
@@ -308,8 +307,8 @@ public sealed class TextureCache : IDisposable
         public bool IsVector;
         public bool Failed;
         public int Width, Height;
-        /// <summary>The screen scale the image was last asked for at (NaN before the first).</summary>
-        public float LastAsked = float.NaN;
+        /// <summary>The screen scales the image was asked for at lately.</summary>
+        public RasterAsks Asks;
         public RL.Texture2D Fixed;
         public readonly List<Raster> Densities = new();
     }

@@ -39,16 +39,22 @@ public static class GameScenes
     {
         KeyTaps.Install(Runtime.Current);
         ToddlerLock.Install(Runtime.Current);
-        registry.Register(IntroIndex, IntroScene.Name, IntroScene.Build);
-        registry.Register(LoadingIndex, LoadingScene.Name, LoadingScene.Build);
-        registry.Register(PlayIndex, PlayScene.Name, PlayScene.Build);
-        foreach (var game in MinigameCatalog.All) registry.Register(game.SceneIndex, game.Name, _ => BuildStandalone(game.Build, game.Music));
-        registry.Register(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
-        registry.Register(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
-        registry.Register(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
-        registry.Register(GalleryIndex, Gallery.SceneName, Gallery.Build);
-        registry.Register(DemoIndex, DemoScene.Name, DemoScene.Build);
-        registry.Register(DrawingIndex, DrawingScene.Name, DrawingScene.Build);
+        foreach (var scene in All()) registry.Register(scene);
+    }
+
+    /// <summary>Every scene of the app, as <see cref="Register"/> registers them; listing them needs no engine.</summary>
+    public static IEnumerable<SceneDefinition> All()
+    {
+        yield return new(IntroIndex, IntroScene.Name, IntroScene.Build);
+        yield return new(LoadingIndex, LoadingScene.Name, LoadingScene.Build);
+        yield return new(PlayIndex, PlayScene.Name, PlayScene.Build);
+        foreach (var game in MinigameCatalog.All) yield return new(game.SceneIndex, game.Name, _ => BuildStandalone(game.Build, game.Music));
+        yield return new(GrownupsIndex, GrownupsScene.Name, GrownupsScene.Build);
+        yield return new(MoreAppsIndex, MoreAppsScene.Name, MoreAppsScene.Build);
+        yield return new(ComponentsIndex, ComponentsGallery.SceneName, ComponentsGallery.Build);
+        yield return new(GalleryIndex, Gallery.SceneName, Gallery.Build);
+        yield return new(DemoIndex, DemoScene.Name, DemoScene.Build);
+        yield return new(DrawingIndex, DrawingScene.Name, DrawingScene.Build);
     }
 
     /// <summary>One minigame's screen on its own, entered at once as the switcher would enter it.</summary>

@@ -134,18 +134,16 @@ public sealed class HostBackendTests : IDisposable
     }
 
     [Fact]
-    public void A_first_scene_that_is_not_known_ends_the_run_with_exit_code_2_after_the_platform_opened_for_it_is_closed()
+    public void A_first_scene_that_is_not_known_ends_the_run_with_exit_code_2_before_any_window_opens()
     {
         var backend = new Backend("stand-in");
         using var log = Log.Capture();
 
-        // The engine is made while the window opens, so the window is open when the scene turns out unknown.
         int exit = AppMain.Run(["--scene", "Nowhere", "--frames", "2"], [backend]);
 
         Assert.Equal(2, exit);
-        Assert.True(backend.Opened!.Disposed);
-        Assert.Equal(0, backend.Opened.Painter.Frames);
-        Assert.True(log.Contains("Scene 'Nowhere' is not registered"), string.Join('\n', log.Messages));
+        Assert.Null(backend.Opened);
+        Assert.Equal(1, log.Count("Scene 'Nowhere' is not registered"));
     }
 
     [Fact]

@@ -87,14 +87,17 @@ public sealed class ToddlerLockWindowTests : IDisposable
         _desktop!.Keys("F12", "shift+F12", "alt+F12", "super+F12", "ctrl+shift+F12");
         long before = Steady(app);
         _desktop.Keys("down Control_L", "F12", "up Control_L");
-        long after = GrowthOver(app, seconds: 6);
+        var growth = GrowthOver(app, windows: 3);
         _desktop.Keys("down Control_L", "F12", "up Control_L", "down Control_R", "F12", "up Control_R", "ctrl+F12", "Print", "Escape");
         // Alt+F4 is the window manager's close: it closes the window that has the keys, so the keys above went to the app.
         _desktop.Keys("alt+F4");
         Assert.Equal(0, app.WaitForExit());
         Assert.Contains(app.LogLines, l => l.Contains("Window closed", StringComparison.Ordinal));
         Assert.Empty(Written());
-        Assert.True(after < 1536L << 10, $"resident memory grew by {after >> 10} KiB in 6 s after Ctrl+F12 (it was steady at {before >> 20} MiB)");
+        // A recorder keeps every few frames: memory grows in every window. A one-off step (a late upload, the heap
+        // taking a new block) shows in one window at most.
+        Assert.False(growth.All(g => g > 256L << 10),
+            $"resident memory grew in every 2 s after Ctrl+F12 ({string.Join(", ", growth.Select(g => $"{g >> 10} KiB"))}; it was steady at {before >> 20} MiB)");
     }
 
     /// <summary>
@@ -114,17 +117,17 @@ public sealed class ToddlerLockWindowTests : IDisposable
         return samples[^1];
     }
 
-    /// <summary>How much the app's resident memory grows over <paramref name="seconds"/>: a recorder of every frame would grow it steadily.</summary>
-    long GrowthOver(DesktopApp app, int seconds)
+    /// <summary>How much the app's resident memory grows in each of <paramref name="windows"/> windows of 2 s.</summary>
+    long[] GrowthOver(DesktopApp app, int windows)
     {
         var samples = new List<long> { app.ResidentBytes() };
-        for (int i = 0; i < seconds * 2; i++)
+        for (int i = 0; i < windows * 4; i++)
         {
             Thread.Sleep(500);
             samples.Add(app.ResidentBytes());
         }
         _output.WriteLine($"memory after Ctrl+F12 (KiB): {string.Join(", ", samples.Select(b => b >> 10))}");
-        return samples[^1] - samples[0];
+        return Enumerable.Range(0, windows).Select(w => samples[(w + 1) * 4] - samples[w * 4]).ToArray();
     }
 
     public void Dispose()
