@@ -156,7 +156,7 @@ public static class AppMain
     {
         int maxFrames = options.Frames ?? (options.ScreenshotPath is not null ? options.ScreenshotFrame : 0);
         Runtime Engine() => engine.GetAwaiter().GetResult().Runtime;
-        var platform = backend.Open(new HostRun(settings, Engine, AskedScene(options) ?? ""));
+        var platform = backend.Open(new HostRun(settings, Engine));
         if (platform is null) return 1;
         using var closes = platform as IDisposable;
         StartupPhases.Mark("window open");

@@ -30,8 +30,4 @@ public interface IHostBackend
 /// Gives the engine the platform's loop will run: it is being made on another thread meanwhile, and asking for it
 /// waits until it is ready, so a window opens first.
 /// </param>
-/// <param name="Start">
-/// What the run starts with, as the command line asked ("" for the app's own start, else the scene asked for):
-/// under this name a backend may keep what its first frame needed, for the next such start.
-/// </param>
-public sealed record HostRun(AppSettings Settings, Func<Runtime> Engine, string Start);
+public sealed record HostRun(AppSettings Settings, Func<Runtime> Engine);

@@ -29,7 +29,6 @@ public sealed class RaylibBackend : IHostBackend
             Sound = settings.Sound.Enabled,
             ArtCacheFolder = Path.Combine(UserFolders.Cache(), "art"),
             ArtCacheBytes = settings.ArtCacheMegabytes * (1L << 20),
-            FirstFrameArtList = FirstFrameArtList(run.Start),
             IconPath = Path.Combine(AppContext.BaseDirectory, "vellotap.png"),
             LogFps = settings.Window.LogFps,
             StepDone = Diagnostics.StartupPhases.Mark,
@@ -37,12 +36,5 @@ public sealed class RaylibBackend : IHostBackend
         if (host.Open()) return host;
         host.Dispose();
         return null;
-    }
-
-    /// <summary>The file that names the first frame's art of a start: one per first screen asked for by a plain name; none for another name.</summary>
-    static string? FirstFrameArtList(string start)
-    {
-        if (start.Length > 40 || !start.All(char.IsAsciiLetterOrDigit)) return null;
-        return Path.Combine(UserFolders.Cache(), "startup", $"first-frame{(start.Length > 0 ? "-" + start.ToLowerInvariant() : "")}.txt");
     }
 }

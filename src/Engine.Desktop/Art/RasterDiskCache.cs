@@ -87,63 +87,11 @@ public sealed class RasterDiskCache
     {
         if (Folder is null) return draw();
         string key = Key(document, width, height);
-        lock (_gate) _asked?.Add(key);
-        var cached = _readAhead.TryRemove(key, out var early) ? early.GetAwaiter().GetResult() : TryRead(key, width, height);
-        if (cached is not null) return cached;
+        if (TryRead(key, width, height) is { } cached) return cached;
         var drawn = draw();
         if (drawn is not null) WriteLater(key, drawn);
         return drawn;
     }
-
-    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<RgbaImage?>> _readAhead = new();
-    List<string>? _asked;
-
-    /// <summary>
-    /// Starts reading the entries of <paramref name="keys"/> on workers, so that <see cref="GetOrDraw"/> finds them
-    /// unpacked (a start reads its first frame's art while the window opens); a key of another shape is skipped.
-    /// What no one asks for is let go by <see cref="StopRecording"/>. The task ends when all are read.
-    /// </summary>
-    public Task ReadAhead(IEnumerable<string> keys)
-    {
-        if (Folder is null) return Task.CompletedTask;
-        var reads = new List<Task>();
-        foreach (var key in keys)
-            if (SizeOf(key) is var (width, height) && !_readAhead.ContainsKey(key))
-                reads.Add(_readAhead[key] = Task.Run(() => TryRead(key, width, height)));
-        return Task.WhenAll(reads);
-    }
-
-    /// <summary>Notes the keys <see cref="GetOrDraw"/> is asked for from now on, until <see cref="StopRecording"/>.</summary>
-    public void StartRecording()
-    {
-        lock (_gate) _asked = new List<string>();
-    }
-
-    /// <summary>The keys asked for since <see cref="StartRecording"/>, in their order, each once; entries read ahead and not asked for are let go.</summary>
-    public IReadOnlyList<string> StopRecording()
-    {
-        _readAhead.Clear();
-        lock (_gate)
-        {
-            var asked = _asked?.Distinct().ToList() ?? [];
-            _asked = null;
-            return asked;
-        }
-    }
-
-    /// <summary>The pixel size a key of <see cref="Key"/>'s shape names; null for any other text.</summary>
-    public static (int Width, int Height)? SizeOf(string key)
-    {
-        var parts = key.Split('-');
-        if (parts.Length != 3 || parts[0].Length != 32 || !parts[0].All(char.IsAsciiHexDigitLower) || parts[2] != $"v{Version}") return null;
-        var size = parts[1].Split('x');
-        return size.Length == 2 && int.TryParse(size[0], System.Globalization.NumberStyles.None, null, out int w)
-            && int.TryParse(size[1], System.Globalization.NumberStyles.None, null, out int h) && w is > 0 and <= MostSide && h is > 0 and <= MostSide
-            ? (w, h) : null;
-    }
-
-    /// <summary>Longest side of an entry read ahead: a list naming a larger one is not trusted with the memory.</summary>
-    const int MostSide = 8192;
 
     /// <summary>Queues an entry for the worker; the pixels must not change afterwards.</summary>
     public void WriteLater(string key, RgbaImage image)

@@ -29,7 +29,6 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
     TextureCache? _textures;
     TextureAtlas? _atlas;
     FontSet? _fonts;
-    FirstFrameArt? _firstArt;
     bool _open;
     int _framesBegun;
     readonly FrameRateLog _fps = new();
@@ -58,9 +57,6 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
                 return false;
             }
             drawnArt = new RasterDiskCache(_options.ArtCacheFolder, _options.ArtCacheBytes);
-            // The art the last such start showed first is read from the cache on workers meanwhile.
-            _firstArt = new FirstFrameArt(_options.FirstFrameArtList, drawnArt);
-            _firstArt.Begin();
             // With no drawn art kept yet, the SVG library gets ready on a worker while the window opens.
             if (drawnArt.LooksEmpty()) Task.Run(SvgRasterizer.WarmUp);
             var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
@@ -179,11 +175,7 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (_options.LogFps) _fps.FrameStarts();
         if (_renderer is not null) _renderer.PixelDensity = PixelDensity;
         // Between frames from the second on (the first frame waits for nothing it does not show).
-        if (_framesBegun++ > 0)
-        {
-            _fonts?.FinishLoading();
-            _firstArt?.FirstFrameShown();
-        }
+        if (_framesBegun++ > 0) _fonts?.FinishLoading();
         LibraryHotkeys.Pin();
         RL.Raylib.BeginDrawing();
     }
@@ -227,11 +219,6 @@ public sealed class RaylibHost : IHostPlatform, IDisposable
         if (!_open) return;
         _open = false;
         _audio?.Dispose();
-        if (_firstArt is not null)
-        {
-            _firstArt.FirstFrameShown();
-            _firstArt.Flush(TimeSpan.FromSeconds(1));
-        }
         _atlas?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();

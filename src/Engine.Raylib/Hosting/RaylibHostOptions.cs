@@ -20,8 +20,6 @@ public sealed class RaylibHostOptions
     public string? ArtCacheFolder { get; init; }
     /// <summary>Most bytes that folder may take; the art used longest ago goes first past it.</summary>
     public long ArtCacheBytes { get; init; } = Desktop.Art.RasterDiskCache.DefaultCapBytes;
-    /// <summary>Where the art cache's keys of the first frame's art are kept for the next such start (see <see cref="Desktop.Art.FirstFrameArt"/>); null keeps none.</summary>
-    public string? FirstFrameArtList { get; init; }
     /// <summary>A PNG shown as the window's icon (where the system shows window icons); null keeps the default.</summary>
     public string? IconPath { get; init; }
     /// <summary>Log the frame rate once a second, with the share of the frame spent stepping and drawing.</summary>
